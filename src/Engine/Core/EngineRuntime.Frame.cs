@@ -4,6 +4,12 @@ public sealed partial class EngineRuntime
 {
     internal const double TimeEpsilon = 1e-9;
 
+    /// <summary>
+    /// True once <paramref name="now"/> has reached <paramref name="due"/>. Delays arrive as floats, so the
+    /// comparison allows float rounding: a 0.1 s wait is over at 0.1 s of frame time.
+    /// </summary>
+    internal static bool Reached(double now, double due) => now >= due - (1e-6 * Math.Max(1.0, Math.Abs(due)));
+
     private long _frameIndex;
     private int _frameCount;
     private double _time;

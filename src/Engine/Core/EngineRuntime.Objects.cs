@@ -582,7 +582,7 @@ public sealed partial class EngineRuntime
             for (int i = 0; i < _delayedDestroys.Count; i++)
             {
                 var entry = _delayedDestroys[i];
-                if (_time >= entry.Due - TimeEpsilon)
+                if (Reached(_time, entry.Due))
                 {
                     if (entry.Target == null)
                     {

@@ -206,10 +206,10 @@ public sealed partial class EngineRuntime
                     ready = r._yieldFrame < _frameIndex;
                     break;
                 case Coroutine.WaitKind.Seconds:
-                    ready = r._yieldFrame < _frameIndex && _time >= r._until - TimeEpsilon;
+                    ready = r._yieldFrame < _frameIndex && Reached(_time, r._until);
                     break;
                 case Coroutine.WaitKind.Realtime:
-                    ready = r._yieldFrame < _frameIndex && RealtimeSinceStartup >= r._until - TimeEpsilon;
+                    ready = r._yieldFrame < _frameIndex && Reached(RealtimeSinceStartup, r._until);
                     break;
                 case Coroutine.WaitKind.Async:
                     ready = r._yieldFrame < _frameIndex && ((AsyncOperation)r._waitObject!).isDone;
@@ -384,7 +384,7 @@ public sealed partial class EngineRuntime
         for (int i = 0; i < count; i++)
         {
             var e = list[i];
-            if (e.Cancelled || _time < e.Due - TimeEpsilon)
+            if (e.Cancelled || !Reached(_time, e.Due))
             {
                 continue;
             }

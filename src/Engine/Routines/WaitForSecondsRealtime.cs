@@ -22,7 +22,7 @@ public class WaitForSecondsRealtime : CustomYieldInstruction
                 _until = now + waitTime;
             }
 
-            if (now >= _until - EngineRuntime.TimeEpsilon)
+            if (EngineRuntime.Reached(now, _until))
             {
                 _until = -1;
                 return false;
