@@ -132,7 +132,7 @@ public struct Vector3 : IEquatable<Vector3>, IFormattable
         return MathF.Acos(dot) * Mathf.Rad2Deg;
     }
 
-    /// <summary>Angle in degrees from <paramref name="from"/> to <paramref name="to"/>, positive when it turns clockwise looking along <paramref name="axis"/>.</summary>
+    /// <summary>Angle in degrees from <paramref name="from"/> to <paramref name="to"/>, positive when it turns clockwise looking along <paramref name="axis"/> (and when the axis is perpendicular to the turn).</summary>
     public static float SignedAngle(Vector3 from, Vector3 to, Vector3 axis)
     {
         float unsigned = Angle(from, to);
