@@ -6,7 +6,7 @@ namespace Engine;
 /// A point or direction in the left-handed world (+x right, +y up, +z forward).
 /// <c>==</c> compares approximately (squared distance below 1e-10); <see cref="Equals(Vector3)"/> is exact.
 /// </summary>
-public struct Vector3 : IEquatable<Vector3>, IFormattable
+public partial struct Vector3 : IEquatable<Vector3>, IFormattable
 {
     public const float kEpsilon = 0.00001f;
     public const float kEpsilonNormalSqrt = 1e-15f;
