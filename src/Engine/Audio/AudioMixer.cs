@@ -17,6 +17,7 @@ public sealed class AudioMixer
     private float[] _send = new float[2048];
     private float[] _streamScratch = new float[2048];
     private readonly bool[] _audible = new bool[1024];
+    private long _framesSinceSend = long.MaxValue / 2;
 
     public AudioMixer(int sampleRate = 44100)
     {
@@ -128,7 +129,9 @@ public sealed class AudioMixer
                 anySend |= v.ReverbSend > 0;
             }
         }
-        if (ReverbLevel > 0 && anySend)
+        // The tail rings on for a while after the last send; after that the reverb is idle.
+        _framesSinceSend = anySend ? 0 : _framesSinceSend + frames;
+        if (ReverbLevel > 0 && _framesSinceSend < SampleRate * 4)
             _reverb.Process(send, output, Math.Clamp(ReverbLevel, 0, 1));
         for (var i = 0; i < output.Length; i++)
             output[i] = Math.Clamp(output[i], -1f, 1f);
