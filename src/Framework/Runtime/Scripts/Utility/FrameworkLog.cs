@@ -1,0 +1,16 @@
+namespace Uxo;
+
+/// <summary>Where the framework's modules report; forwards to the framework logger.</summary>
+internal static class FrameworkLog
+{
+    /// <summary>Receives every report until the framework logger is wired in.</summary>
+    public static Action<string, string>? Sink { get; set; }
+
+    public static void Info(string message) => Sink?.Invoke("info", message);
+
+    public static void Green(string message) => Sink?.Invoke("green", message);
+
+    public static void Warning(string message) => Sink?.Invoke("warning", message);
+
+    public static void Error(string message) => Sink?.Invoke("error", message);
+}
