@@ -13,4 +13,6 @@ internal static class FrameworkLog
     public static void Warning(string message) => Sink?.Invoke("warning", message);
 
     public static void Error(string message) => Sink?.Invoke("error", message);
+
+    public static void EngineWarning(string message) => Sink?.Invoke("engine-warning", message);
 }
