@@ -1,9 +1,23 @@
+using Engine;
+
 namespace Uxo;
 
 /// <summary>List edits, mapping, comparison and nearest-component helpers.</summary>
 public static partial class ListUtils
 {
     public delegate TOut MapFunc<TOut, TIn>(TIn item);
+
+    public static List<Vector3> AddFirstList(List<Vector3> list, Vector3 obj)
+    {
+        list.Insert(0, obj);
+        return list;
+    }
+
+    public static List<Vector3> AddLastList(List<Vector3> list, Vector3 obj)
+    {
+        list.Add(obj);
+        return list;
+    }
 
     public static List<TOut> Map<TIn, TOut>(List<TIn> list, MapFunc<TOut, TIn> func)
     {

@@ -38,6 +38,31 @@ public static partial class StringUtils
         return result;
     }
 
+    /// <summary>A random text of <paramref name="length"/> characters over the alphabet <paramref name="characters"/>, with repeats.</summary>
+    public static string Shuffle(string characters, int length)
+    {
+        var chars = new char[length];
+        for (var i = 0; i < length; i++)
+        {
+            chars[i] = characters[Engine.Random.Range(0, characters.Length)];
+        }
+
+        return new string(chars);
+    }
+
+    /// <summary>The characters of <paramref name="input"/> in random order.</summary>
+    public static string Shuffle(string input)
+    {
+        var chars = input.ToCharArray();
+        for (var i = 0; i < chars.Length; i++)
+        {
+            var j = Engine.Random.Range(0, chars.Length);
+            (chars[i], chars[j]) = (chars[j], chars[i]);
+        }
+
+        return new string(chars);
+    }
+
     /// <summary>The cell as an integer, halves rounded to even; <paramref name="numFail"/> when it does not parse.</summary>
     public static int ConvertExcelToInt(string input, int numFail = 0)
     {

@@ -38,3 +38,15 @@ public class ListUtilsTests
         Assert.Equal(new[] { "n1", "n2", "n3" }, mapped);
     }
 }
+
+public class ListUtilsVectorTests
+{
+    [Fact]
+    public void AddFirstAndLast_ReturnTheSameList()
+    {
+        var list = new List<Engine.Vector3> { Engine.Vector3.one };
+        Assert.Same(list, ListUtils.AddFirstList(list, Engine.Vector3.zero));
+        Assert.Same(list, ListUtils.AddLastList(list, Engine.Vector3.up));
+        Assert.Equal(new[] { Engine.Vector3.zero, Engine.Vector3.one, Engine.Vector3.up }, list);
+    }
+}

@@ -58,3 +58,17 @@ public sealed class StringUtilsTests : IDisposable
         Assert.Equal(expected, StringUtils.ShortenString(input, length));
     }
 }
+
+public class StringUtilsShuffleTests
+{
+    [Fact]
+    public void Shuffle_AlphabetAndPermutation()
+    {
+        var text = StringUtils.Shuffle("ab", 50);
+        Assert.Equal(50, text.Length);
+        Assert.All(text, c => Assert.Contains(c, "ab"));
+
+        var permuted = StringUtils.Shuffle("abcdef");
+        Assert.Equal("abcdef", new string(permuted.OrderBy(c => c).ToArray()));
+    }
+}
