@@ -14,5 +14,9 @@ internal static class FrameworkLog
 
     public static void Error(string message) => Sink?.Invoke("error", message);
 
+    public static void EngineInfo(string message) => Sink?.Invoke("engine-info", message);
+
     public static void EngineWarning(string message) => Sink?.Invoke("engine-warning", message);
+
+    public static void EngineError(string message) => Sink?.Invoke("engine-error", message);
 }

@@ -1,7 +1,9 @@
+using Engine;
+
 namespace Uxo;
 
 /// <summary>A state of a <see cref="StateMachine"/>; the machine's owner drives its ticks.</summary>
-public partial interface IState
+public interface IState
 {
     void OnEnter();
 
@@ -10,4 +12,7 @@ public partial interface IState
     void FixedTick();
 
     void OnExit();
+
+    /// <summary>The colour to draw the state with in debug views; transparent black unless a state says otherwise.</summary>
+    Color GizmoState() => new(0f, 0f, 0f, 0f);
 }

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Uxo;
 
 /// <summary>
@@ -89,6 +91,9 @@ public partial class StateMachine
     public List<IState> GetStates() => new(_transitions.Keys);
 
     public IState? GetCurrentState() => _currentState;
+
+    /// <summary>The current state's debug colour, or opaque black without a current state.</summary>
+    public Color GetGizmoColor() => _currentState?.GizmoState() ?? new Color(0f, 0f, 0f, 1f);
 
     private void Set(IState state)
     {

@@ -180,3 +180,35 @@ public class StateMachineTests
         Assert.Equal(new[] { "A.enter", "A.exit" }, _log);
     }
 }
+
+public class StateMachineGizmoTests
+{
+    private sealed class PlainState : IState
+    {
+        public void OnEnter()
+        {
+        }
+
+        public void Tick()
+        {
+        }
+
+        public void FixedTick()
+        {
+        }
+
+        public void OnExit()
+        {
+        }
+    }
+
+    [Fact]
+    public void GizmoColor_OpaqueBlackWithoutState_DefaultStateIsTransparent()
+    {
+        var machine = new StateMachine();
+        Assert.Equal(new Engine.Color(0, 0, 0, 1), machine.GetGizmoColor());
+
+        machine.Init(new PlainState());
+        Assert.Equal(new Engine.Color(0, 0, 0, 0), machine.GetGizmoColor());
+    }
+}
