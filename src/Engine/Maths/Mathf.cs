@@ -4,7 +4,7 @@ namespace Engine;
 /// Float helpers in the usual game-engine meanings. Angles are in degrees unless a name says otherwise.
 /// Lerp functions clamp t; the Unclamped forms do not.
 /// </summary>
-public static class Mathf
+public static partial class Mathf
 {
     public const float PI = MathF.PI;
     public const float Deg2Rad = MathF.PI / 180f;

@@ -103,4 +103,32 @@ public class VectorTests
         Assert.Equal(new Vector2Int(2, -2), Vector2Int.RoundToInt(new Vector2(2.5f, -2.5f)));
         Assert.Equal(new Vector3Int(0, int.MaxValue, -1), Vector3Int.FloorToInt(new Vector3(float.NaN, float.PositiveInfinity, -0.5f)));
     }
+
+    [Theory]
+    [InlineData(30f, 0f, 30f, 1f)]
+    [InlineData(200f, 0f, 90f, 1f)]
+    [InlineData(10f, 5f, 10f, 3f)]
+    [InlineData(10f, 0.5f, 10f, 1.5f)]
+    public void RotateTowards_TurnsAndGrowsByAtMostTheDeltas(float maxDegrees, float maxMagnitude, float expectedAngle, float expectedLength)
+    {
+        Vector3 result = Vector3.RotateTowards(Vector3.forward, Vector3.right * 3f, maxDegrees * Mathf.Deg2Rad, maxMagnitude);
+        Assert.Equal(expectedAngle, Vector3.Angle(Vector3.forward, result), 2);
+        Assert.Equal(expectedLength, result.magnitude, 4);
+        Assert.True(result.x >= 0f && result.y == 0f, $"left the turning plane: {result}");
+    }
+
+    [Fact]
+    public void OrthoNormalize_MakesAPerpendicularUnitPair()
+    {
+        Vector3 normal = new(0, 5, 0);
+        Vector3 tangent = new(1, 1, 0);
+        Vector3.OrthoNormalize(ref normal, ref tangent);
+        MathsAssert.Near(Vector3.up, normal);
+        MathsAssert.Near(Vector3.right, tangent);
+
+        Vector3 parallel = Vector3.up * 2f;
+        Vector3.OrthoNormalize(ref normal, ref parallel);
+        Assert.Equal(1f, parallel.magnitude, 5);
+        Assert.Equal(0f, Vector3.Dot(normal, parallel), 5);
+    }
 }
