@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Uxo;
 
 /// <summary>Where the framework's modules report; forwards to the framework logger.</summary>
@@ -14,9 +16,9 @@ internal static class FrameworkLog
 
     public static void Error(string message) => Sink?.Invoke("error", message);
 
-    public static void EngineInfo(string message) => Sink?.Invoke("engine-info", message);
+    public static void EngineInfo(string message) => Debug.Log(message);
 
-    public static void EngineWarning(string message) => Sink?.Invoke("engine-warning", message);
+    public static void EngineWarning(string message) => Debug.LogWarning(message);
 
-    public static void EngineError(string message) => Sink?.Invoke("engine-error", message);
+    public static void EngineError(string message) => Debug.LogError(message);
 }
