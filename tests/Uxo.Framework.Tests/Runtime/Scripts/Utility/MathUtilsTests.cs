@@ -142,3 +142,43 @@ public class MathUtilsTests
         }
     }
 }
+
+public sealed class MathUtilsLookAtTests : IDisposable
+{
+    private readonly HeadlessHost _host = new(new EngineOptions { LogToConsole = false });
+
+    public MathUtilsLookAtTests() => _host.Runtime.MakeCurrent();
+
+    public void Dispose() => _host.Dispose();
+
+    private sealed class Probe : Behaviour
+    {
+        public Transform? Target { get; set; }
+
+        public Quaternion Result { get; private set; }
+
+        public float Speed { get; set; }
+
+        protected override void Update()
+        {
+            Result = MathUtils.LookAtToTarget3D(transform, Target!, Speed);
+        }
+    }
+
+    [Fact]
+    public void LookAtToTarget3D_FullStepFacesTargetHorizontally_DoesNotRotate()
+    {
+        var probe = new GameObject("viewer").AddComponent<Probe>();
+        var target = new GameObject("target").transform;
+        target.position = new Vector3(5, 3, 0);
+        probe.Target = target;
+        probe.Speed = 1000;
+
+        _host.Step();
+
+        var facing = probe.Result * Vector3.forward;
+        Assert.Equal(1f, facing.x, 3);
+        Assert.Equal(0f, facing.y, 3);
+        Assert.Equal(Quaternion.identity, probe.transform.rotation);
+    }
+}
