@@ -21,8 +21,8 @@ public sealed class RandomSource
 
     public RandomSource(int seed) => InitState(seed);
 
-    // Single process-wide generator for now; the runtime will own one per EngineRuntime and return it here.
-    public static RandomSource Current => s_default;
+    /// <summary>The current runtime's generator, or a process-wide one when no runtime is current.</summary>
+    public static RandomSource Current => EngineRuntime.Current?.RandomSource ?? s_default;
 
     /// <summary>The full generator state; assigning a saved state replays the same sequence.</summary>
     public Random.State state
