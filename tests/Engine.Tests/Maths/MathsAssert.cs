@@ -1,0 +1,32 @@
+using Engine;
+
+namespace Engine.Tests.Maths;
+
+internal static class MathsAssert
+{
+    public static void Near(float expected, float actual, float tolerance = 1e-4f)
+    {
+        Assert.True(MathF.Abs(expected - actual) <= tolerance, $"expected {expected:R}, got {actual:R}");
+    }
+
+    public static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f)
+    {
+        Assert.True((expected - actual).magnitude <= tolerance, $"expected {expected:F5}, got {actual:F5}");
+    }
+
+    /// <summary>Same rotation (q and -q are the same rotation).</summary>
+    public static void SameRotation(Quaternion expected, Quaternion actual, float toleranceDegrees = 0.01f)
+    {
+        float dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(expected.normalized, actual.normalized)));
+        float angle = 2f * MathF.Acos(dot) * Mathf.Rad2Deg;
+        Assert.True(angle <= toleranceDegrees, $"expected {expected}, got {actual} ({angle} degrees apart)");
+    }
+
+    public static void Near(Matrix4x4 expected, Matrix4x4 actual, float tolerance = 1e-4f)
+    {
+        for (int i = 0; i < 16; i++)
+        {
+            Assert.True(MathF.Abs(expected[i] - actual[i]) <= tolerance, $"element {i}: expected {expected[i]}, got {actual[i]}\n{expected}\n{actual}");
+        }
+    }
+}
