@@ -188,8 +188,18 @@ public struct Quaternion : IEquatable<Quaternion>, IFormattable
     /// <summary>Angle in degrees between two rotations, in [0, 180].</summary>
     public static float Angle(Quaternion a, Quaternion b)
     {
-        float dot = MathF.Min(MathF.Abs(Dot(a, b)), 1f);
-        return dot > 1f - kEpsilon ? 0f : MathF.Acos(dot) * 2f * Mathf.Rad2Deg;
+        a = Normalize(a);
+        b = Normalize(b);
+        if (Dot(a, b) < 0f)
+        {
+            b = new Quaternion(-b.x, -b.y, -b.z, -b.w);
+        }
+        // atan2 of the chord lengths stays precise for tiny angles, where acos of the dot product is stuck near 0.
+        float dx = a.x - b.x, dy = a.y - b.y, dz = a.z - b.z, dw = a.w - b.w;
+        float sx = a.x + b.x, sy = a.y + b.y, sz = a.z + b.z, sw = a.w + b.w;
+        float diff = MathF.Sqrt((dx * dx) + (dy * dy) + (dz * dz) + (dw * dw));
+        float sum = MathF.Sqrt((sx * sx) + (sy * sy) + (sz * sz) + (sw * sw));
+        return 4f * MathF.Atan2(diff, sum) * Mathf.Rad2Deg;
     }
 
     /// <summary>Spherical interpolation along the shorter arc, t clamped to [0, 1].</summary>
@@ -316,12 +326,15 @@ public struct Quaternion : IEquatable<Quaternion>, IFormattable
         q = Normalize(q);
         // Rotation matrix entries of Ry * Rx * Rz that isolate each angle.
         float m12 = 2f * ((q.y * q.z) - (q.w * q.x));
-        float sinX = Mathf.Clamp(-m12, -1f, 1f);
-        float ex, ey, ez;
-        if (MathF.Abs(sinX) > 0.99999f)
+        float m02 = 2f * ((q.x * q.z) + (q.w * q.y));
+        float m22 = 1f - (2f * ((q.x * q.x) + (q.y * q.y)));
+        // cos(x) from the other two entries of the column keeps x accurate close to ±90 degrees.
+        float cosX = MathF.Sqrt((m02 * m02) + (m22 * m22));
+        float ex = MathF.Atan2(-m12, cosX);
+        float ey, ez;
+        if (cosX < 1e-4f)
         {
             // Gimbal lock: y and z turn about the same axis; put it all in y.
-            ex = MathF.Sign(sinX) * MathF.PI * 0.5f;
             float m00 = 1f - (2f * ((q.y * q.y) + (q.z * q.z)));
             float m20 = 2f * ((q.x * q.z) - (q.w * q.y));
             ey = MathF.Atan2(-m20, m00);
@@ -329,9 +342,6 @@ public struct Quaternion : IEquatable<Quaternion>, IFormattable
         }
         else
         {
-            ex = MathF.Asin(sinX);
-            float m02 = 2f * ((q.x * q.z) + (q.w * q.y));
-            float m22 = 1f - (2f * ((q.x * q.x) + (q.y * q.y)));
             float m10 = 2f * ((q.x * q.y) + (q.w * q.z));
             float m11 = 1f - (2f * ((q.x * q.x) + (q.z * q.z)));
             ey = MathF.Atan2(m02, m22);

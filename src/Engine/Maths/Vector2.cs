@@ -6,7 +6,7 @@ namespace Engine;
 /// A 2D point or direction (+x right, +y up).
 /// <c>==</c> compares approximately (squared distance below 1e-10); <see cref="Equals(Vector2)"/> is exact.
 /// </summary>
-public struct Vector2 : IEquatable<Vector2>, IFormattable
+public partial struct Vector2 : IEquatable<Vector2>, IFormattable
 {
     public const float kEpsilon = 0.00001f;
     public const float kEpsilonNormalSqrt = 1e-15f;

@@ -6,7 +6,7 @@ namespace Engine;
 /// A point or direction in the left-handed world (+x right, +y up, +z forward).
 /// <c>==</c> compares approximately (squared distance below 1e-10); <see cref="Equals(Vector3)"/> is exact.
 /// </summary>
-public struct Vector3 : IEquatable<Vector3>, IFormattable
+public partial struct Vector3 : IEquatable<Vector3>, IFormattable
 {
     public const float kEpsilon = 0.00001f;
     public const float kEpsilonNormalSqrt = 1e-15f;
@@ -132,7 +132,7 @@ public struct Vector3 : IEquatable<Vector3>, IFormattable
         return MathF.Acos(dot) * Mathf.Rad2Deg;
     }
 
-    /// <summary>Angle in degrees from <paramref name="from"/> to <paramref name="to"/>, positive when it turns clockwise looking along <paramref name="axis"/>.</summary>
+    /// <summary>Angle in degrees from <paramref name="from"/> to <paramref name="to"/>, positive when it turns clockwise looking along <paramref name="axis"/> (and when the axis is perpendicular to the turn).</summary>
     public static float SignedAngle(Vector3 from, Vector3 to, Vector3 axis)
     {
         float unsigned = Angle(from, to);
@@ -210,6 +210,50 @@ public struct Vector3 : IEquatable<Vector3>, IFormattable
         }
         Quaternion rotation = Quaternion.AngleAxis(theta * t * Mathf.Rad2Deg, axis);
         return rotation * aDir * length;
+    }
+
+    /// <summary>
+    /// Turns <paramref name="current"/> towards <paramref name="target"/> by at most <paramref name="maxRadiansDelta"/> and moves its
+    /// length towards the target's by at most <paramref name="maxMagnitudeDelta"/>; never overshoots either.
+    /// </summary>
+    public static Vector3 RotateTowards(Vector3 current, Vector3 target, float maxRadiansDelta, float maxMagnitudeDelta)
+    {
+        float currentMag = current.magnitude;
+        float targetMag = target.magnitude;
+        if (currentMag < kEpsilon || targetMag < kEpsilon)
+        {
+            return MoveTowards(current, target, maxRadiansDelta);
+        }
+        Vector3 from = current / currentMag;
+        Vector3 to = target / targetMag;
+        float angle = MathF.Acos(Mathf.Clamp(Dot(from, to), -1f, 1f));
+        float step = Mathf.Clamp(maxRadiansDelta, -(MathF.PI - angle), angle);
+        float magnitude = Mathf.MoveTowards(currentMag, targetMag, maxMagnitudeDelta);
+        if (angle < 1e-6f && step >= 0f)
+        {
+            return to * magnitude;
+        }
+        Vector3 axis = Cross(from, to);
+        if (axis.sqrMagnitude < 1e-12f)
+        {
+            axis = Cross(from, MathF.Abs(from.x) < 0.9f ? right : up);
+        }
+        return Quaternion.AngleAxis(step * Mathf.Rad2Deg, axis) * from * magnitude;
+    }
+
+    /// <summary>Normalises <paramref name="normal"/> and makes <paramref name="tangent"/> a unit vector perpendicular to it.</summary>
+    public static void OrthoNormalize(ref Vector3 normal, ref Vector3 tangent)
+    {
+        normal = normal.normalized;
+        if (normal.sqrMagnitude == 0f)
+        {
+            normal = forward;
+        }
+        tangent = ProjectOnPlane(tangent, normal).normalized;
+        if (tangent.sqrMagnitude == 0f)
+        {
+            tangent = Cross(normal, MathF.Abs(normal.y) < 0.9f ? up : right).normalized;
+        }
     }
 
     /// <summary>Critically damped approach to target; <paramref name="currentVelocity"/> carries state between calls.</summary>

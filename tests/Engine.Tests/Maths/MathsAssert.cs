@@ -17,10 +17,20 @@ internal static class MathsAssert
     /// <summary>Same rotation (q and -q are the same rotation).</summary>
     public static void SameRotation(Quaternion expected, Quaternion actual, float toleranceDegrees = 0.01f)
     {
-        float dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(expected.normalized, actual.normalized)));
-        float angle = 2f * MathF.Acos(dot) * Mathf.Rad2Deg;
+        Quaternion a = expected.normalized;
+        Quaternion b = actual.normalized;
+        if (Quaternion.Dot(a, b) < 0f)
+        {
+            b = new Quaternion(-b.x, -b.y, -b.z, -b.w);
+        }
+        // 4 * atan2(|a - b|, |a + b|) is the angle between the rotations and stays precise when it is tiny (acos does not).
+        float diff = MathF.Sqrt(Sq(a.x - b.x) + Sq(a.y - b.y) + Sq(a.z - b.z) + Sq(a.w - b.w));
+        float sum = MathF.Sqrt(Sq(a.x + b.x) + Sq(a.y + b.y) + Sq(a.z + b.z) + Sq(a.w + b.w));
+        float angle = 4f * MathF.Atan2(diff, sum) * Mathf.Rad2Deg;
         Assert.True(angle <= toleranceDegrees, $"expected {expected}, got {actual} ({angle} degrees apart)");
     }
+
+    private static float Sq(float v) => v * v;
 
     public static void Near(Matrix4x4 expected, Matrix4x4 actual, float tolerance = 1e-4f)
     {

@@ -66,12 +66,32 @@ public class QuaternionTests
     [InlineData(90f, 0f, 0f)]
     [InlineData(90f, 40f, 25f)]
     [InlineData(270f, 40f, 25f)]
-    public void EulerAngles_AtGimbalLockStillRoundTripsTheRotation(float x, float y, float z)
+    [InlineData(89.9f, 30f, 40f)]
+    [InlineData(-89.95f, 30f, 40f)]
+    public void EulerAngles_AtAndNearGimbalLockStillRoundTripTheRotation(float x, float y, float z)
     {
         Quaternion q = Quaternion.Euler(x, y, z);
         Vector3 angles = q.eulerAngles;
-        MathsAssert.SameRotation(q, Quaternion.Euler(angles), 0.1f);
-        Assert.Equal(0f, angles.z);
+        MathsAssert.SameRotation(q, Quaternion.Euler(angles), 0.05f);
+        if (MathF.Abs(MathF.Abs(x % 180f) - 90f) < 0.001f)
+        {
+            Assert.Equal(0f, angles.z);
+        }
+    }
+
+    [Fact]
+    public void EulerAngles_RoundTripsArbitraryRotations()
+    {
+        var source = new RandomSource(17);
+        for (int i = 0; i < 2000; i++)
+        {
+            Quaternion q = source.rotation;
+            Vector3 angles = q.eulerAngles;
+            MathsAssert.SameRotation(q, Quaternion.Euler(angles), 0.05f);
+            Assert.InRange(angles.x, 0f, 359.9999f);
+            Assert.InRange(angles.y, 0f, 359.9999f);
+            Assert.InRange(angles.z, 0f, 359.9999f);
+        }
     }
 
     public static TheoryData<Vector3, Vector3> LookCases => new()
@@ -187,9 +207,10 @@ public class QuaternionTests
     [InlineData(0f, 90f, 90f)]
     [InlineData(10f, 350f, 20f)]
     [InlineData(0f, 180f, 180f)]
+    [InlineData(0f, 0.01f, 0.01f)]
     public void Angle_IsTheAngleBetweenRotations(float yawA, float yawB, float expected)
     {
-        Assert.Equal(expected, Quaternion.Angle(Quaternion.Euler(0, yawA, 0), Quaternion.Euler(0, yawB, 0)), 2);
+        Assert.Equal(expected, Quaternion.Angle(Quaternion.Euler(0, yawA, 0), Quaternion.Euler(0, yawB, 0)), 3);
     }
 
     [Fact]
