@@ -289,6 +289,9 @@ public class StandaloneInputModule : BaseInputModule
 
             ExecuteEvents.Execute(data.pointerDrag, data, ExecuteEvents.beginDragHandler);
             data.dragging = true;
+
+            // A press that became a drag is no longer a click, whoever handles it.
+            data.eligibleForClick = false;
         }
 
         if (data.pointerPress != data.pointerDrag)
