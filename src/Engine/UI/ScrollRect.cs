@@ -148,7 +148,8 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
         }
 
         _pointerStartLocalCursor = Vector2.zero;
-        RectTransformUtility.ScreenPointToLocalPointInRectangle(viewRect, eventData.position, eventData.pressEventCamera, out _pointerStartLocalCursor);
+        // From the press point, so the content keeps up with the pointer over the drag threshold too.
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(viewRect, eventData.pressPosition, eventData.pressEventCamera, out _pointerStartLocalCursor);
         _contentStartPosition = content!.anchoredPosition;
         _dragging = true;
     }

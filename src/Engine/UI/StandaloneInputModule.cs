@@ -51,7 +51,8 @@ public class StandaloneInputModule : BaseInputModule
         (inp as ScriptedUIInput)?.BeginFrame(Time.frameCount);
         try
         {
-            SendUpdateEventToSelectedObject();
+            // A selected object that took this frame's keys (an input field) gets no submit or cancel.
+            bool used = SendUpdateEventToSelectedObject();
             if (inp.touchCount > 0)
             {
                 ProcessTouches(inp);
@@ -61,7 +62,7 @@ public class StandaloneInputModule : BaseInputModule
                 ProcessMouse(inp);
             }
 
-            if (eventSystem.currentSelectedGameObject != null)
+            if (!used && eventSystem.currentSelectedGameObject != null)
             {
                 if (inp.GetKeyDown(UIKey.Return) || inp.GetKeyDown(UIKey.KeypadEnter))
                 {
@@ -88,13 +89,17 @@ public class StandaloneInputModule : BaseInputModule
         return _baseData;
     }
 
-    private void SendUpdateEventToSelectedObject()
+    private bool SendUpdateEventToSelectedObject()
     {
         var sel = eventSystem.currentSelectedGameObject;
-        if (sel != null)
+        if (sel == null)
         {
-            ExecuteEvents.Execute(sel, GetBaseEventData(), ExecuteEvents.updateSelectedHandler);
+            return false;
         }
+
+        var data = GetBaseEventData();
+        ExecuteEvents.Execute(sel, data, ExecuteEvents.updateSelectedHandler);
+        return data.used;
     }
 
     private void ProcessMouse(IUIInput inp)
