@@ -56,7 +56,11 @@ internal sealed class UiSystem
         }
     }
 
-    public static UiSystem Of(EngineRuntime runtime) => runtime.GetSystem(() => new UiSystem(runtime));
+    /// <summary>The runtime's UI system, made on first use (later look-ups allocate nothing).</summary>
+    public static UiSystem Of(EngineRuntime runtime) => runtime.TryGetSystem<UiSystem>(out var ui) ? ui : Create(runtime);
+
+    // Kept apart so the closure is only made the first time, not on every look-up.
+    private static UiSystem Create(EngineRuntime runtime) => runtime.GetSystem(() => new UiSystem(runtime));
 
     public void Register(Canvas canvas)
     {
