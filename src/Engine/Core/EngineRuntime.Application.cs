@@ -19,6 +19,8 @@ public sealed partial class EngineRuntime
 
     public int TargetFrameRate { get; set; } = 60;
 
+    public LoadingPriority BackgroundLoadingPriority { get; set; } = LoadingPriority.Normal;
+
     public bool IsFocused { get; private set; } = true;
 
     public bool IsPaused { get; private set; }
