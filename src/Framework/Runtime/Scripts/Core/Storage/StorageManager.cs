@@ -1,12 +1,10 @@
-using Engine;
-
 namespace Uxo;
 
 /// <summary>
 /// The storage module: one saver of each format, chosen by the saver class given as the first type argument.
 /// While <see cref="isEncrypt"/> is on, every save enciphers and every load (queries included) deciphers.
 /// </summary>
-public class StorageManager : Behaviour
+public class StorageManager : GameFrameworkComponent
 {
     public bool isEncrypt;
 
@@ -14,7 +12,7 @@ public class StorageManager : Behaviour
     private readonly FileSystem _file = new();
     private readonly XMLSystem _xml = new();
 
-    public void OnInit()
+    public override void OnInit()
     {
     }
 

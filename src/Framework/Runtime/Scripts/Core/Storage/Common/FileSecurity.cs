@@ -66,7 +66,7 @@ public class FileSecurity
         byte[] hash = MD5.HashData(Encoding.ASCII.GetBytes(input));
 #pragma warning restore CA5351
         string digest = Convert.ToHexStringLower(hash);
-        FrameworkLinks.Log("CalculateMD5Hash" + digest);
+        Logg.Log("CalculateMD5Hash" + digest);
         return digest;
     }
 

@@ -14,7 +14,7 @@ public static class IOUtility
     /// </summary>
     public static string? GetPath(string fileName)
     {
-        string folder = FrameworkLinks.PersistentDataPath;
+        string folder = Application.persistentDataPath;
         Directory.CreateDirectory(folder);
         return Join(folder, fileName);
     }
@@ -28,7 +28,7 @@ public static class IOUtility
             return null;
         }
 
-        return Join(FrameworkLinks.PersistentDataPath, name);
+        return Join(Application.persistentDataPath, name);
     }
 
     public static bool IsFileExists(string path) => File.Exists(path);
@@ -38,12 +38,12 @@ public static class IOUtility
         string? path = GetPath(fileName);
         if (path == null || !File.Exists(path))
         {
-            FrameworkLinks.LogError("[Delete File Error]: " + fileName + " NOT found");
+            Logg.LogError("[Delete File Error]: " + fileName + " NOT found");
             return;
         }
 
         File.Delete(path);
-        FrameworkLinks.Log("[Delete File Success]: " + fileName);
+        Logg.Log("[Delete File Success]: " + fileName);
     }
 
     public static bool IsDirectoryExists(string path) => Directory.Exists(path);

@@ -33,11 +33,11 @@ public class FileSystem : IFile
 
             AtomicFile.WriteAllBytes(path, bytes);
             RefreshEditor();
-            FrameworkLinks.Log(string.Format(CultureInfo.CurrentCulture, "[Save File Success]: {0} {1}\n{2}", name, DateTime.Now, path), s_Green);
+            Logg.Log(string.Format(CultureInfo.CurrentCulture, "[Save File Success]: {0} {1}\n{2}", name, DateTime.Now, path), s_Green);
         }
         catch (Exception ex)
         {
-            FrameworkLinks.LogError("[Save File Exception]: " + name + " " + ex.Message);
+            Logg.LogError("[Save File Exception]: " + name + " " + ex.Message);
         }
     }
 
@@ -47,7 +47,7 @@ public class FileSystem : IFile
         string? path = IOUtility.GetPath(name);
         if (path == null || !File.Exists(path))
         {
-            FrameworkLinks.LogError("[Load File Error]: " + name + " NOT found at " + path);
+            Logg.LogError("[Load File Error]: " + name + " NOT found at " + path);
             return default;
         }
 
@@ -71,12 +71,12 @@ public class FileSystem : IFile
             }
 
             string text = s_Utf8.GetString(bytes, 4, Math.Min(count, bytes.Length - 4));
-            FrameworkLinks.Log("[Load File Success]: " + name + " \n" + path, s_Green);
+            Logg.Log("[Load File Success]: " + name + " \n" + path, s_Green);
             return JsonSerializer.Deserialize<T>(text, StorageJson.Serializer);
         }
         catch (Exception ex)
         {
-            FrameworkLinks.LogError("[Load File Exception]: " + name + " " + ex.Message);
+            Logg.LogError("[Load File Exception]: " + name + " " + ex.Message);
             return default;
         }
     }
@@ -90,7 +90,7 @@ public class FileSystem : IFile
     {
         ArgumentNullException.ThrowIfNull(json);
         string path = IOUtility.GetPath(fileName + ".txt") ?? throw new ArgumentException("Invalid file name.", nameof(fileName));
-        FrameworkLinks.Log("Path Save: " + path);
+        Logg.Log("Path Save: " + path);
         var text = new StringBuilder();
         foreach (string line in json)
         {

@@ -43,11 +43,11 @@ public partial class JsonSystem : IFile
 
             AtomicFile.WriteAllBytes(path, bytes);
             RefreshEditor();
-            FrameworkLinks.Log("[Save File Success]: " + name + " \n " + path, s_Green);
+            Logg.Log("[Save File Success]: " + name + " \n " + path, s_Green);
         }
         catch (Exception ex)
         {
-            FrameworkLinks.LogError("[Save File Exception]: " + name + "  " + ex.Message);
+            Logg.LogError("[Save File Exception]: " + name + "  " + ex.Message);
         }
     }
 
@@ -57,7 +57,7 @@ public partial class JsonSystem : IFile
         string? path = IOUtility.FilePath(name);
         if (path == null || !File.Exists(path))
         {
-            FrameworkLinks.LogError("[Load File Error]: " + name + " NOT found at " + path);
+            Logg.LogError("[Load File Error]: " + name + " NOT found at " + path);
             return default;
         }
 
@@ -69,7 +69,7 @@ public partial class JsonSystem : IFile
                 byte[] bytes = File.ReadAllBytes(path);
                 if (bytes.Length == 0)
                 {
-                    FrameworkLinks.LogError("[Load File Error]: " + name + " is empty or corrupt");
+                    Logg.LogError("[Load File Error]: " + name + " is empty or corrupt");
                     return default;
                 }
 
@@ -82,23 +82,23 @@ public partial class JsonSystem : IFile
 
             if (string.IsNullOrWhiteSpace(text))
             {
-                FrameworkLinks.LogError("[Load File Error]: " + name + " is empty");
+                Logg.LogError("[Load File Error]: " + name + " is empty");
                 return default;
             }
 
             T? result = JsonSerializer.Deserialize<T>(text, StorageJson.Serializer);
             if (result is null)
             {
-                FrameworkLinks.LogError("[Load File Error]: " + name + " deserialized to null");
+                Logg.LogError("[Load File Error]: " + name + " deserialized to null");
                 return default;
             }
 
-            FrameworkLinks.Log("[Load File Success]: " + name + "\n" + path, s_Green);
+            Logg.Log("[Load File Success]: " + name + "\n" + path, s_Green);
             return result;
         }
         catch (Exception ex)
         {
-            FrameworkLinks.LogError("[Load File Exception]: " + name + "\n" + ex.Message);
+            Logg.LogError("[Load File Exception]: " + name + "\n" + ex.Message);
             return default;
         }
     }
@@ -134,7 +134,7 @@ public partial class JsonSystem : IFile
 
         AppendNumbers(result, json.AsSpan(start), format);
         string formatted = result.ToString();
-        FrameworkLinks.Log("[Format Json Decimals]: " + (StorageSettings.LogContent ? formatted : formatted.Length.ToString(CultureInfo.InvariantCulture) + " characters"), s_Yellow);
+        Logg.Log("[Format Json Decimals]: " + (StorageSettings.LogContent ? formatted : formatted.Length.ToString(CultureInfo.InvariantCulture) + " characters"), s_Yellow);
         return formatted;
     }
 

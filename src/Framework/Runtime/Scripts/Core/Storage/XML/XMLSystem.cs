@@ -29,11 +29,11 @@ public class XMLSystem : IFile
 
             AtomicFile.WriteAllBytes(path, bytes);
             RefreshEditor();
-            FrameworkLinks.Log("[Save File Success]: " + name + " \n " + path + " ", s_Green);
+            Logg.Log("[Save File Success]: " + name + " \n " + path + " ", s_Green);
         }
         catch (Exception ex)
         {
-            FrameworkLinks.LogError("[Save File Exception]: " + name + " " + Describe(ex));
+            Logg.LogError("[Save File Exception]: " + name + " " + Describe(ex));
         }
     }
 
@@ -43,7 +43,7 @@ public class XMLSystem : IFile
         string? path = IOUtility.GetPath(name);
         if (path == null || !File.Exists(path))
         {
-            FrameworkLinks.LogError("[Load File Error]: " + name + " NOT found at " + path);
+            Logg.LogError("[Load File Error]: " + name + " NOT found at " + path);
             return default;
         }
 
@@ -55,13 +55,13 @@ public class XMLSystem : IFile
                 bytes = FileSecurity.Decrypt(bytes, IOUtility.encryptKey);
             }
 
-            FrameworkLinks.Log("[Load File Success]: " + name + " \n " + path, s_Green);
+            Logg.Log("[Load File Success]: " + name + " \n " + path, s_Green);
             using var stream = new MemoryStream(bytes, writable: false);
             return (T?)new XmlSerializer(typeof(T)).Deserialize(stream);
         }
         catch (Exception ex)
         {
-            FrameworkLinks.LogError("[Load File Exception]: " + name + " " + Describe(ex));
+            Logg.LogError("[Load File Exception]: " + name + " " + Describe(ex));
             return default;
         }
     }
