@@ -30,7 +30,11 @@ internal sealed partial class TweenManager
     /// <summary>The engine frame count, for "resume in the frame after completion".</summary>
     internal int FrameCount => _runtime.FrameCount;
 
-    internal static TweenManager For(EngineRuntime runtime) => runtime.GetSystem(() => new TweenManager(runtime));
+    internal static TweenManager For(EngineRuntime runtime) =>
+        runtime.TryGetSystem<TweenManager>(out var manager) ? manager : Create(runtime);
+
+    // Kept apart so that the lookup above does not allocate the closure on every call.
+    private static TweenManager Create(EngineRuntime runtime) => runtime.GetSystem(() => new TweenManager(runtime));
 
     private void UpdateFixed() => Update(UpdateType.Fixed, Time.fixedDeltaTime, Time.fixedUnscaledDeltaTime);
 
