@@ -38,7 +38,7 @@ public static partial class Mathf
     public static int Max(int a, int b) => a > b ? a : b;
 
     /// <summary>The smallest value, or 0 when none are given.</summary>
-    public static float Min(params float[] values)
+    public static float Min(params ReadOnlySpan<float> values)
     {
         if (values.Length == 0)
         {
@@ -55,7 +55,7 @@ public static partial class Mathf
         return m;
     }
 
-    public static int Min(params int[] values)
+    public static int Min(params ReadOnlySpan<int> values)
     {
         if (values.Length == 0)
         {
@@ -73,7 +73,7 @@ public static partial class Mathf
     }
 
     /// <summary>The largest value, or 0 when none are given.</summary>
-    public static float Max(params float[] values)
+    public static float Max(params ReadOnlySpan<float> values)
     {
         if (values.Length == 0)
         {
@@ -90,7 +90,7 @@ public static partial class Mathf
         return m;
     }
 
-    public static int Max(params int[] values)
+    public static int Max(params ReadOnlySpan<int> values)
     {
         if (values.Length == 0)
         {

@@ -21,8 +21,18 @@ public sealed class RandomSource
 
     public RandomSource(int seed) => InitState(seed);
 
-    // Single process-wide generator for now; the runtime will own one per EngineRuntime and return it here.
-    public static RandomSource Current => s_default;
+    /// <summary>The current runtime's generator (seeded from its options), or a process-wide one outside a runtime.</summary>
+    public static RandomSource Current
+    {
+        get
+        {
+            var runtime = EngineRuntime.Current;
+            if (runtime == null) return s_default;
+            if (runtime.TryGetSystem<RandomSource>(out var source)) return source;
+            var seed = runtime.Options.Seed;
+            return runtime.GetSystem(() => seed is { } s ? new RandomSource(s) : new RandomSource());
+        }
+    }
 
     /// <summary>The full generator state; assigning a saved state replays the same sequence.</summary>
     public Random.State state
