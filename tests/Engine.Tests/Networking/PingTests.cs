@@ -66,7 +66,7 @@ public class PingTests : EngineTestBase
         Reachability.Override = NetworkReachability.NotReachable;
         try
         {
-            Assert.Equal(NetworkReachability.NotReachable, Reachability.Current);
+            Assert.Equal(NetworkReachability.NotReachable, Application.internetReachability);
         }
         finally
         {
