@@ -202,3 +202,31 @@ public class AudioSourceTests : EngineTestBase
         Assert.True(Runtime.Audio.ReverbLevel > 0.5f);
     }
 }
+
+public class AudioResourcesTests : EngineTestBase
+{
+    [Fact]
+    public void SoundListsAndSoundFiles_LoadAsClipsByPath()
+    {
+        Assert.Equal(2, AudioResources.RegisterSoundList("ui_click: click\ncoin: coin", "Sounds/", 22050));
+        var click = Engine.Resources.Load<AudioClip>("Sounds/ui_click");
+        Assert.NotNull(click);
+        Assert.Equal("ui_click", click!.name);
+        Assert.Same(click, Engine.Resources.Load<AudioClip>("Sounds/ui_click"));
+
+        var dir = Directory.CreateTempSubdirectory();
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir.FullName, "horns"));
+            AudioClip.Synthesize("h", "horn", 8000).SaveWav(Path.Combine(dir.FullName, "horns", "truck.wav"));
+            File.WriteAllText(Path.Combine(dir.FullName, "notes.txt"), "not a sound");
+            Assert.Equal(1, AudioResources.RegisterFolder(dir.FullName, "Sfx/"));
+            var truck = Engine.Resources.Load<AudioClip>("Sfx/horns/truck");
+            Assert.Equal(8000, truck!.frequency);
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+}
