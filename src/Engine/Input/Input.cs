@@ -15,6 +15,13 @@ public static class Input
 
     public static bool GetKeyUp(KeyCode key) => S.GetKeyUp(key);
 
+    /// <summary>By key name ("f9", "space", "left shift"); an unknown name throws <see cref="ArgumentException"/>.</summary>
+    public static bool GetKey(string name) => S.GetKey(KeyNames.Parse(name));
+
+    public static bool GetKeyDown(string name) => S.GetKeyDown(KeyNames.Parse(name));
+
+    public static bool GetKeyUp(string name) => S.GetKeyUp(KeyNames.Parse(name));
+
     /// <summary>0 left, 1 right, 2 middle.</summary>
     public static bool GetMouseButton(int button) => S.GetMouseButton(button);
 

@@ -181,6 +181,22 @@ public class InputTests : EngineTestBase
         Assert.Equal(3, InputFacade.GetTouch(0).fingerId);
     }
 
+    [Theory]
+    [InlineData("f9", KeyCode.F9)]
+    [InlineData(" Left Shift ", KeyCode.LeftShift)]
+    [InlineData("mouse 1", KeyCode.Mouse1)]
+    [InlineData("joystick button 3", KeyCode.JoystickButton3)]
+    [InlineData("[7]", KeyCode.Keypad7)]
+    [InlineData("7", KeyCode.Alpha7)]
+    public void KeysByName_ReadTheSameKeys(string name, KeyCode key)
+    {
+        _source.Press(key);
+        Step();
+        Assert.True(InputFacade.GetKeyDown(name));
+        Assert.True(InputFacade.GetKey(name));
+        Assert.Throws<ArgumentException>(() => InputFacade.GetKey("hyper"));
+    }
+
     [Fact]
     public void ResetInputAxes_ReleasesHeldKeys()
     {
