@@ -4,6 +4,6 @@ namespace Engine;
 
 public static partial class Application
 {
-    /// <summary>What kind of network the device can reach (tests fix it with <see cref="Reachability.Override"/>).</summary>
+    /// <summary>What kind of network the device can reach right now.</summary>
     public static NetworkReachability internetReachability => Reachability.Current;
 }
