@@ -9,12 +9,20 @@ namespace Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
+    // Playback state: a copy made by Instantiate starts silent with the original's settings.
+    [NonSerialized]
     private readonly AudioVoice _voice = new();
+    [NonSerialized]
     private readonly List<AudioVoice> _oneShots = new(2);
+    [NonSerialized]
     private readonly List<float> _oneShotScales = new(2);
+    [NonSerialized]
     private AudioSystem? _system;
+    [NonSerialized]
     private double _startPosition;
+    [NonSerialized]
     private double _delay = -1;
+    [NonSerialized]
     private bool _paused;
     private float _pitch = 1;
 

@@ -10,10 +10,15 @@ public sealed class EngineSoundSource : Behaviour
     /// <summary>Samples kept ready ahead of the mixer (about 70 ms at 44.1 kHz).</summary>
     public const int Lead = 3072;
 
+    [NonSerialized]
     private readonly AudioVoice _voice = new();
+    [NonSerialized]
     private AudioRingBuffer? _ring;
+    [NonSerialized]
     private EngineSoundSynth? _synth;
+    [NonSerialized]
     private AudioSystem? _system;
+    [NonSerialized]
     private Stream? _stream;
 
     /// <summary>The event this source sounds for.</summary>
