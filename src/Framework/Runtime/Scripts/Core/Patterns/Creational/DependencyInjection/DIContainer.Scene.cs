@@ -34,14 +34,14 @@ public static partial class DIContainer
     {
         if (prefab == null)
         {
-            LogError("Prefab cannot be null.");
+            Logg.LogError("Prefab cannot be null.");
             return;
         }
 
         var copy = EngineObject.Instantiate(prefab);
         if (copy.GetComponent<IProvider>() == null)
         {
-            LogError("Prefab does not contain the required component IProvider.");
+            Logg.LogError("Prefab does not contain the required component IProvider.");
         }
     }
 
@@ -51,14 +51,14 @@ public static partial class DIContainer
     {
         if (prefab == null)
         {
-            LogError("Prefab cannot be null.");
+            Logg.LogError("Prefab cannot be null.");
             return null;
         }
 
         var copy = EngineObject.Instantiate(prefab);
         if (copy == null)
         {
-            LogError("Prefab does not contain the required component IProvider.");
+            Logg.LogError("Prefab does not contain the required component IProvider.");
             return null;
         }
 
@@ -90,14 +90,14 @@ public static partial class DIContainer
 
         if (invalid.Count == 0)
         {
-            LogGreen("[Validation] All dependencies are valid.");
+            Logg.Log("[Validation] All dependencies are valid.", Color.green);
             return;
         }
 
-        LogError(string.Format(null, "[Validation] {0} dependencies are invalid:", invalid.Count));
+        Logg.LogError(string.Format(null, "[Validation] {0} dependencies are invalid:", invalid.Count));
         foreach (var line in invalid)
         {
-            LogError(line);
+            Logg.LogError(line);
         }
     }
 
