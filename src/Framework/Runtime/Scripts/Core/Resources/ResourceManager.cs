@@ -189,5 +189,5 @@ public class ResourceManager : GameFrameworkComponent
         return pool.Spawn(PoolGroup, template, transform);
     }
 
-    private static PoolManager? Pool() => Main.GetModule<PoolManager>();
+    private static PoolManager? Pool() => Main.Pool;
 }

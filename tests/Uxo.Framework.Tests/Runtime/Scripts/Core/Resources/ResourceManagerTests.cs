@@ -204,6 +204,15 @@ public class ResourceManagerTests : FrameworkTestBase
     }
 
     [Fact]
+    public void PooledLoad_WithoutThePoolModule_IsReportedAndGivesNothing()
+    {
+        Assert.Null(_res.Load<GameObject>("Enemies/Orc", usePool: true));
+
+        Assert.Contains("[Uxo] Error [Resource] PoolManager is not selected; no pooled copy of Orc is made.", FrameworkErrors());
+        Assert.False(_res.IsCached("Enemies/Orc"));
+    }
+
+    [Fact]
     public void BundleRoutine_RunsOnTheFrameworkRunner()
     {
         TextAsset? loaded = null;
