@@ -93,7 +93,7 @@ public class ResourceManager : GameFrameworkComponent
             if (bundle == null)
             {
                 Logg.LogError("Failed to load AssetBundle from path: " + bundlePath);
-                onLoaded?.Invoke(null);
+                Report(onLoaded, null);
                 yield break;
             }
 
@@ -110,7 +110,7 @@ public class ResourceManager : GameFrameworkComponent
             k_ReferenceCount[key] = 1;
         }
 
-        onLoaded?.Invoke(asset);
+        Report(onLoaded, asset);
     }
 
     /// <summary>Releases one reference; the last one unloads the object (a pool item goes back to its pool).</summary>
@@ -190,4 +190,16 @@ public class ResourceManager : GameFrameworkComponent
     }
 
     private static PoolManager? Pool() => Main.Pool;
+
+    private static void Report<T>(Action<T?>? onLoaded, T? asset) where T : EngineObject
+    {
+        try
+        {
+            onLoaded?.Invoke(asset);
+        }
+        catch (Exception ex)
+        {
+            Logg.LogException(ex);
+        }
+    }
 }
