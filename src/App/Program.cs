@@ -1,10 +1,82 @@
+using System.Globalization;
+using Engine;
+
 namespace Lanesplit;
 
+/// <summary>Reads the command line, picks the host and runs the game.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Lanesplit");
-        return 0;
+        if (!AppOptions.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(AppOptions.Usage);
+            return 2;
+        }
+
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(AppOptions.Usage);
+            return 0;
+        }
+
+        try
+        {
+            return options.Headless ? RunHeadless(options) : RunWindowed(options);
+        }
+        catch (Exception ex)
+        {
+            Console.Error.WriteLine("Lanesplit stopped after an unhandled error: " + ex);
+            return 1;
+        }
+    }
+
+    /// <summary>The engine settings both hosts share.</summary>
+    private static EngineOptions EngineOptionsFor(AppOptions o) => new()
+    {
+        DataPath = o.DataDir ?? Application.DefaultDataPath(),
+        WritePlayerLog = true,
+        LogToConsole = true,
+        CaptureLog = false,
+        ScreenWidth = o.Width,
+        ScreenHeight = o.Height,
+        Seed = o.Seed,
+        Scenes = GameScenes.BuildList(),
+    };
+
+    private static int RunWindowed(AppOptions o)
+    {
+        Console.Error.WriteLine("This build has no window host yet; run with --headless.");
+        return 1;
+    }
+
+    private static int RunHeadless(AppOptions o)
+    {
+        using var host = new HeadlessHost(EngineOptionsFor(o));
+        var runtime = host.Runtime;
+        double dt = 1.0 / Math.Max(1, runtime.TargetFrameRate);
+        long frames = 0;
+        while (!runtime.QuitRequested && (o.Frames is null || frames < o.Frames))
+        {
+            host.Step(1, dt);
+            frames++;
+        }
+
+        if (o.Screenshot is { } file)
+        {
+            PngWriter.WriteBlank(file, runtime.Options.ScreenWidth, runtime.Options.ScreenHeight);
+            Console.WriteLine("Screenshot written to " + Path.GetFullPath(file) + " (headless: a blank frame).");
+        }
+
+        int exitCode = runtime.ExitCode;
+        if (exitCode == 0 && runtime.UnhandledExceptionCount > 0)
+        {
+            Console.Error.WriteLine(runtime.UnhandledExceptionCount.ToString(CultureInfo.InvariantCulture) +
+                                    " unhandled error(s) were logged; see Player.log.");
+            exitCode = 3;
+        }
+
+        return exitCode;
     }
 }

@@ -9,7 +9,7 @@ namespace Engine;
 /// The copy rule of Instantiate: public instance fields and [SerializeField] fields, not [NonSerialized];
 /// engine objects inside the copied tree are remapped, others kept; lists and arrays are new containers;
 /// [Serializable] classes and structs are copied deeply. Fields of other types keep the clone's own
-/// initial value.
+/// initial value. Types of the engine itself copy every field not marked [NonSerialized].
 /// </summary>
 internal static class Cloner
 {
@@ -59,7 +59,9 @@ internal static class Cloner
         var result = new List<FieldInfo>();
         for (var t = type; t is not null && !IsEngineBase(t); t = t.BaseType)
         {
-            bool transformState = typeof(Transform).IsAssignableFrom(t);
+            // The engine's own types keep their state in private fields: all of it is copied unless marked
+            // [NonSerialized]; other types follow the public / [SerializeField] rule.
+            bool engineType = t.Assembly == typeof(Cloner).Assembly;
             foreach (var f in t.GetFields(Declared))
             {
                 if (f.IsLiteral || f.IsDefined(typeof(NonSerializedAttribute), false) || typeof(Delegate).IsAssignableFrom(f.FieldType) || f.FieldType.IsPointer)
@@ -67,9 +69,8 @@ internal static class Cloner
                     continue;
                 }
 
-                bool serialized = transformState
-                    ? !f.IsInitOnly
-                    : (f.IsPublic && !f.IsInitOnly) || f.IsDefined(typeof(SerializeFieldAttribute), false);
+                bool serialized = engineType ||
+                    (f.IsPublic && !f.IsInitOnly) || f.IsDefined(typeof(SerializeFieldAttribute), false);
                 if (serialized)
                 {
                     result.Add(f);

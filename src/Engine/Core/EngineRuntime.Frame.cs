@@ -158,7 +158,7 @@ public sealed partial class EngineRuntime
         }
         catch (Exception ex)
         {
-            Log.Write(LogType.Exception, ex, null);
+            LogCallbackException(ex, null);
         }
 
         RunHooks(FramePhase.Render);
@@ -173,7 +173,7 @@ public sealed partial class EngineRuntime
         }
         catch (Exception ex)
         {
-            Log.Write(LogType.Exception, ex, null);
+            LogCallbackException(ex, null);
         }
 
         _frameCount++;

@@ -124,7 +124,7 @@ public sealed partial class EngineRuntime : IDisposable
             }
             catch (Exception ex)
             {
-                Log.Write(LogType.Exception, ex, null);
+                LogCallbackException(ex, null);
             }
         }
     }
@@ -149,6 +149,7 @@ public sealed partial class EngineRuntime : IDisposable
             ex = inner;
         }
 
+        UnhandledExceptionCount++;
         Log.Write(LogType.Exception, ex, context);
     }
 
@@ -175,7 +176,7 @@ public sealed partial class EngineRuntime : IDisposable
             }
             catch (Exception ex)
             {
-                Log.Write(LogType.Exception, ex, null);
+                LogCallbackException(ex, null);
             }
 
             Log.Dispose();

@@ -14,6 +14,7 @@ public sealed class HeadlessHost : IDisposable
         options.Clock = Clock;
         options.Renderer ??= new NullRenderer();
         Runtime = new EngineRuntime(options);
+        Runtime.UrlOpener ??= url => Runtime.Log.Write(LogType.Log, "OpenURL: " + url, "", null);
     }
 
     public EngineRuntime Runtime { get; }
@@ -40,5 +41,10 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
-    public void Dispose() => Runtime.Dispose();
+    /// <summary>Quits the runtime (OnApplicationQuit, preferences saved) and removes its temporary data folder.</summary>
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        Runtime.DeleteOwnDataPath();
+    }
 }

@@ -5,6 +5,7 @@ namespace Engine;
 /// key's in tangent), and outside the keys as <see cref="preWrapMode"/> / <see cref="postWrapMode"/> say
 /// (clamped by default). Keys are kept sorted by time; no two keys share a time. Evaluate does not allocate.
 /// </summary>
+[Serializable]
 public sealed class AnimationCurve
 {
     private Keyframe[] _keys;

@@ -6,6 +6,9 @@ public interface IPrefsStorage
     /// <summary>The stored bytes, or null when nothing is stored yet.</summary>
     byte[]? Read();
 
-    /// <summary>Replaces the stored bytes as one atomic step.</summary>
+    /// <summary>Replaces the stored bytes as one atomic step: after a failure the old bytes are still there.</summary>
     void Write(byte[] data);
+
+    /// <summary>Keeps unreadable bytes aside, unchanged, so nothing is lost; returns where they went.</summary>
+    string SetAside(byte[] data);
 }

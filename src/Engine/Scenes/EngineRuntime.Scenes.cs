@@ -230,7 +230,7 @@ public sealed partial class EngineRuntime
         }
         catch (Exception ex)
         {
-            Log.Write(LogType.Exception, ex, null);
+            LogCallbackException(ex, null);
         }
         finally
         {
@@ -252,7 +252,7 @@ public sealed partial class EngineRuntime
                 }
                 catch (Exception ex)
                 {
-                    Log.Write(LogType.Exception, ex, null);
+                    LogCallbackException(ex, null);
                 }
             }
         }
@@ -287,7 +287,7 @@ public sealed partial class EngineRuntime
         }
         catch (Exception ex)
         {
-            Log.Write(LogType.Exception, ex, null);
+            LogCallbackException(ex, null);
         }
     }
 
@@ -299,7 +299,7 @@ public sealed partial class EngineRuntime
         }
         catch (Exception ex)
         {
-            Log.Write(LogType.Exception, ex, null);
+            LogCallbackException(ex, null);
         }
     }
 

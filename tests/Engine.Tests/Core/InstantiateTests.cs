@@ -134,4 +134,19 @@ public class InstantiateTests : EngineTestBase
         Assert.Equal(["T(Clone).Awake", "T(Clone).OnEnable"], Calls);
         Assert.Same(copy, GameObject.Find("T(Clone)"));
     }
+
+    public sealed class Curved : Behaviour
+    {
+        public AnimationCurve Curve = new();
+    }
+
+    [Fact]
+    public void Clone_DeepCopiesEngineDataClasses()
+    {
+        var c = new GameObject("C").AddComponent<Curved>();
+        c.Curve = AnimationCurve.Linear(0f, 0f, 1f, 10f);
+        var copy = EngineObject.Instantiate(c);
+        Assert.NotSame(c.Curve, copy.Curve);
+        Assert.Equal(5f, copy.Curve.Evaluate(0.5f), 4);
+    }
 }

@@ -1,0 +1,110 @@
+using System.Globalization;
+
+namespace Lanesplit;
+
+/// <summary>The command line of the application.</summary>
+public sealed class AppOptions
+{
+    public const string Usage =
+        "usage: Lanesplit [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--width W] [--height H] [--seed N]";
+
+    public bool Headless { get; private set; }
+
+    public long? Frames { get; private set; }
+
+    public string? Screenshot { get; private set; }
+
+    public string? DataDir { get; private set; }
+
+    public int Width { get; private set; } = 1280;
+
+    public int Height { get; private set; } = 720;
+
+    public int? Seed { get; private set; }
+
+    public bool ShowHelp { get; private set; }
+
+    public static bool TryParse(string[] args, out AppOptions options, out string error)
+    {
+        options = new AppOptions();
+        error = "";
+        for (int i = 0; i < args.Length; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                return i + 1 < args.Length ? args[++i] : null;
+            }
+
+            switch (arg)
+            {
+                case "--headless":
+                    options.Headless = true;
+                    break;
+                case "--help":
+                case "-h":
+                    options.ShowHelp = true;
+                    break;
+                case "--frames":
+                    if (!long.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out long frames) || frames < 1)
+                    {
+                        error = "--frames needs a whole number of at least 1.";
+                        return false;
+                    }
+
+                    options.Frames = frames;
+                    break;
+                case "--screenshot":
+                    options.Screenshot = Value();
+                    if (string.IsNullOrEmpty(options.Screenshot))
+                    {
+                        error = "--screenshot needs a file name.";
+                        return false;
+                    }
+
+                    break;
+                case "--data-dir":
+                    options.DataDir = Value();
+                    if (string.IsNullOrEmpty(options.DataDir))
+                    {
+                        error = "--data-dir needs a folder.";
+                        return false;
+                    }
+
+                    break;
+                case "--width":
+                case "--height":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int size) || size < 1 || size > 16384)
+                    {
+                        error = arg + " needs a size from 1 to 16384.";
+                        return false;
+                    }
+
+                    if (arg == "--width")
+                    {
+                        options.Width = size;
+                    }
+                    else
+                    {
+                        options.Height = size;
+                    }
+
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                    {
+                        error = "--seed needs a whole number.";
+                        return false;
+                    }
+
+                    options.Seed = seed;
+                    break;
+                default:
+                    error = "Unknown option '" + arg + "'.";
+                    return false;
+            }
+        }
+
+        return true;
+    }
+}

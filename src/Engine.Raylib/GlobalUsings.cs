@@ -1,0 +1,1 @@
+global using Rlgl = Raylib_cs.Rlgl;

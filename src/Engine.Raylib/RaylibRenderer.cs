@@ -1,0 +1,567 @@
+using Engine.Rendering;
+using Rl = Raylib_cs;
+using Num = System.Numerics;
+using static Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Draws a runtime's <see cref="RenderWorld"/> through raylib. <see cref="Render"/> (frame step 8) begins
+/// the frame and draws every enabled camera by depth: clear, sky, opaque meshes (frustum-culled), particles,
+/// 3D texts, world canvases, blended meshes far to near, then lens flares. <see cref="Present"/> (step 10)
+/// draws the overlay canvases by sort order and the immediate-mode GUI, writes the screenshots asked for,
+/// and swaps. Meshes and textures are uploaded once and again only after they change; a steady frame
+/// allocates nothing.
+/// </summary>
+public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
+{
+    private const int RlCullFaceFront = 0;
+    private const int RlCullFaceBack = 1;
+
+    private static readonly int s_tintId = Shader.PropertyToID(ShaderNames.TintProperty);
+    private static readonly int s_emissionId = Shader.PropertyToID(ShaderNames.EmissionColorProperty);
+    private static readonly int s_skyColorId = Shader.PropertyToID("_SkyColor");
+    private static readonly int s_horizonColorId = Shader.PropertyToID("_HorizonColor");
+    private static readonly int s_groundColorId = Shader.PropertyToID("_GroundColor");
+    private static readonly int s_exponentId = Shader.PropertyToID("_Exponent");
+
+    private readonly Camera?[] _cameraOrder = new Camera?[16];
+    private readonly Plane[] _planes = new Plane[6];
+    private readonly BlendedDraw[] _blended = new BlendedDraw[4096];
+    private readonly Num.Vector4[] _lightPos = new Num.Vector4[ShaderSources.MaxLights];
+    private readonly Num.Vector4[] _lightDir = new Num.Vector4[ShaderSources.MaxLights];
+    private readonly Num.Vector4[] _lightColor = new Num.Vector4[ShaderSources.MaxLights];
+    private readonly float[] _lightScore = new float[ShaderSources.MaxLights];
+    private MeshShader _lit;
+    private MeshShader _unlit;
+    private SkyShader _sky;
+    private Rl.Material _material;
+    private Rl.Texture2D _white;
+    private Rl.Texture2D _softDot;
+    private Rl.Mesh _skyCube;
+    private bool _initialised;
+    private bool _frameBegun;
+    private int _blendedCount;
+    private int _screenWidth;
+    private int _screenHeight;
+    private Matrix4x4 _view;
+    private Matrix4x4 _viewProjection;
+    private Vector3 _cameraPosition;
+
+    /// <summary>Raised when the frame is drawn and before it is shown: the host's last chance to read the screen.</summary>
+    public event Action? FrameDrawn;
+
+    /// <summary>Cameras drawn, renderers drawn and renderers culled in the last frame.</summary>
+    public int camerasDrawn { get; private set; }
+
+    public int renderersDrawn { get; private set; }
+
+    public int renderersCulled { get; private set; }
+
+    /// <summary>Loads the shaders and built-in textures; call once the window exists.</summary>
+    public void Initialise(string contentRoot)
+    {
+        if (_initialised)
+        {
+            return;
+        }
+
+        _lit = MeshShader.Load(ShaderSources.MeshVertex, ShaderSources.Lit);
+        _unlit = MeshShader.Load(ShaderSources.MeshVertex, ShaderSources.Unlit);
+        _sky = SkyShader.Load();
+        _material = LoadMaterialDefault();
+        Rl.Image white = GenImageColor(4, 4, Rl.Color.White);
+        _white = LoadTextureFromImage(white);
+        UnloadImage(white);
+        Rl.Image dot = GenImageGradientRadial(64, 64, 0f, Rl.Color.White, Rl.Color.Blank);
+        _softDot = LoadTextureFromImage(dot);
+        UnloadImage(dot);
+        SetTextureFilter(_softDot, Rl.TextureFilter.Bilinear);
+        _skyCube = GenMeshCube(2f, 2f, 2f);
+        LoadFonts(contentRoot);
+        _initialised = true;
+    }
+
+    public void Render(EngineRuntime runtime)
+    {
+        BeginFrame();
+        RenderWorld world = RenderWorld.Of(runtime);
+        _screenWidth = GetScreenWidth();
+        _screenHeight = GetScreenHeight();
+        camerasDrawn = 0;
+        renderersDrawn = 0;
+        renderersCulled = 0;
+        foreach (Renderer r in world.renderers)
+        {
+            r.isVisible = false;
+        }
+
+        int cameraCount = SortCameras(world);
+        if (cameraCount == 0)
+        {
+            ClearBackground(Rl.Color.Black);
+        }
+
+        for (int i = 0; i < cameraCount; i++)
+        {
+            Camera cam = _cameraOrder[i]!;
+            _cameraOrder[i] = null;
+            try
+            {
+                DrawCamera(world, cam);
+                camerasDrawn++;
+            }
+            catch (Exception ex)
+            {
+                Debug.LogException(ex, cam);
+                RestoreScreenState();
+            }
+        }
+
+        SweepResources();
+    }
+
+    public void Present(EngineRuntime runtime)
+    {
+        BeginFrame();
+        RenderWorld world = RenderWorld.Of(runtime);
+        try
+        {
+            DrawOverlayCanvases(world);
+            DrawGui(world.gui);
+        }
+        catch (Exception ex)
+        {
+            Debug.LogException(ex);
+            RestoreScreenState();
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        ServeCaptures(runtime, world.captures);
+        FrameDrawn?.Invoke();
+
+        // Shown without EndDrawing, whose built-in F12 / Ctrl+F12 capture keys would take game keys.
+        SwapScreenBuffer();
+        PollInputEvents();
+        _frameBegun = false;
+    }
+
+    public void Dispose()
+    {
+        if (!_initialised)
+        {
+            return;
+        }
+
+        UnloadAll();
+        UnloadFonts();
+        UnloadShader(_lit.shader);
+        UnloadShader(_unlit.shader);
+        UnloadShader(_sky.shader);
+        UnloadTexture(_white);
+        UnloadTexture(_softDot);
+        UnloadMesh(_skyCube);
+        _initialised = false;
+    }
+
+    /// <summary>Writes the current back buffer to a PNG file (call between drawing and presenting).</summary>
+    public static bool WriteScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        Rl.Image image = LoadImageFromScreen();
+        bool ok = ExportImage(image, path);
+        UnloadImage(image);
+        return ok;
+    }
+
+    private static void ServeCaptures(EngineRuntime runtime, ScreenCaptureQueue captures)
+    {
+        for (int i = 0; i < captures.count; i++)
+        {
+            string path = captures.GetPath(i);
+            if (!WriteScreenshot(path))
+            {
+                Debug.LogError("Screenshot could not be written to " + path + ".");
+            }
+        }
+
+        captures.Clear();
+    }
+
+    private void BeginFrame()
+    {
+        if (!_frameBegun)
+        {
+            BeginDrawing();
+            _frameBegun = true;
+        }
+    }
+
+    private int SortCameras(RenderWorld world) => world.GetCamerasInDrawOrder(_cameraOrder);
+
+    private void DrawCamera(RenderWorld world, Camera cam)
+    {
+        Rect px = cam.pixelRect;
+        int vx = (int)px.x, vy = (int)px.y, vw = Math.Max(1, (int)px.width), vh = Math.Max(1, (int)px.height);
+        bool partial = vx != 0 || vy != 0 || vw != _screenWidth || vh != _screenHeight;
+        Rlgl.DrawRenderBatchActive();
+        if (partial)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(vx, vy, vw, vh);
+        }
+
+        Clear(world, cam);
+        Rlgl.Viewport(vx, vy, vw, vh);
+        _view = cam.worldToCameraMatrix;
+        Matrix4x4 projection = cam.projectionMatrix;
+        _viewProjection = projection * _view;
+        _cameraPosition = _view.inverse.GetPosition();
+        FrustumPlanes.Extract(_viewProjection, _planes);
+
+        Rlgl.MatrixMode(Rl.MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixProjection(RaylibConvert.ToNumerics(projection));
+        Rlgl.MatrixMode(Rl.MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(RaylibConvert.ToNumerics(_view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+
+        SetFrameUniforms(world, cam, _lit);
+        SetFrameUniforms(world, cam, _unlit);
+        if (cam.clearFlags == CameraClearFlags.Skybox && world.settings.skybox != null)
+        {
+            DrawSky(world.settings.skybox!, Matrix4x4.TRS(_cameraPosition, Quaternion.identity, Vector3.one * (cam.farClipPlane * 0.5f)), null);
+        }
+
+        DrawRenderers(world, cam);
+        DrawParticles(world, cam);
+        DrawTextMeshes(world, cam);
+        DrawWorldCanvases(world, cam);
+        DrawBlended();
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(Rl.MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(Rl.MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetCullFace(RlCullFaceBack);
+        Rlgl.DisableDepthTest();
+        Rlgl.Viewport(0, 0, _screenWidth, _screenHeight);
+        DrawLensFlares(world, cam);
+        Rlgl.DrawRenderBatchActive();
+        if (partial)
+        {
+            Rlgl.DisableScissorTest();
+        }
+    }
+
+    private void Clear(RenderWorld world, Camera cam)
+    {
+        switch (cam.clearFlags)
+        {
+            case CameraClearFlags.Skybox:
+            case CameraClearFlags.SolidColor:
+            {
+                Color bg = cam.backgroundColor;
+                Rlgl.ClearColor((byte)(Math.Clamp(bg.r, 0f, 1f) * 255f), (byte)(Math.Clamp(bg.g, 0f, 1f) * 255f), (byte)(Math.Clamp(bg.b, 0f, 1f) * 255f), 255);
+                Rlgl.ClearScreenBuffers();
+                break;
+            }
+
+            case CameraClearFlags.Depth:
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+    }
+
+    private void RestoreScreenState()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(Rl.MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, _screenWidth, _screenHeight, 0, 0, 1);
+        Rlgl.MatrixMode(Rl.MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.Viewport(0, 0, _screenWidth, _screenHeight);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableScissorTest();
+        Rlgl.SetCullFace(RlCullFaceBack);
+        Rlgl.EnableDepthMask();
+        Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
+    }
+
+    private void SetFrameUniforms(RenderWorld world, Camera cam, in MeshShader s)
+    {
+        RenderSettingsData rs = world.settings;
+        Rl.Shader sh = s.shader;
+        SetShaderValue(sh, s.viewPos, RaylibConvert.ToNumerics(_cameraPosition), Rl.ShaderUniformDataType.Vec3);
+        Color ambient = rs.ambientLight * rs.ambientIntensity;
+        SetShaderValue(sh, s.ambient, RaylibConvert.Rgb(ambient), Rl.ShaderUniformDataType.Vec3);
+        Light? sun = world.FindSun();
+        if (sun != null && (sun!.cullingMask & cam.cullingMask) != 0)
+        {
+            SetShaderValue(sh, s.sunDir, RaylibConvert.ToNumerics(sun.transform.forward), Rl.ShaderUniformDataType.Vec3);
+            SetShaderValue(sh, s.sunColor, RaylibConvert.Rgb(sun.color * sun.intensity), Rl.ShaderUniformDataType.Vec3);
+        }
+        else
+        {
+            SetShaderValue(sh, s.sunDir, new Num.Vector3(0f, -1f, 0f), Rl.ShaderUniformDataType.Vec3);
+            SetShaderValue(sh, s.sunColor, Num.Vector3.Zero, Rl.ShaderUniformDataType.Vec3);
+        }
+
+        int count = PickLights(world);
+        SetShaderValue(sh, s.lightCount, count, Rl.ShaderUniformDataType.Int);
+        if (count > 0)
+        {
+            SetShaderValueV(sh, s.lightPos, _lightPos, Rl.ShaderUniformDataType.Vec4, count);
+            SetShaderValueV(sh, s.lightDir, _lightDir, Rl.ShaderUniformDataType.Vec4, count);
+            SetShaderValueV(sh, s.lightColor, _lightColor, Rl.ShaderUniformDataType.Vec4, count);
+        }
+
+        int mode = rs.fog ? (int)rs.fogMode : 0;
+        SetShaderValue(sh, s.fogMode, mode, Rl.ShaderUniformDataType.Int);
+        SetShaderValue(sh, s.fogColor, RaylibConvert.Rgb(rs.fogColor), Rl.ShaderUniformDataType.Vec3);
+        SetShaderValue(sh, s.fogParams, new Num.Vector3(rs.fogStartDistance, rs.fogEndDistance, rs.fogDensity), Rl.ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>The spot and point lights nearest the camera (at most eight), into the uniform arrays.</summary>
+    private int PickLights(RenderWorld world)
+    {
+        int count = 0;
+        IReadOnlyList<Light> lights = world.lights;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            Light l = lights[i];
+            if (l.type == LightType.Directional || l.intensity <= 0f || l.range <= 0f)
+            {
+                continue;
+            }
+
+            Transform t = l.transform;
+            Vector3 p = t.position;
+            float score = (p - _cameraPosition).sqrMagnitude - (l.range * l.range);
+            int slot;
+            if (count < ShaderSources.MaxLights)
+            {
+                slot = count++;
+            }
+            else
+            {
+                slot = 0;
+                for (int k = 1; k < count; k++)
+                {
+                    if (_lightScore[k] > _lightScore[slot])
+                    {
+                        slot = k;
+                    }
+                }
+
+                if (_lightScore[slot] <= score)
+                {
+                    continue;
+                }
+            }
+
+            _lightScore[slot] = score;
+            _lightPos[slot] = new Num.Vector4(p.x, p.y, p.z, l.range);
+            Vector3 f = t.forward;
+            float cosHalf = l.type == LightType.Spot ? MathF.Cos(Math.Clamp(l.spotAngle, 1f, 179f) * 0.5f * Mathf.Deg2Rad) : -2f;
+            _lightDir[slot] = new Num.Vector4(f.x, f.y, f.z, cosHalf);
+            Color c = l.color * l.intensity;
+            _lightColor[slot] = new Num.Vector4(c.r, c.g, c.b, 1f);
+        }
+
+        return count;
+    }
+
+    private void DrawRenderers(RenderWorld world, Camera cam)
+    {
+        IReadOnlyList<Renderer> renderers = world.renderers;
+        _blendedCount = 0;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i] is not MeshRenderer mr || (cam.cullingMask & (1 << mr.gameObject.layer)) == 0)
+            {
+                continue;
+            }
+
+            Mesh? mesh = mr.drawnMesh;
+            if (mesh == null || mesh!.vertexCount == 0)
+            {
+                continue;
+            }
+
+            Matrix4x4 model = mr.transform.localToWorldMatrix;
+            Bounds worldBounds = TransformBounds(model, mesh.bounds);
+            if (!FrustumPlanes.Intersects(_planes, worldBounds))
+            {
+                renderersCulled++;
+                continue;
+            }
+
+            mr.isVisible = true;
+            renderersDrawn++;
+            GpuMesh gpu = GetMesh(mesh);
+            for (int s = 0; s < gpu.parts.Length; s++)
+            {
+                if (gpu.parts[s].VaoId == 0)
+                {
+                    continue;
+                }
+
+                Material material = mr.GetSharedMaterial(Math.Min(s, mr.materialCount - 1)) ?? world.defaultMaterial;
+                if (material.renderQueue >= 2500 && _blendedCount < _blended.Length)
+                {
+                    float distance = (worldBounds.center - _cameraPosition).sqrMagnitude;
+                    _blended[_blendedCount++] = new BlendedDraw(gpu, s, material, model, distance, mr.sortingOrder);
+                    continue;
+                }
+
+                DrawPart(gpu.parts[s], material, model);
+            }
+        }
+    }
+
+    private void DrawBlended()
+    {
+        if (_blendedCount == 0)
+        {
+            return;
+        }
+
+        // Far to near, then by sorting order; insertion sort keeps it allocation-free and stable.
+        for (int i = 1; i < _blendedCount; i++)
+        {
+            BlendedDraw item = _blended[i];
+            int j = i - 1;
+            while (j >= 0 && (_blended[j].distance < item.distance || (_blended[j].distance == item.distance && _blended[j].sortingOrder > item.sortingOrder)))
+            {
+                _blended[j + 1] = _blended[j];
+                j--;
+            }
+
+            _blended[j + 1] = item;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < _blendedCount; i++)
+        {
+            ref BlendedDraw d = ref _blended[i];
+            DrawPart(d.mesh.parts[d.part], d.material, d.model);
+            _blended[i] = default;
+        }
+
+        Rlgl.EnableDepthMask();
+        Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
+        _blendedCount = 0;
+    }
+
+    private void DrawPart(in Rl.Mesh part, Material material, in Matrix4x4 model)
+    {
+        ShaderKind kind = material.shader.kind;
+        if (kind == ShaderKind.Skybox)
+        {
+            DrawSky(material, model, part);
+            return;
+        }
+
+        MeshShader s = kind is ShaderKind.Lit or ShaderKind.Transparent ? _lit : _unlit;
+        Color color = material.color;
+        if (material.HasProperty(s_tintId))
+        {
+            Vector4 t = material.GetVector(s_tintId);
+            SetShaderValue(s.shader, s.tint, new Num.Vector4(t.x, t.y, t.z, 1f), Rl.ShaderUniformDataType.Vec4);
+        }
+        else
+        {
+            SetShaderValue(s.shader, s.tint, Num.Vector4.One, Rl.ShaderUniformDataType.Vec4);
+        }
+
+        Color emission = material.HasProperty(s_emissionId) ? material.GetColor(s_emissionId) : Color.black;
+        SetShaderValue(s.shader, s.emission, RaylibConvert.Rgb(emission), Rl.ShaderUniformDataType.Vec3);
+        Vector2 scale = material.mainTextureScale, offset = material.mainTextureOffset;
+        SetShaderValue(s.shader, s.texST, new Num.Vector4(scale.x, scale.y, offset.x, offset.y), Rl.ShaderUniformDataType.Vec4);
+
+        if (kind == ShaderKind.Additive)
+        {
+            Rlgl.SetBlendMode(Rl.BlendMode.Additive);
+        }
+        else
+        {
+            Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
+        }
+
+        bool mirrored = Determinant3(model) < 0f;
+        if (mirrored)
+        {
+            Rlgl.SetCullFace(RlCullFaceFront);
+        }
+
+        _material.Shader = s.shader;
+        _material.Maps[(int)Rl.MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylib(color);
+        _material.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture = GetTexture(material.mainTexture);
+        DrawMesh(part, _material, RaylibConvert.ToNumerics(model));
+        if (mirrored)
+        {
+            Rlgl.SetCullFace(RlCullFaceBack);
+        }
+    }
+
+    private void DrawSky(Material material, in Matrix4x4 model, Rl.Mesh? mesh)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rl.Shader sh = _sky.shader;
+        SetShaderValue(sh, _sky.viewPos, RaylibConvert.ToNumerics(_cameraPosition), Rl.ShaderUniformDataType.Vec3);
+        SetShaderValue(sh, _sky.skyColor, RaylibConvert.Rgba(ColorOr(material, s_skyColorId, new Color(0.35f, 0.55f, 0.9f, 1f))), Rl.ShaderUniformDataType.Vec4);
+        SetShaderValue(sh, _sky.horizonColor, RaylibConvert.Rgba(ColorOr(material, s_horizonColorId, new Color(0.8f, 0.85f, 0.9f, 1f))), Rl.ShaderUniformDataType.Vec4);
+        SetShaderValue(sh, _sky.groundColor, RaylibConvert.Rgba(ColorOr(material, s_groundColorId, new Color(0.35f, 0.33f, 0.3f, 1f))), Rl.ShaderUniformDataType.Vec4);
+        float exponent = material.HasProperty(s_exponentId) ? Math.Max(0.01f, material.GetFloat(s_exponentId)) : 0.6f;
+        SetShaderValue(sh, _sky.exponent, exponent, Rl.ShaderUniformDataType.Float);
+        _material.Shader = sh;
+        _material.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture = _white;
+        _material.Maps[(int)Rl.MaterialMapIndex.Albedo].Color = Rl.Color.White;
+        Rl.Mesh drawn = mesh ?? _skyCube;
+        bool depthTest = mesh.HasValue;
+        if (!depthTest)
+        {
+            Rlgl.DisableDepthTest();
+        }
+
+        DrawMesh(drawn, _material, RaylibConvert.ToNumerics(model));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static Color ColorOr(Material m, int id, Color fallback) => m.HasProperty(id) ? m.GetColor(id) : fallback;
+
+    private static float Determinant3(in Matrix4x4 m) =>
+        (m.m00 * ((m.m11 * m.m22) - (m.m12 * m.m21))) - (m.m01 * ((m.m10 * m.m22) - (m.m12 * m.m20))) + (m.m02 * ((m.m10 * m.m21) - (m.m11 * m.m20)));
+
+    private static Bounds TransformBounds(in Matrix4x4 m, Bounds local)
+    {
+        Vector3 c = m.MultiplyPoint3x4(local.center);
+        Vector3 e = local.extents;
+        var world = new Vector3(
+            (Math.Abs(m.m00) * e.x) + (Math.Abs(m.m01) * e.y) + (Math.Abs(m.m02) * e.z),
+            (Math.Abs(m.m10) * e.x) + (Math.Abs(m.m11) * e.y) + (Math.Abs(m.m12) * e.z),
+            (Math.Abs(m.m20) * e.x) + (Math.Abs(m.m21) * e.y) + (Math.Abs(m.m22) * e.z));
+        return new Bounds(c, world * 2f);
+    }
+
+    private readonly record struct BlendedDraw(GpuMesh mesh, int part, Material material, Matrix4x4 model, float distance, int sortingOrder);
+}

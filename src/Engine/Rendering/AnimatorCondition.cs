@@ -1,0 +1,3 @@
+namespace Engine.Rendering;
+
+public readonly record struct AnimatorCondition(AnimatorConditionMode mode, string parameter, float threshold);

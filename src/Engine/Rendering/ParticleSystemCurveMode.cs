@@ -1,0 +1,7 @@
+namespace Engine.Rendering;
+
+public enum ParticleSystemCurveMode
+{
+    Constant = 0,
+    TwoConstants = 3,
+}

@@ -1,0 +1,17 @@
+namespace Engine;
+
+public sealed partial class EngineRuntime
+{
+    private ResourceRegistry? _resources;
+
+    /// <summary>The resource registry of this runtime.</summary>
+    public ResourceRegistry Resources => _resources ??= new ResourceRegistry(this);
+
+    partial void DestroyAssetPartial(EngineObject asset)
+    {
+        if (asset is ScriptableAsset data)
+        {
+            data.CallDestroyCallbacks();
+        }
+    }
+}

@@ -1,0 +1,6 @@
+namespace Uxo;
+
+/// <summary>Marks an entity component.</summary>
+public interface IComponent
+{
+}
