@@ -12,7 +12,16 @@ namespace Uxo;
 /// </summary>
 public class GoogleTranslate : Behaviour
 {
-    private static GoogleTranslate? _instance;
+    // One instance per engine runtime.
+    private static GoogleTranslate? _instance
+    {
+        get => Slot.Instance;
+        set => Slot.Instance = value;
+    }
+
+    private static InstanceSlot Slot =>
+        (EngineRuntime.Current ?? throw new InvalidOperationException("no engine runtime on this thread"))
+            .GetSystem(static () => new InstanceSlot());
 
     /// <summary>Scheme and host of the translation endpoint; a setting.</summary>
     public static string EndpointBase { get; set; } = "https://translate.googleapis.com/";
@@ -37,7 +46,7 @@ public class GoogleTranslate : Behaviour
         ArgumentNullException.ThrowIfNull(callback);
         var routine = Translate(sourceLanguage, targetLanguage, sourceText, callback);
         // The routine lives on the UI module when there is one, so it survives this object.
-        var host = Main.UI;
+        var host = Main.GetModule("UIManager");
         if (host != null) host.StartCoroutine(routine);
         else StartCoroutine(routine);
     }
@@ -106,5 +115,10 @@ public class GoogleTranslate : Behaviour
             Logg.LogError("Unexpected translation answer");
             callback(false, "");
         }
+    }
+
+    private sealed class InstanceSlot
+    {
+        public GoogleTranslate? Instance;
     }
 }

@@ -26,6 +26,9 @@ public class InternetChecker : Behaviour
         set => _theListOfIPs = value ?? [];
     }
 
+    /// <summary>Starts a ping to an address with a time-out in milliseconds; the engine's ping unless replaced.</summary>
+    public Func<string, int, IPingProbe> CreatePing { get; set; } = static (address, timeoutMs) => new EnginePingProbe(address, timeoutMs);
+
     public float PingTimeoutSeconds
     {
         get => _pingTimeoutSeconds;
@@ -54,7 +57,7 @@ public class InternetChecker : Behaviour
     private IEnumerator PingRoutine(TaskCompletionSource<bool> result)
     {
         Timeout = _pingTimeoutSeconds;
-        var ping = new Ping(_theListOfIPs[_counter], (int)(_pingTimeoutSeconds * 1000f));
+        var ping = CreatePing(_theListOfIPs[_counter], (int)(_pingTimeoutSeconds * 1000f));
         try
         {
             while (!ping.isDone && Timeout > 0f)

@@ -16,6 +16,9 @@ public class WebRequestManager : GameFrameworkComponent
     /// <summary>Logs full URLs and bodies; off by default, since they can carry personal data.</summary>
     public static bool IsDebugLogging { get; set; }
 
+    /// <summary>Seconds before a request gives up; 0 keeps the engine's default.</summary>
+    public int TimeoutSeconds { get; set; }
+
     public override void OnInit()
     {
     }
@@ -69,6 +72,7 @@ public class WebRequestManager : GameFrameworkComponent
     private void Send(WebRequest request, Action<string>? onSuccess, Action<string>? onError)
     {
         foreach (var header in _defaultHeaders) request.SetRequestHeader(header.Key, header.Value);
+        if (TimeoutSeconds > 0) request.timeout = TimeoutSeconds;
         CoroutineExtension.Run(RequestRoutine(request, onSuccess, onError));
     }
 
@@ -92,9 +96,10 @@ public class WebRequestManager : GameFrameworkComponent
         }
     }
 
-    private static IEnumerator DownloadRoutine(string url, Action<string> callback)
+    private IEnumerator DownloadRoutine(string url, Action<string> callback)
     {
         using var request = WebRequest.Get(url);
+        if (TimeoutSeconds > 0) request.timeout = TimeoutSeconds;
         yield return request.SendWebRequest();
         if (request.result == WebRequestResult.Success)
         {

@@ -1,0 +1,116 @@
+using System.Diagnostics;
+using Engine;
+using Engine.Networking;
+using Uxo.Framework.Tests.Support;
+
+namespace Uxo.Framework.Tests.Core.Networking;
+
+public class InternetCheckerTests : FrameworkTestBase
+{
+    private sealed class FakeProbe(Func<bool> done) : IPingProbe
+    {
+        public bool isDone => done();
+
+        public void Dispose()
+        {
+        }
+    }
+
+    private readonly List<string> _pinged = new();
+
+    public override void Dispose()
+    {
+        Reachability.Override = null;
+        base.Dispose();
+    }
+
+    private InternetChecker Checker(params (string address, Func<bool> done)[] targets)
+    {
+        Reachability.Override = NetworkReachability.ReachableViaLocalAreaNetwork;
+        var checker = new GameObject("Checker").AddComponent<InternetChecker>();
+        checker.TheListOfIPs = targets.Select(t => t.address).ToList();
+        checker.CreatePing = (address, _) =>
+        {
+            _pinged.Add(address);
+            return new FakeProbe(targets.First(t => t.address == address).done);
+        };
+        return checker;
+    }
+
+    [Fact]
+    public void NoReachableNetwork_IsOfflineInTheSameFrame_AndTheModuleLogsFalse()
+    {
+        Reachability.Override = NetworkReachability.NotReachable;
+        CreateMain(ModuleType.NetworkManager, logInit: false);
+
+        Step();
+
+        Assert.False(Main.Network.IsOnline);
+        Assert.NotNull(Main.Network.InternetChecker);
+        Assert.Contains(Lines(), l => l.Contains("Is online: False"));
+    }
+
+    [Fact]
+    public void FirstTargetAnswering_IsOnlineWithoutTouchingTheSecond()
+    {
+        var checker = Checker(("first", () => true), ("second", () => throw new InvalidOperationException()));
+
+        var check = checker.CheckNetwork();
+        Step();
+
+        Assert.True(check.IsCompletedSuccessfully);
+        Assert.True(check.Result);
+        Assert.Equal(["first"], _pinged);
+    }
+
+    [Fact]
+    public void AnswerWhileWaiting_EndsTheCheckAtTheNextStep()
+    {
+        var answered = false;
+        var checker = Checker(("slow", () => answered));
+
+        var check = checker.CheckNetwork();
+        Step(3, 0.1);
+        Assert.False(check.IsCompleted);
+        answered = true;
+        Step(2, 0.1);
+
+        Assert.True(check.IsCompleted);
+        Assert.True(check.Result);
+    }
+
+    [Fact]
+    public void SilentTargets_AreEachWaitedForTheirOwnTimeOut_ThenOffline()
+    {
+        var checker = Checker(("a", () => false), ("b", () => false));
+        checker.PingTimeoutSeconds = 1f;
+
+        var check = checker.CheckNetwork();
+        Step(11, 0.1);
+        Assert.Equal(["a", "b"], _pinged);
+        Assert.False(check.IsCompleted);
+        Step(12, 0.1);
+
+        Assert.True(check.IsCompleted);
+        Assert.False(check.Result);
+    }
+
+    [Fact]
+    public void RealPingToLoopback_IsOnline()
+    {
+        Reachability.Override = NetworkReachability.ReachableViaLocalAreaNetwork;
+        var checker = new GameObject("Checker").AddComponent<InternetChecker>();
+        checker.TheListOfIPs = ["127.0.0.1"];
+
+        var check = checker.CheckNetwork();
+        var clock = Stopwatch.StartNew();
+        while (!check.IsCompleted && clock.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            Step(1, 0.01);
+            Thread.Sleep(5);
+        }
+
+        Assert.True(check.IsCompleted);
+        Assert.True(check.Result);
+    }
+}
