@@ -91,9 +91,10 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         camerasDrawn = 0;
         renderersDrawn = 0;
         renderersCulled = 0;
-        foreach (Renderer r in world.renderers)
+        IReadOnlyList<Renderer> all = world.renderers;
+        for (int i = 0; i < all.Count; i++)
         {
-            r.isVisible = false;
+            all[i].isVisible = false;
         }
 
         int cameraCount = SortCameras(world);

@@ -27,7 +27,13 @@ public sealed class RenderWorld
     }
 
     /// <summary>The render world of <paramref name="runtime"/> (made on first use).</summary>
-    public static RenderWorld Of(EngineRuntime runtime) => runtime.GetSystem(() => new RenderWorld(runtime));
+    public static RenderWorld Of(EngineRuntime runtime)
+    {
+        // Looked up first, and made in a separate method, so steady frames never allocate the factory closure.
+        return runtime.TryGetSystem<RenderWorld>(out var world) ? world : Create(runtime);
+    }
+
+    private static RenderWorld Create(EngineRuntime runtime) => runtime.GetSystem(() => new RenderWorld(runtime));
 
     /// <summary>The render world of the current runtime.</summary>
     public static RenderWorld Current => Of(EngineRuntime.Require());

@@ -11,9 +11,11 @@ public sealed class FrameworkLogCapture : IDisposable
 {
     private readonly List<(string Level, string Text)> _lines = new();
 
-    public FrameworkLogCapture()
+    public FrameworkLogCapture(EngineOptions? options = null)
     {
-        Host = new HeadlessHost(new EngineOptions { LogToConsole = false });
+        options ??= new EngineOptions();
+        options.LogToConsole = false;
+        Host = new HeadlessHost(options);
         Host.Runtime.MakeCurrent();
         FrameworkLog.Sink = (level, text) => _lines.Add((level, text));
     }
@@ -33,6 +35,8 @@ public sealed class FrameworkLogCapture : IDisposable
             ? Host.Runtime.Log.OfType(type).Select(e => e.Message).ToArray()
             : _lines.Where(l => l.Level == level).Select(l => l.Text).ToArray();
     }
+
+    public IEnumerable<string> Lines(LogType type) => Host.Runtime.Log.OfType(type).Select(e => e.Message).ToArray();
 
     public void Clear()
     {
