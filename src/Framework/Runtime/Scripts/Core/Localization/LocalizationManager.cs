@@ -41,7 +41,7 @@ public class LocalizationManager : GameFrameworkComponent
     public void SwitchLanguage(SystemLanguage language)
     {
         SetLanguage(language);
-        Main.Observer.Notify(KeyObserver.KEY_UPDATE_LANGUAGE);
+        Main.GetModule<ObserverManager>()?.Notify(KeyObserver.KEY_UPDATE_LANGUAGE);
     }
 
     /// <summary>The key's text in the current language, or "" with an error line.</summary>

@@ -38,7 +38,7 @@ public class LocalizedText : Behaviour
     protected override void Start()
     {
         if (isUpdateOnStart && textComponent != null) UpdateText();
-        var observer = Main.Observer;
+        var observer = Main.GetModule<ObserverManager>();
         if (observer != null) observer.Add(KeyObserver.KEY_UPDATE_LANGUAGE, UpdateLanguageCallback);
     }
 
@@ -53,7 +53,7 @@ public class LocalizedText : Behaviour
 
     protected override void OnDestroy()
     {
-        var observer = Main.Observer;
+        var observer = Main.GetModule<ObserverManager>();
         if (observer != null) observer.Remove(KeyObserver.KEY_UPDATE_LANGUAGE, new ObserverManager.CallBackObserver(UpdateText));
     }
 
