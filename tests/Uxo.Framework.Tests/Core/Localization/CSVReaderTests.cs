@@ -9,10 +9,10 @@ public class CSVReaderTests
 
         Assert.Equal(4, grid.GetLength(0));
         Assert.Equal(4, grid.GetLength(1));
-        Assert.Equal(["a", "", "b, \"c\"", null], Column(grid, 0));
-        Assert.Equal(["long", "row", "of", "four"], Column(grid, 1));
-        Assert.Equal([null, null, null, null], Column(grid, 2));
-        Assert.Equal(["x", null, null, null], Column(grid, 3));
+        Assert.Equal((IEnumerable<string?>)["a", "", "b, \"c\"", null ], Column(grid, 0));
+        Assert.Equal((IEnumerable<string?>)["long", "row", "of", "four" ], Column(grid, 1));
+        Assert.Equal((IEnumerable<string?>)[null, null, null, null ], Column(grid, 2));
+        Assert.Equal((IEnumerable<string?>)["x", null, null, null ], Column(grid, 3));
     }
 
     private static string?[] Column(string?[,] grid, int row) =>

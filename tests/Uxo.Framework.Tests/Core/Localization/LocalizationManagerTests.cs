@@ -25,7 +25,7 @@ public class LocalizationManagerTests : FrameworkTestBase
         CreateMain(ModuleType.ObserverManager | ModuleType.LocalizationManager, logInit: false);
         Step();
         Runtime.Log.Clear();
-        return Main.Localization;
+        return Uxo.Main.Localization;
     }
 
     [Theory]

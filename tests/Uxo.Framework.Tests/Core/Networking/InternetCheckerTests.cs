@@ -45,13 +45,13 @@ public class InternetCheckerTests : FrameworkTestBase
 
         Step();
 
-        Assert.False(Main.Network.IsOnline);
-        Assert.NotNull(Main.Network.InternetChecker);
+        Assert.False(Uxo.Main.Network.IsOnline);
+        Assert.NotNull(Uxo.Main.Network.InternetChecker);
         Assert.Contains(Lines(), l => l.Contains("Is online: False"));
     }
 
     [Fact]
-    public void FirstTargetAnswering_IsOnlineWithoutTouchingTheSecond()
+    public async Task FirstTargetAnswering_IsOnlineWithoutTouchingTheSecond()
     {
         var checker = Checker(("first", () => true), ("second", () => throw new InvalidOperationException()));
 
@@ -59,12 +59,12 @@ public class InternetCheckerTests : FrameworkTestBase
         Step();
 
         Assert.True(check.IsCompletedSuccessfully);
-        Assert.True(check.Result);
+        Assert.True(await check);
         Assert.Equal(["first"], _pinged);
     }
 
     [Fact]
-    public void AnswerWhileWaiting_EndsTheCheckAtTheNextStep()
+    public async Task AnswerWhileWaiting_EndsTheCheckAtTheNextStep()
     {
         var answered = false;
         var checker = Checker(("slow", () => answered));
@@ -76,27 +76,32 @@ public class InternetCheckerTests : FrameworkTestBase
         Step(2, 0.1);
 
         Assert.True(check.IsCompleted);
-        Assert.True(check.Result);
+        Assert.True(await check);
     }
 
     [Fact]
-    public void SilentTargets_AreEachWaitedForTheirOwnTimeOut_ThenOffline()
+    public async Task SilentTargets_AreEachWaitedForTheirOwnTimeOut_ThenOffline()
     {
         var checker = Checker(("a", () => false), ("b", () => false));
         checker.PingTimeoutSeconds = 1f;
 
         var check = checker.CheckNetwork();
-        Step(11, 0.1);
-        Assert.Equal(["a", "b"], _pinged);
-        Assert.False(check.IsCompleted);
-        Step(12, 0.1);
+        int secondPingedAt = -1, doneAt = -1;
+        for (var frame = 1; frame <= 40 && doneAt < 0; frame++)
+        {
+            Step(1, 0.1);
+            if (secondPingedAt < 0 && _pinged.Count == 2) secondPingedAt = frame;
+            if (check.IsCompleted) doneAt = frame;
+        }
 
-        Assert.True(check.IsCompleted);
-        Assert.False(check.Result);
+        // About one second (ten 0.1 s steps) per target, the budget re-armed for the second one.
+        Assert.InRange(secondPingedAt, 10, 13);
+        Assert.InRange(doneAt - secondPingedAt, 10, 13);
+        Assert.False(await check);
     }
 
     [Fact]
-    public void RealPingToLoopback_IsOnline()
+    public async Task RealPingToLoopback_IsOnline()
     {
         Reachability.Override = NetworkReachability.ReachableViaLocalAreaNetwork;
         var checker = new GameObject("Checker").AddComponent<InternetChecker>();
@@ -111,6 +116,6 @@ public class InternetCheckerTests : FrameworkTestBase
         }
 
         Assert.True(check.IsCompleted);
-        Assert.True(check.Result);
+        Assert.True(await check);
     }
 }

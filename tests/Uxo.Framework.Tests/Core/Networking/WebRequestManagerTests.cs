@@ -17,7 +17,7 @@ public class WebRequestManagerTests : FrameworkTestBase
         CreateMain(ModuleType.WebRequestManager, logInit: false);
         Step();
         Runtime.Log.Clear();
-        return Main.WebRequest;
+        return Uxo.Main.WebRequest;
     }
 
     public override void Dispose()
