@@ -85,7 +85,7 @@ public sealed class Sequence : Tween
             return this;
         }
 
-        if (tween == null || !tween._active || tween._parent != null || tween._started || ReferenceEquals(tween, this)
+        if (tween == null || !tween._active || tween._parent != null || tween._startFired || ReferenceEquals(tween, this)
             || tween._manager != _manager)
         {
             TweenLog.Warning("Only a new tween that is not in another sequence can be added to a sequence.");

@@ -26,6 +26,23 @@ public class ControlTests
     }
 
     [Fact]
+    public void GotoTheEndWithoutPlaying_ShowsTheLastLoopsEnd_WithoutCompleting()
+    {
+        using var host = new HeadlessHost();
+        float x = 0f;
+        bool completed = false;
+        Tween t = Linear(() => x, v => x = v, 10f, 1f).SetLoops(3, LoopType.Yoyo).OnComplete(() => completed = true);
+        t.Goto(t.Duration() + 5f);
+        Assert.Equal(10f, x);
+        Assert.True(t.IsComplete());
+        Assert.True(t.IsActive());
+        Assert.False(completed);
+        t.Goto(0f);
+        Assert.Equal(0f, x);
+        Assert.False(t.IsComplete());
+    }
+
+    [Fact]
     public void GotoTheEndAndPlay_Completes()
     {
         using var host = new HeadlessHost();

@@ -252,6 +252,24 @@ public class SequenceTests
     }
 
     [Fact]
+    public void FromTweenInASequence_ShowsItsFromValueAtOnce_AndPlaysWhenReached()
+    {
+        using var host = new HeadlessHost();
+        float a = 0f;
+        float b = 1f;
+        Tweens.Sequence()
+            .Append(Linear(() => a, v => a = v, 1f, 0.5f))
+            .Append(Linear(() => b, v => b = v, 0f, 0.5f).From());
+        Assert.Equal(0f, b);
+        host.Step(4, 0.125);
+        Assert.Equal(0f, b);
+        host.Step(2, 0.125);
+        Assert.Equal(0.5f, b, 4);
+        host.Step(3, 0.125);
+        Assert.Equal(1f, b);
+    }
+
+    [Fact]
     public void ItemsAddedAfterTheStart_AreRefused()
     {
         using var host = new HeadlessHost();
