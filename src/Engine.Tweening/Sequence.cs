@@ -280,7 +280,8 @@ public sealed class Sequence : Tween
             }
         }
 
-        _includeStart = to < from ? to <= 0f : mode == MoveMode.Jump && to <= 0f;
+        // Callbacks at the very start fire again only after a jump or reset to it, not when playing bounces off it.
+        _includeStart = mode == MoveMode.Jump && to <= 0f;
         _lastQ = to < 0f ? 0f : to;
     }
 

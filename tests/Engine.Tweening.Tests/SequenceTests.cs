@@ -164,6 +164,21 @@ public class SequenceTests
     }
 
     [Fact]
+    public void YoyoSequence_FiresEachCallbackOncePerPass()
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        float a = 0f;
+        Tweens.Sequence()
+            .AppendCallback(() => log.Add("start"))
+            .Append(Linear(() => a, v => a = v, 1f, 0.5f))
+            .AppendCallback(() => log.Add("end"))
+            .SetLoops(3, LoopType.Yoyo);
+        host.Step(20, 0.125);
+        Assert.Equal(new[] { "start", "end", "start", "end" }, log);
+    }
+
+    [Fact]
     public void NestedSequence_RunsInsideItsParent()
     {
         using var host = new HeadlessHost();
