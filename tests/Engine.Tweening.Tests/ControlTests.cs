@@ -364,6 +364,22 @@ public class ControlTests
     }
 
     [Fact]
+    public void CustomEaseFunction_GetsNormalisedTimeAndItsParameters()
+    {
+        using var host = new HeadlessHost();
+        float x = 0f;
+        float seenOvershoot = 0f;
+        Tweens.To(() => x, v => x = v, 2f, 1f).SetEase((time, duration, overshoot, period) =>
+        {
+            seenOvershoot = overshoot + period;
+            return time / duration * time / duration;
+        }, 3f, 4f);
+        host.Step(4, 0.125);
+        Assert.Equal(2f * 0.25f, x, 4);
+        Assert.Equal(7f, seenOvershoot);
+    }
+
+    [Fact]
     public void CurveEase_FollowsTheCurve()
     {
         using var host = new HeadlessHost();
