@@ -5,6 +5,7 @@ namespace Engine.Tweening;
 /// <summary>Shortcut tweens of UI components; each has its component as the target.</summary>
 public static class UiTweenExtensions
 {
+    /// <summary>Moves the anchored position to <paramref name="endValue"/>; with <paramref name="snapping"/> only whole units.</summary>
     public static Tweener<Vector2> TweenAnchorPos(this RectTransform target, Vector2 endValue, float duration, bool snapping = false)
     {
         ArgumentNullException.ThrowIfNull(target);
@@ -12,6 +13,7 @@ public static class UiTweenExtensions
             .SetSnapping(snapping).SetTarget(target);
     }
 
+    /// <summary>Moves the anchored x to <paramref name="endValue"/>.</summary>
     public static Tweener<float> TweenAnchorPosX(this RectTransform target, float endValue, float duration, bool snapping = false)
     {
         ArgumentNullException.ThrowIfNull(target);
@@ -28,6 +30,7 @@ public static class UiTweenExtensions
             .SetSnapping(snapping).SetTarget(target);
     }
 
+    /// <summary>Moves the anchored y to <paramref name="endValue"/>.</summary>
     public static Tweener<float> TweenAnchorPosY(this RectTransform target, float endValue, float duration, bool snapping = false)
     {
         ArgumentNullException.ThrowIfNull(target);
@@ -44,6 +47,7 @@ public static class UiTweenExtensions
             .SetSnapping(snapping).SetTarget(target);
     }
 
+    /// <summary>Tweens the size delta to <paramref name="endValue"/>.</summary>
     public static Tweener<Vector2> TweenSizeDelta(this RectTransform target, Vector2 endValue, float duration, bool snapping = false)
     {
         ArgumentNullException.ThrowIfNull(target);
@@ -65,6 +69,7 @@ public static class UiTweenExtensions
         return Tweens.ToAlpha(() => target.color, c => target.color = c, endValue, duration).SetTarget(target);
     }
 
+    /// <summary>Tweens the graphic's colour to <paramref name="endValue"/>.</summary>
     public static Tweener<Color> TweenColor(this Graphic target, Color endValue, float duration)
     {
         ArgumentNullException.ThrowIfNull(target);
@@ -78,6 +83,7 @@ public static class UiTweenExtensions
         return BlendableColor.Create(() => target.color, c => target.color = c, endValue - target.color, duration).SetTarget(target);
     }
 
+    /// <summary>Tweens the image's fill amount to <paramref name="endValue"/> (kept in 0..1).</summary>
     public static Tweener<float> TweenFillAmount(this Image target, float endValue, float duration)
     {
         ArgumentNullException.ThrowIfNull(target);
