@@ -65,6 +65,7 @@ public static class Program
     {
         using var host = new HeadlessHost(EngineOptionsFor(o));
         var runtime = host.Runtime;
+        Debug.Log("Lanesplit " + Application.version + " headless, data in " + Application.persistentDataPath);
         double dt = 1.0 / Math.Max(1, runtime.TargetFrameRate);
         long frames = 0;
         while (!runtime.QuitRequested && (o.Frames is null || frames < o.Frames))

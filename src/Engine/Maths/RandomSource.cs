@@ -21,8 +21,18 @@ public sealed class RandomSource
 
     public RandomSource(int seed) => InitState(seed);
 
-    /// <summary>The current runtime's generator, or a process-wide one when no runtime is current.</summary>
-    public static RandomSource Current => EngineRuntime.Current?.RandomSource ?? s_default;
+    /// <summary>The current runtime's generator (seeded from its options), or a process-wide one outside a runtime.</summary>
+    public static RandomSource Current
+    {
+        get
+        {
+            var runtime = EngineRuntime.Current;
+            if (runtime == null) return s_default;
+            if (runtime.TryGetSystem<RandomSource>(out var source)) return source;
+            var seed = runtime.Options.Seed;
+            return runtime.GetSystem(() => seed is { } s ? new RandomSource(s) : new RandomSource());
+        }
+    }
 
     /// <summary>The full generator state; assigning a saved state replays the same sequence.</summary>
     public Random.State state

@@ -1,0 +1,7 @@
+namespace Uxo;
+
+/// <summary>An owner of a <see cref="SubUpdateContainer"/>.</summary>
+public interface IHasSubUpdateContainer
+{
+    SubUpdateContainer GetSubUpdateContainer();
+}
