@@ -6,7 +6,7 @@ namespace Lanesplit;
 public sealed class AppOptions
 {
     public const string Usage =
-        "usage: Lanesplit [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--width W] [--height H] [--seed N] [--scene smoke]";
+        "usage: Lanesplit [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--width W] [--height H] [--seed N] [--scene smoke|ui]";
 
     public bool Headless { get; private set; }
 
@@ -104,9 +104,9 @@ public sealed class AppOptions
                     break;
                 case "--scene":
                     options.Scene = Value();
-                    if (options.Scene != "smoke")
+                    if (options.Scene is not ("smoke" or "ui"))
                     {
-                        error = "--scene knows only 'smoke'.";
+                        error = "--scene knows only 'smoke' and 'ui'.";
                         return false;
                     }
 
