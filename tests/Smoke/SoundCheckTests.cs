@@ -65,8 +65,9 @@ public sealed partial class SoundCheckTests
             Assert.Contains("through the raylib audio device", log, StringComparison.Ordinal);
             Match finished = FinishedAt().Match(log);
             Assert.True(finished.Success, log);
-            // The clip lasts 0.9 s; the output is never allowed to run ahead of real time.
-            Assert.InRange(double.Parse(finished.Groups[1].Value, CultureInfo.InvariantCulture), 0.85, 2.0);
+            // The clip lasts 0.9 s. The card is kept at most a few buffers (under 0.1 s) ahead of real time, so
+            // an output that drains at once (as this one does) still plays the clip at its own pace.
+            Assert.InRange(double.Parse(finished.Groups[1].Value, CultureInfo.InvariantCulture), 0.75, 2.0);
         }
         finally
         {
