@@ -1,9 +1,23 @@
 #!/usr/bin/env bash
 # Builds everything and runs every test project; window tests run under a virtual screen.
-set -euo pipefail
+# Ends with one summary line: "N passed, N failed, N skipped".
+set -uo pipefail
 cd "$(dirname "$0")"
-dotnet build Lanesplit.sln -c Release -nologo -v q
+dotnet build Lanesplit.sln -c Release -nologo -v q || exit 1
+
+run=(dotnet test Lanesplit.sln -c Release --no-build -nologo)
 if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
-  exec xvfb-run -a -s "-screen 0 1280x720x24" dotnet test Lanesplit.sln -c Release --no-build -nologo
+  run=(xvfb-run -a -s "-screen 0 1280x720x24" "${run[@]}")
 fi
-exec dotnet test Lanesplit.sln -c Release --no-build -nologo
+
+log=$(mktemp)
+trap 'rm -f "$log"' EXIT
+"${run[@]}" 2>&1 | tee "$log"
+status=${PIPESTATUS[0]}
+
+# dotnet test prints one "Passed!/Failed! - Failed: F, Passed: P, Skipped: S" line per test project.
+summary=$(grep -E '(Passed|Failed)! +- +Failed: +[0-9]+' "$log" | sed -E 's/.*Failed: +([0-9]+), Passed: +([0-9]+), Skipped: +([0-9]+).*/\1 \2 \3/' |
+  awk '{f+=$1; p+=$2; s+=$3} END {printf "%d passed, %d failed, %d skipped\n", p, f, s}')
+echo
+echo "$summary"
+exit "$status"

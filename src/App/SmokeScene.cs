@@ -6,7 +6,7 @@ namespace Lanesplit;
 /// <summary>
 /// The window check scene ("--scene smoke"): a grey road with white lane marks running into linear fog,
 /// a red box left, a green box in the middle and a blue box right, a yellow box far down the road, a sun
-/// and a spot light, a fountain of orange particles on the right, the 3D text "LANESPLIT" above the road
+/// and a spot light, a fountain of orange particles on the right (alpha-blended, so they stay orange over the sky), the 3D text "LANESPLIT" above the road
 /// and a GUI label in the top-left corner. The smoke tests look for each of these in its screenshot.
 /// </summary>
 public static class SmokeScene
@@ -71,11 +71,12 @@ public static class SmokeScene
         main.startLifetime = 1.5f;
         main.startSpeed = new MinMaxCurve(1.5f, 2.5f);
         main.startSize = 0.35f;
-        main.startColor = new Color(1f, 0.5f, 0.1f, 0.5f);
+        main.startColor = new Color(1f, 0.5f, 0.1f, 0.9f);
         main.gravityModifier = 0.1f;
         main.simulationSpace = ParticleSystemSimulationSpace.World;
         ParticleSystem.EmissionModule emission = ps.emission;
-        emission.rateOverTime = 80f;
+        emission.rateOverTime = 100f;
+        sparks.AddComponent<ParticleSystemRenderer>().sharedMaterial = new Material(ShaderNames.UnlitTransparent) { name = "Sparks" };
         ParticleSystem.ShapeModule shape = ps.shape;
         shape.shapeType = ParticleSystemShapeType.Cone;
         shape.angle = 15f;

@@ -45,6 +45,13 @@ public static partial class Application
 
     public static bool runInBackground { get; set; } = true;
 
+    /// <summary>Kept as a setting; scene builds here do not spread over frames.</summary>
+    public static LoadingPriority backgroundLoadingPriority
+    {
+        get => R.BackgroundLoadingPriority;
+        set => R.BackgroundLoadingPriority = value;
+    }
+
     public static RuntimePlatform platform =>
         OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer
         : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer

@@ -19,6 +19,8 @@ public sealed partial class EngineRuntime
 
     public int TargetFrameRate { get; set; } = 60;
 
+    public LoadingPriority BackgroundLoadingPriority { get; set; } = LoadingPriority.Normal;
+
     public bool IsFocused { get; private set; } = true;
 
     public bool IsPaused { get; private set; }
@@ -208,7 +210,33 @@ public sealed partial class EngineRuntime
             LogCallbackException(ex, null);
         }
 
+        TearDownObjects();
         _prefs?.SaveIfChanged();
+    }
+
+    /// <summary>At quit every object goes: OnDisable and OnDestroy as for a destroy, scene by scene, the kept ones last.</summary>
+    private void TearDownObjects()
+    {
+        var scenes = new List<Scene>(_loadedScenes) { _keptScene };
+        foreach (var scene in scenes)
+        {
+            foreach (var root in scene._roots.ToArray())
+            {
+                try
+                {
+                    DestroyTree(root);
+                }
+                catch (Exception ex)
+                {
+                    LogCallbackException(ex, null);
+                }
+            }
+
+            scene._roots.Clear();
+        }
+
+        _pendingDestroys.Clear();
+        CompactObjects();
     }
 
     /// <summary>Removes the temporary data folder a runtime made for itself (not a configured one).</summary>

@@ -20,6 +20,7 @@ public sealed class PrefsStore
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     private bool _loaded;
     private bool _dirty;
+    private bool _saveBlocked;
 
     private enum Kind : byte
     {
@@ -85,6 +86,12 @@ public sealed class PrefsStore
     public void Save()
     {
         EnsureLoaded();
+        if (_saveBlocked)
+        {
+            LogError("The preferences were not saved: the unreadable preference file could not be kept aside.");
+            return;
+        }
+
         try
         {
             _storage.Write(Serialize());
@@ -154,7 +161,9 @@ public sealed class PrefsStore
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                where = "nowhere (" + ex.Message + ")";
+                // The unreadable file could not be copied: never overwrite it, or its content is gone.
+                where = "nowhere (" + ex.Message + "), so it will not be overwritten";
+                _saveBlocked = true;
             }
 
             LogWarning("The preferences file could not be read; it was kept as " + where + " and the store starts empty.");

@@ -127,4 +127,34 @@ public class DestroyTests : EngineTestBase
         Assert.True(b.InstanceId > a.InstanceId);
         Assert.True(b.transform.InstanceId > a.InstanceId);
     }
+
+    private sealed class DestroyInFixed : Behaviour
+    {
+        public GameObject? Target;
+        public bool GoneInUpdate;
+
+        protected override void FixedUpdate()
+        {
+            if (Target != null)
+            {
+                Destroy(Target);
+            }
+        }
+
+        protected override void Update() => GoneInUpdate = Target == null;
+    }
+
+    [Fact]
+    public void Destroy_InFixedUpdate_HappensAtTheEndOfThatFixedStep()
+    {
+        var target = new GameObject("T");
+        target.AddComponent<UpdateProbe>();
+        var killer = new GameObject("K").AddComponent<DestroyInFixed>();
+        Step(1, 0.02);
+        Calls.Clear();
+        killer.Target = target;
+        Step(1, 0.02);
+        Assert.True(killer.GoneInUpdate);
+        Assert.Equal(["T.OnDisable", "T.OnDestroy"], Calls);
+    }
 }

@@ -21,6 +21,8 @@ public sealed class ApplicationTests : IDisposable
         protected override void OnApplicationQuit() => CallLog.Add("quit");
 
         protected override void OnLowMemory() => CallLog.Add("low memory");
+
+        protected override void OnDestroy() => CallLog.Add("destroyed at quit");
     }
 
     [Theory]
@@ -59,7 +61,7 @@ public sealed class ApplicationTests : IDisposable
             Assert.True(host.Runtime.QuitRequested);
         }
 
-        Assert.Equal(["focus False", "pause True", "low memory", "quit"], CallLog.Current);
+        Assert.Equal(["focus False", "pause True", "low memory", "quit", "destroyed at quit"], CallLog.Current);
         Assert.Equal(["focus event False", "quitting event"], events);
     }
 
