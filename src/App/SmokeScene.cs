@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Rendering;
+using Engine.UI;
 
 namespace Lanesplit;
 
@@ -86,7 +87,7 @@ public static class SmokeScene
         TextMesh text = title.AddComponent<TextMesh>();
         text.text = "LANESPLIT";
         text.characterSize = 0.8f;
-        text.anchor = GuiTextAlignment.MiddleCenter;
+        text.anchor = TextAnchor.MiddleCenter;
         text.alignment = TextAlignment.Center;
         text.color = Color.white;
         title.transform.position = new Vector3(0f, 3.2f, 12f);
@@ -105,7 +106,7 @@ public static class SmokeScene
     /// <summary>The GUI part of the scene: a dark box with white text in the top-left corner.</summary>
     private sealed class SmokeLabel : Behaviour
     {
-        private readonly GUIStyle _style = new() { fontSize = 28, alignment = GuiTextAlignment.MiddleLeft };
+        private readonly GUIStyle _style = new() { fontSize = 28, alignment = TextAnchor.MiddleLeft };
 
         protected override void OnGUI()
         {

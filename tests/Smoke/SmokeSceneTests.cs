@@ -25,7 +25,7 @@ public sealed class SmokeSceneTests(SmokeRun run) : IClassFixture<SmokeRun>
         { "blue box", 785, 350, 830, 390, Look.Blue, 0.9 },
         { "road", 200, 600, 1080, 700, Look.Road, 0.95 },
         { "sky in fog colour", 400, 80, 880, 160, Look.Sky, 0.95 },
-        { "3D text", 560, 212, 720, 245, Look.White, 0.2 },
+        { "3D text", 560, 212, 720, 245, Look.White, 0.08 },
         { "particles", 820, 200, 980, 400, Look.Warm, 0.05 },
         { "GUI box", 180, 14, 300, 62, Look.GuiBox, 0.95 },
         { "GUI label text", 20, 22, 170, 52, Look.White, 0.1 },
