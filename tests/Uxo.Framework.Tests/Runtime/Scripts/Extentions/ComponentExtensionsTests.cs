@@ -140,7 +140,7 @@ public sealed class ComponentExtensionsLoadingTests : IDisposable
     [Fact]
     public void LoadChild_CopiesTemplateUnderParent_OrAtTopWithoutOne()
     {
-        Resources.RegisterTemplate("UI/Row", () => new GameObject("Row"));
+        Engine.Resources.RegisterTemplate("UI/Row", () => new GameObject("Row"));
         var parent = new GameObject("List");
         parent.transform.position = new Vector3(2, 0, 0);
 
@@ -156,7 +156,7 @@ public sealed class ComponentExtensionsLoadingTests : IDisposable
     [Fact]
     public void LoadChild_MissingOrWrongResource_Fails()
     {
-        Resources.Register("Data/Table", new Engine.Rendering.Texture2D(1, 1));
+        Engine.Resources.Register("Data/Table", new Engine.Rendering.Texture2D(1, 1));
         var parent = new GameObject("List");
 
         Assert.ThrowsAny<Exception>(() => parent.LoadChild("Missing/Row"));
