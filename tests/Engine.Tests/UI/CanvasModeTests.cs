@@ -92,3 +92,48 @@ public class CanvasModeTests : UiTestBase
         Assert.Equal(new Vector3(110f, 390f, 0f), corners[1]);
     }
 }
+
+public class CanvasGroupAlphaTests : UiTestBase
+{
+    [Theory]
+    [InlineData(0.5f, 0.5f, false, 0.25f)]
+    [InlineData(0.5f, 0.8f, true, 0.8f)]
+    [InlineData(1f, 0f, false, 0f)]
+    public void GroupAlphas_MultiplyDownTheTree_UnlessAGroupIgnoresItsParents(float outer, float inner, bool ignoreParents, float expected)
+    {
+        var canvas = MakeCanvas();
+        var a = Box(canvas.transform, "Outer", 0f, 0f, 100f, 100f);
+        Add<CanvasGroup>(a).alpha = outer;
+        var b = Box(a, "Inner", 0f, 0f, 100f, 100f);
+        var g = Add<CanvasGroup>(b);
+        g.alpha = inner;
+        g.ignoreParentGroups = ignoreParents;
+        Add<Image>(Box(b, "Img", 0f, 0f, 10f, 10f));
+        Step();
+        var v = canvas.DrawList.vertices;
+        if (expected == 0f)
+        {
+            Assert.True(v.Length == 0 || v[0].color.a == 0);
+            return;
+        }
+
+        Assert.Equal((byte)MathF.Round(expected * 255f), v[0].color.a);
+    }
+
+    [Fact]
+    public void WorldCanvas_DrawsInWorldUnits()
+    {
+        var canvas = MakeCanvas();
+        canvas.renderMode = RenderMode.WorldSpace;
+        var rt = (RectTransform)canvas.transform;
+        rt.sizeDelta = new Vector2(200f, 100f);
+        rt.position = new Vector3(0f, 2f, 10f);
+        rt.localScale = new Vector3(0.01f, 0.01f, 0.01f);
+        var img = Add<Image>(Box(rt, "Img", 0f, 0f, 200f, 100f));
+        Step();
+        var list = canvas.DrawList;
+        Assert.Equal(Engine.Rendering.UiRenderSpace.World, list.space);
+        Assert.Equal(new Vector3(-1f, 1.5f, 10f), list.vertices[0].position);
+        _ = img;
+    }
+}
