@@ -6,7 +6,7 @@ namespace Lanesplit;
 public sealed class AppOptions
 {
     public const string Usage =
-        "usage: Lanesplit [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--width W] [--height H] [--seed N]";
+        "usage: Lanesplit [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--width W] [--height H] [--seed N] [--scene smoke|ui]";
 
     public bool Headless { get; private set; }
 
@@ -21,6 +21,9 @@ public sealed class AppOptions
     public int Height { get; private set; } = 720;
 
     public int? Seed { get; private set; }
+
+    /// <summary>A built-in check scene to run instead of the game ("smoke": the window smoke test scene).</summary>
+    public string? Scene { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -98,6 +101,15 @@ public sealed class AppOptions
                     }
 
                     options.Seed = seed;
+                    break;
+                case "--scene":
+                    options.Scene = Value();
+                    if (options.Scene is not ("smoke" or "ui"))
+                    {
+                        error = "--scene knows only 'smoke' and 'ui'.";
+                        return false;
+                    }
+
                     break;
                 default:
                     error = "Unknown option '" + arg + "'.";

@@ -2,8 +2,8 @@ using Engine;
 
 namespace Lanesplit;
 
-/// <summary>The build list the application runs: an empty first scene until the game's scenes exist.</summary>
+/// <summary>The build list the application runs: the game's scenes.</summary>
 internal static class GameScenes
 {
-    public static List<SceneDefinition> BuildList() => [new SceneDefinition("Empty", () => { })];
+    public static List<SceneDefinition> BuildList() => SceneBuildList.Create();
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Engine.Raylib;
 
 namespace Lanesplit;
 
@@ -42,13 +43,27 @@ public static class Program
         ScreenWidth = o.Width,
         ScreenHeight = o.Height,
         Seed = o.Seed,
-        Scenes = GameScenes.BuildList(),
+        Scenes = o.Scene switch
+        {
+            "smoke" => [SmokeScene.Definition],
+            "ui" => [UiSmokeScene.Definition],
+            _ => GameScenes.BuildList(),
+        },
     };
 
     private static int RunWindowed(AppOptions o)
     {
-        Console.Error.WriteLine("This build has no window host yet; run with --headless.");
-        return 1;
+        if (!RaylibHost.TryCreate(EngineOptionsFor(o), out RaylibHost? host, out string error))
+        {
+            Console.Error.WriteLine(error);
+            return 4;
+        }
+
+        using (host)
+        {
+            host!.Run(o.Frames, o.Screenshot);
+            return ExitCodeOf(host.Runtime);
+        }
     }
 
     private static int RunHeadless(AppOptions o)
@@ -70,6 +85,11 @@ public static class Program
             Console.WriteLine("Screenshot written to " + Path.GetFullPath(file) + " (headless: a blank frame).");
         }
 
+        return ExitCodeOf(runtime);
+    }
+
+    private static int ExitCodeOf(EngineRuntime runtime)
+    {
         int exitCode = runtime.ExitCode;
         if (exitCode == 0 && runtime.UnhandledExceptionCount > 0)
         {

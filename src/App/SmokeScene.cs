@@ -1,12 +1,13 @@
 using Engine;
 using Engine.Rendering;
+using Engine.UI;
 
 namespace Lanesplit;
 
 /// <summary>
 /// The window check scene ("--scene smoke"): a grey road with white lane marks running into linear fog,
 /// a red box left, a green box in the middle and a blue box right, a yellow box far down the road, a sun
-/// and a spot light, a fountain of orange particles on the right, the 3D text "LANESPLIT" above the road
+/// and a spot light, a fountain of orange particles on the right (alpha-blended, so they stay orange over the sky), the 3D text "LANESPLIT" above the road
 /// and a GUI label in the top-left corner. The smoke tests look for each of these in its screenshot.
 /// </summary>
 public static class SmokeScene
@@ -71,11 +72,12 @@ public static class SmokeScene
         main.startLifetime = 1.5f;
         main.startSpeed = new MinMaxCurve(1.5f, 2.5f);
         main.startSize = 0.35f;
-        main.startColor = new Color(1f, 0.5f, 0.1f, 0.5f);
+        main.startColor = new Color(1f, 0.5f, 0.1f, 0.9f);
         main.gravityModifier = 0.1f;
         main.simulationSpace = ParticleSystemSimulationSpace.World;
         ParticleSystem.EmissionModule emission = ps.emission;
-        emission.rateOverTime = 80f;
+        emission.rateOverTime = 100f;
+        sparks.AddComponent<ParticleSystemRenderer>().sharedMaterial = new Material(ShaderNames.UnlitTransparent) { name = "Sparks" };
         ParticleSystem.ShapeModule shape = ps.shape;
         shape.shapeType = ParticleSystemShapeType.Cone;
         shape.angle = 15f;
@@ -85,7 +87,7 @@ public static class SmokeScene
         TextMesh text = title.AddComponent<TextMesh>();
         text.text = "LANESPLIT";
         text.characterSize = 0.8f;
-        text.anchor = GuiTextAlignment.MiddleCenter;
+        text.anchor = TextAnchor.MiddleCenter;
         text.alignment = TextAlignment.Center;
         text.color = Color.white;
         title.transform.position = new Vector3(0f, 3.2f, 12f);
@@ -104,7 +106,7 @@ public static class SmokeScene
     /// <summary>The GUI part of the scene: a dark box with white text in the top-left corner.</summary>
     private sealed class SmokeLabel : Behaviour
     {
-        private readonly GUIStyle _style = new() { fontSize = 28, alignment = GuiTextAlignment.MiddleLeft };
+        private readonly GUIStyle _style = new() { fontSize = 28, alignment = TextAnchor.MiddleLeft };
 
         protected override void OnGUI()
         {

@@ -151,8 +151,12 @@ public sealed unsafe partial class RaylibRenderer
             }
 
             Rl.Texture2D tex = GetTexture(cmd.texture);
-            Rlgl.SetTexture(tex.Id);
+
+            // Each command is its own batch draw: a texture change inside a triangle batch starts a draw that
+            // keeps the previous draw mode, and Begin after SetTexture resets the texture to the default one.
+            Rlgl.DrawRenderBatchActive();
             Rlgl.Begin((int)Rl.DrawMode.Triangles);
+            Rlgl.SetTexture(tex.Id);
             for (int i = cmd.firstIndex; i < cmd.firstIndex + cmd.indexCount; i++)
             {
                 if ((i - cmd.firstIndex) % 3 == 0)
@@ -175,6 +179,7 @@ public sealed unsafe partial class RaylibRenderer
             }
 
             Rlgl.End();
+            Rlgl.DrawRenderBatchActive();
             Rlgl.SetTexture(0);
             if (cmd.clip)
             {

@@ -73,10 +73,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         Rl.Image white = GenImageColor(4, 4, Rl.Color.White);
         _white = LoadTextureFromImage(white);
         UnloadImage(white);
-        Rl.Image dot = GenImageGradientRadial(64, 64, 0f, Rl.Color.White, Rl.Color.Blank);
-        _softDot = LoadTextureFromImage(dot);
-        UnloadImage(dot);
-        SetTextureFilter(_softDot, Rl.TextureFilter.Bilinear);
+        _softDot = LoadSoftDot(64);
         _skyCube = GenMeshCube(2f, 2f, 2f);
         LoadFonts(contentRoot);
         _initialised = true;
@@ -163,6 +160,30 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         UnloadTexture(_softDot);
         UnloadMesh(_skyCube);
         _initialised = false;
+    }
+
+    /// <summary>A white disc whose alpha falls off smoothly to the rim (white throughout, so blending leaves no dark fringe).</summary>
+    private static Rl.Texture2D LoadSoftDot(int size)
+    {
+        var pixels = new Rl.Color[size * size];
+        float half = size * 0.5f;
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f - half) / half, dy = (y + 0.5f - half) / half;
+                float t = Math.Clamp(1f - MathF.Sqrt((dx * dx) + (dy * dy)), 0f, 1f);
+                pixels[(y * size) + x] = new Rl.Color((byte)255, (byte)255, (byte)255, (byte)(t * t * (3f - (2f * t)) * 255f));
+            }
+        }
+
+        fixed (Rl.Color* data = pixels)
+        {
+            var image = new Rl.Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR8G8B8A8 };
+            Rl.Texture2D texture = LoadTextureFromImage(image);
+            SetTextureFilter(texture, Rl.TextureFilter.Bilinear);
+            return texture;
+        }
     }
 
     /// <summary>Writes the current back buffer to a PNG file (call between drawing and presenting).</summary>

@@ -6,7 +6,7 @@ namespace Engine.Audio;
 /// Sound data held in memory as interleaved float samples: loaded from a WAVE or Ogg Vorbis file, synthesised
 /// from a recipe, or made in code with <see cref="Create"/> and <see cref="SetData"/>.
 /// </summary>
-public sealed class AudioClip
+public sealed class AudioClip : EngineObject
 {
     private float[] _data;
 
@@ -21,8 +21,6 @@ public sealed class AudioClip
         this.channels = channels;
         this.frequency = frequency;
     }
-
-    public string name { get; set; }
 
     /// <summary>Frames (samples per channel).</summary>
     public int samples => _data.Length / channels;
@@ -104,5 +102,4 @@ public sealed class AudioClip
     /// <summary>Writes the clip as a 16-bit WAVE file.</summary>
     public void SaveWav(string path) => WavFile.Write16(path, _data, channels, frequency);
 
-    public override string ToString() => name + " (AudioClip)";
 }

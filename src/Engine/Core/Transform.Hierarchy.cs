@@ -111,6 +111,7 @@ public partial class Transform
             }
         }
 
+        OnParentSet(worldPositionStays);
         MarkChanged();
         runtime.RefreshActivation(_gameObject);
         runtime.NotifyParentChanged(this, oldParent, parent);

@@ -31,17 +31,17 @@ public sealed class ScriptedInputSource : IInputSource
     public ScriptedInputSource SetButton(GamepadButton button, bool held)
     {
         _state[KeyCode.JoystickButton0 + (int)button] = held;
-        _state.GamepadConnected = true;
-        return this;
+        return EnsureGamepad();
     }
 
     /// <summary>Sets a gamepad axis (also connects the scripted gamepad).</summary>
     public ScriptedInputSource SetAxis(GamepadAxis axis, float value)
     {
         _state.GamepadAxes[(int)axis] = value;
-        _state.GamepadConnected = true;
-        return this;
+        return EnsureGamepad();
     }
+
+    private ScriptedInputSource EnsureGamepad() => _state.GamepadConnected ? this : ConnectGamepad(true);
 
     public ScriptedInputSource ConnectGamepad(bool connected, string name = "Scripted Gamepad")
     {

@@ -71,7 +71,7 @@ public sealed class WebRequest : IDisposable
 
     public float downloadProgress => isDone ? 1 : 0;
 
-    public float uploadProgress => isDone || _operation != null ? (isDone ? 1 : 0.5f) : 0;
+    public float uploadProgress => isDone ? 1 : 0;
 
     public static WebRequest Get(string url) => new(url, kHttpVerbGET, new DownloadHandlerBuffer());
 

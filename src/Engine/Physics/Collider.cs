@@ -7,8 +7,11 @@ namespace Engine.Physics;
 /// </summary>
 public abstract class Collider : Behaviour
 {
+    [NonSerialized]
     internal int _worldIndex = -1;
+    [NonSerialized]
     private Rigidbody? _body;
+    [NonSerialized]
     private int _bodyStamp = -1;
 
     /// <summary>A trigger reports overlaps and never pushes rigid bodies.</summary>

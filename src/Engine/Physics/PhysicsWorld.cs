@@ -278,7 +278,8 @@ internal sealed class PhysicsWorld
             body.gameObject.GetComponents(_receivers);
         foreach (var r in _receivers)
         {
-            if (r.IsDestroyed)
+            // An object marked for destruction gets no further callbacks.
+            if (r.IsDestroyed || r._destroyMarked)
                 continue;
             try
             {

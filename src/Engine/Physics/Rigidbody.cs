@@ -8,14 +8,27 @@ namespace Engine.Physics;
 /// </summary>
 public sealed class Rigidbody : Behaviour
 {
+    // Simulation state: a copy made by Instantiate starts at rest with the original's settings.
+    [NonSerialized]
     internal readonly BodyState _state = new();
+    [NonSerialized]
     internal int _worldIndex = -1;
+    [NonSerialized]
     internal int _writtenVersion = -1;
+    [NonSerialized]
     internal bool _poseRead;
-    private float _mass = 1;
-    private Vector3? _centerOfMass;
+    [NonSerialized]
     private Vector3? _pendingPosition;
+    [NonSerialized]
     private Quaternion? _pendingRotation;
+    [NonSerialized]
+    private readonly List<Collider> _scratch = new(4);
+    private float _mass = 1;
+    private float _drag;
+    private float _angularDrag = 0.05f;
+    private bool _useGravity = true;
+    private float _maxAngularVelocity = 7;
+    private Vector3? _centerOfMass;
 
     public float mass
     {
@@ -26,21 +39,21 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Linear damping per second.</summary>
     public float drag
     {
-        get => _state.Drag;
-        set => _state.Drag = Math.Max(0, value);
+        get => _drag;
+        set => _drag = Math.Max(0, value);
     }
 
     /// <summary>Angular damping per second.</summary>
     public float angularDrag
     {
-        get => _state.AngularDrag;
-        set => _state.AngularDrag = Math.Max(0, value);
+        get => _angularDrag;
+        set => _angularDrag = Math.Max(0, value);
     }
 
     public bool useGravity
     {
-        get => _state.UseGravity;
-        set => _state.UseGravity = value;
+        get => _useGravity;
+        set => _useGravity = value;
     }
 
     public bool isKinematic { get; set; }
@@ -51,8 +64,8 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Radians per second the body never spins faster than.</summary>
     public float maxAngularVelocity
     {
-        get => _state.MaxAngularVelocity;
-        set => _state.MaxAngularVelocity = Math.Max(0, value);
+        get => _maxAngularVelocity;
+        set => _maxAngularVelocity = Math.Max(0, value);
     }
 
     public Vector3 velocity
@@ -211,8 +224,6 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
-    private readonly List<Collider> _scratch = new(4);
-
     /// <summary>Refreshes shapes, mass and inertia from the colliders and the pose from the transform when code moved it.</summary>
     internal void SyncMassProperties()
     {
@@ -226,6 +237,10 @@ public sealed class Rigidbody : Behaviour
             _poseRead = true;
         }
         _state.InvMass = 1f / _mass;
+        _state.Drag = _drag;
+        _state.AngularDrag = _angularDrag;
+        _state.UseGravity = _useGravity;
+        _state.MaxAngularVelocity = _maxAngularVelocity;
         _state.Shapes.Clear();
         GetComponentsInChildren(_scratch);
         var min = new Vector3(float.MaxValue, float.MaxValue, float.MaxValue);

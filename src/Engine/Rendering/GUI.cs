@@ -1,3 +1,5 @@
+using Engine.UI;
+
 namespace Engine.Rendering;
 
 /// <summary>
@@ -11,7 +13,7 @@ public static class GUI
     public const int DefaultFontSize = 14;
 
     private static readonly GUIStyle s_label = new();
-    private static readonly GUIStyle s_box = new() { alignment = GuiTextAlignment.UpperCenter };
+    private static readonly GUIStyle s_box = new() { alignment = TextAnchor.UpperCenter };
 
     private static GuiDrawList List => RenderWorld.Current.gui;
 
@@ -69,7 +71,7 @@ public static class GUI
     {
         ArgumentNullException.ThrowIfNull(image);
         GuiDrawList list = List;
-        list.Add(GuiCommandKind.Texture, position, null, image, list.color, list.color, 0, GuiTextAlignment.UpperLeft);
+        list.Add(GuiCommandKind.Texture, position, null, image, list.color, list.color, 0, TextAnchor.UpperLeft);
     }
 
     public static void DrawTexture(Rect position, Texture image, ScaleMode scaleMode, bool alphaBlend = true) => DrawTexture(position, image);

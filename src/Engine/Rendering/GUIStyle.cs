@@ -1,3 +1,5 @@
+using Engine.UI;
+
 namespace Engine.Rendering;
 
 /// <summary>Text size, colour and alignment of an immediate-mode GUI element.</summary>
@@ -19,7 +21,7 @@ public sealed class GUIStyle
     /// <summary>Text height in pixels; 0 means the default size.</summary>
     public int fontSize { get; set; }
 
-    public GuiTextAlignment alignment { get; set; } = GuiTextAlignment.UpperLeft;
+    public TextAnchor alignment { get; set; } = TextAnchor.UpperLeft;
 
     public bool wordWrap { get; set; }
 

@@ -1,3 +1,5 @@
+using Engine.UI;
+
 namespace Engine.Rendering;
 
 /// <summary>
@@ -12,6 +14,6 @@ public readonly record struct GuiCommand(
     Color color,
     Color textColor,
     int fontSize,
-    GuiTextAlignment alignment,
+    TextAnchor alignment,
     int depth,
     int sequence);

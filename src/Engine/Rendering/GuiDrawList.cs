@@ -1,3 +1,5 @@
+using Engine.UI;
+
 namespace Engine.Rendering;
 
 /// <summary>
@@ -25,7 +27,7 @@ public sealed class GuiDrawList
     internal Color contentColor = Color.white;
     internal Color backgroundColor = Color.white;
 
-    public void Add(GuiCommandKind kind, Rect rect, string? text, Texture? texture, Color color, Color textColor, int fontSize, GuiTextAlignment alignment)
+    public void Add(GuiCommandKind kind, Rect rect, string? text, Texture? texture, Color color, Color textColor, int fontSize, TextAnchor alignment)
     {
         if (_count == _commands.Length)
         {

@@ -180,9 +180,14 @@ public sealed partial class ParticleSystem : Behaviour
         }
 
         _count = live;
-
         if (!_playing)
         {
+            return;
+        }
+
+        if (!_emitting && _count == 0)
+        {
+            _playing = false;
             return;
         }
 

@@ -1,3 +1,5 @@
+using Engine.UI;
+
 namespace Engine.Rendering;
 
 /// <summary>
@@ -19,7 +21,7 @@ public sealed class TextMesh : Behaviour
 
     public float lineSpacing { get; set; } = 1f;
 
-    public GuiTextAlignment anchor { get; set; } = GuiTextAlignment.UpperLeft;
+    public TextAnchor anchor { get; set; } = TextAnchor.UpperLeft;
 
     /// <summary>Alignment of the lines to each other.</summary>
     public TextAlignment alignment { get; set; } = TextAlignment.Left;

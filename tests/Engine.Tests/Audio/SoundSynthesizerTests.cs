@@ -126,6 +126,19 @@ public class SoundSynthesizerTests
         }
     }
 
+    [Fact]
+    public void ExampleList_RendersEverySoundAndLoopsWhereItShould()
+    {
+        var list = SoundGenerator.ParseList(SoundGenerator.ExampleList);
+        Assert.Equal(20, list.Count);
+        foreach (var entry in list)
+        {
+            var pcm = SoundSynthesizer.Render(entry.Recipe, 11025);
+            Assert.True(SignalMeasures.Rms(pcm.Samples) > 0.01, entry.Name);
+            Assert.Equal(entry.Name.EndsWith("_loop", StringComparison.Ordinal) || entry.Name.EndsWith("_music", StringComparison.Ordinal), SoundSynthesizer.IsLoop(entry.Recipe));
+        }
+    }
+
     [Theory]
     [InlineData("../escape: click", "plain file name")]
     [InlineData("a/b: click", "plain file name")]

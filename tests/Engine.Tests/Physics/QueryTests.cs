@@ -92,3 +92,56 @@ public class QueryTests : EngineTestBase
         Assert.Equal(new Vector3(3, 2, 3), box.ClosestPoint(new Vector3(10, 2, 3)));
     }
 }
+
+public class InstantiateComponentsTests : EngineTestBase
+{
+    private sealed class Counter : Behaviour
+    {
+        public int Enters;
+
+        protected override void OnTriggerEnter(Engine.Physics.Collider other) => Enters++;
+    }
+
+    [Fact]
+    public void Copies_KeepSettingsAndStartWithFreshPhysicsAndSound()
+    {
+        var original = new GameObject("car");
+        var box = original.AddComponent<BoxCollider>();
+        box.size = new Vector3(2, 1.5f, 4.5f);
+        box.isTrigger = true;
+        var body = original.AddComponent<Rigidbody>();
+        body.mass = 3;
+        body.drag = 0.5f;
+        body.isKinematic = true;
+        var speaker = original.AddComponent<Engine.Audio.AudioSource>();
+        speaker.clip = Engine.Audio.AudioClip.Synthesize("horn", "horn", 8000);
+        speaker.volume = 0.4f;
+        speaker.loop = true;
+        speaker.Play();
+        original.AddComponent<Counter>();
+        Step(1, 0.1);
+
+        var copy = EngineObject.Instantiate(original);
+        copy.transform.position = new Vector3(50, 0, 0);
+        var other = new GameObject("other");
+        other.transform.position = new Vector3(50, 0, 0);
+        other.AddComponent<BoxCollider>();
+        Step(1, 0.02);
+
+        var copyBox = copy.GetComponent<BoxCollider>()!;
+        Assert.Equal(new Vector3(2, 1.5f, 4.5f), copyBox.size);
+        Assert.True(copyBox.isTrigger);
+        Assert.Equal(1, copy.GetComponent<Counter>()!.Enters);
+        Assert.Equal(0, original.GetComponent<Counter>()!.Enters);
+        var copyBody = copy.GetComponent<Rigidbody>()!;
+        Assert.Equal(3f, copyBody.mass);
+        Assert.Equal(0.5f, copyBody.drag);
+        Assert.True(copyBody.isKinematic);
+        var copySpeaker = copy.GetComponent<Engine.Audio.AudioSource>()!;
+        Assert.Equal(0.4f, copySpeaker.volume);
+        Assert.True(copySpeaker.loop);
+        Assert.Same(speaker.clip, copySpeaker.clip);
+        // playOnAwake starts the copy from the beginning; the original plays on.
+        Assert.True(copySpeaker.time < speaker.time);
+    }
+}

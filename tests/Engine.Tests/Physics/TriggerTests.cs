@@ -104,6 +104,20 @@ public class TriggerTests : EngineTestBase
     }
 
     [Fact]
+    public void AnObjectMarkedForDestruction_GetsNoMoreCallbacks()
+    {
+        var zone = Box("zone", Vector3.zero, trigger: true);
+        var car = Box("car", Vector3.zero);
+        Fixed();
+        Calls.Clear();
+
+        EngineObject.Destroy(car);
+        Fixed();
+
+        Assert.Equal(["zone.Stay(car)"], Calls);
+    }
+
+    [Fact]
     public void ReEntering_AfterLeavingSendsASecondEnter()
     {
         var zone = Box("zone", Vector3.zero, trigger: true, probe: false);

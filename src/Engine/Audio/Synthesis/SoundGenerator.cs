@@ -10,6 +10,33 @@ public sealed record SoundListEntry(string Name, SoundRecipe Recipe);
 /// </summary>
 public static class SoundGenerator
 {
+    /// <summary>A sound list covering the kinds of sound a traffic game needs; a starting point for the game's own list.</summary>
+    public const string ExampleList = """
+        # Menus
+        ui_click: click
+        coin_counter: coin pitch=1320
+        buy: jingle notes=E5,B5 step=0.08 tail=0.3 wave=square gain=0.6
+        level_up: jingle notes=C5,E5,G5,C6,E6 step=0.1 tail=0.7
+        feature_unlock: jingle notes=G4,D5,G5,B5 step=0.12 tail=0.8
+        mission_reward: jingle notes=A4,C#5,E5,A5 step=0.09 tail=0.6
+        clock_tick: tick
+        # The ride
+        traffic_pass: whoosh duration=0.8 seed=2
+        car_impact: impact
+        car_crash: crash seed=3
+        car_horn: horn type=car
+        bus_horn: horn type=bus
+        truck_horn: horn type=truck duration=1.4
+        bike_horn: horn type=bike duration=0.5
+        metal_scrape_loop: scrape
+        wheelie_end: impact pitch=80 duration=0.35 bright=900
+        rain_loop: rain
+        thunder: thunder seed=4
+        # Music
+        menu_music: music style=menu bars=8
+        ride_music: music style=ride bars=8
+        """;
+
     /// <summary>Parses a sound list; throws <see cref="FormatException"/> naming the bad line.</summary>
     public static IReadOnlyList<SoundListEntry> ParseList(string text)
     {

@@ -1,3 +1,4 @@
+using Engine;
 using System.Globalization;
 using System.Text.RegularExpressions;
 
@@ -90,7 +91,7 @@ public static partial class StringUtils
             return true;
         }
 
-        FrameworkLog.EngineWarning("Unable to convert '" + cleaned + "' to a number.");
+        Debug.LogWarning("Unable to convert '" + cleaned + "' to a number.");
         return false;
     }
 }

@@ -1,6 +1,5 @@
 namespace Uxo.Tests;
 
-[Collection(DIContainerCollection.Name)]
 public sealed class StringUtilsTests : IDisposable
 {
     private readonly FrameworkLogCapture _log = new();

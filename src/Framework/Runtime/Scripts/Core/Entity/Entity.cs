@@ -26,7 +26,7 @@ public class Entity : Behaviour, IEntity
     {
         if (IndexOfExact(typeof(T)) >= 0)
         {
-            FrameworkLog.Error("Component " + typeof(T).FullName + " already exists");
+            Logg.LogError("Component " + typeof(T).FullName + " already exists");
             return null;
         }
 

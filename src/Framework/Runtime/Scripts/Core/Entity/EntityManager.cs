@@ -6,7 +6,7 @@ namespace Uxo;
 /// The framework's entity module: the registered entities, created, found and destroyed by name, ID or
 /// component. Searches run in registration order and treat a destroyed entity as absent.
 /// </summary>
-public partial class EntityManager
+public partial class EntityManager : GameFrameworkComponent
 {
     private readonly List<Entity> _listEntitiesActive = new();
 
@@ -156,5 +156,10 @@ public partial class EntityManager
         }
 
         return null;
+    }
+
+    /// <summary>Nothing to prepare: the module starts empty.</summary>
+    public override void OnInit()
+    {
     }
 }

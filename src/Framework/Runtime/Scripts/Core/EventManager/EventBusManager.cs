@@ -4,7 +4,7 @@ namespace Uxo;
 /// The framework's event bus: callbacks subscribe for one message class and a publish calls the callbacks of
 /// exactly the message's run-time class, in subscription order.
 /// </summary>
-public partial class EventBusManager
+public partial class EventBusManager : GameFrameworkComponent
 {
     private readonly Dictionary<Type, List<Handler>> k_Subscribers = new();
 
@@ -115,5 +115,10 @@ public partial class EventBusManager
         public Delegate Callback { get; }
 
         public Action<GameEvent> Invoke { get; }
+    }
+
+    /// <summary>Nothing to prepare: the module starts empty.</summary>
+    public override void OnInit()
+    {
     }
 }

@@ -39,7 +39,7 @@ public partial class Main
         ApplyStorageEncryption(configInit.IsEncryptStorage, ref encryptionApplied);
         if (!encryptionApplied)
         {
-            Logg.LogError("[InitConfigs] StorageManager is not selected; the storage encryption switch is not applied.");
+            Logg.LogError("[InitConfigs] No StorageManager module: the storage encryption switch is not applied.");
         }
 
         Logg.SetLogEnabled(configInit.IsEnableLogg);
@@ -51,7 +51,7 @@ public partial class Main
         }
         else
         {
-            Logg.LogError("[InitConfigs] GameConfigsManager is not selected; the version check is skipped.");
+            Logg.LogError("[InitConfigs] No GameConfigsManager module: the version check is skipped.");
         }
 
         if (isLogInit)

@@ -195,9 +195,14 @@ public partial class Main : SingletonGlobal<Main>
         LinkedListNode<GameFrameworkComponent>? node = SGameFrameworkComponents.First;
         while (node != null)
         {
-            // The successor first: unregistering unlinks the node.
+            // The successor first: unregistering unlinks the node. The handler is called on the reference
+            // itself, also when that module is already being destroyed.
             LinkedListNode<GameFrameworkComponent>? next = node.Next;
-            node.Value?.OnDestroyComponent();
+            if (node.Value is not null)
+            {
+                node.Value.OnDestroyComponent();
+            }
+
             node = next;
         }
     }

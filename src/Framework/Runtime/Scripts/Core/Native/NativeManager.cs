@@ -11,6 +11,9 @@ public class NativeManager : GameFrameworkComponent
     {
     }
 
+    /// <summary>Writes a PNG of the drawn screen to the "ScreenShots" folder under the persistent-data folder.</summary>
+    public Coroutine? CaptureScreenshot() => ScreenShot.CaptureScreenshot(this);
+
     public void Rating() => AppRate.Rate();
 
     /// <summary>Reads the vibration preference; a desktop has no vibration motor, so nothing follows from it.</summary>

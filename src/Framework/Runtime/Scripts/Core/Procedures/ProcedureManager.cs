@@ -5,7 +5,7 @@ namespace Uxo;
 /// validates the classes callers name and republishes the processor's reports. Whoever uses procedures calls the
 /// update forwards.
 /// </summary>
-public partial class ProcedureManager
+public partial class ProcedureManager : GameFrameworkComponent
 {
     private ProcedureProcessor? procedureProcessor;
     private readonly Type procedureNodeType = typeof(ProcedureNode);
@@ -140,6 +140,12 @@ public partial class ProcedureManager
         Processor.OnProcedureNodeAdd -= ProcessorNodeAdd;
         Processor.OnProcedureNodeRemove -= ProcessorNodeRemove;
         Processor.OnProcedureNodeChange -= ProcessorNodeChange;
+    }
+
+    /// <summary>Makes the processor, subscribes to its reports and adds every procedure class.</summary>
+    public override void OnInit()
+    {
+        InitProcedures();
     }
 
     private void InitProcedures()

@@ -2,7 +2,6 @@ using Engine;
 
 namespace Uxo.Tests;
 
-[Collection(DIContainerCollection.Name)]
 public sealed class EntityTests : IDisposable
 {
     public class Health : EComponent
@@ -14,7 +13,9 @@ public sealed class EntityTests : IDisposable
     }
 
     private readonly FrameworkLogCapture _log = new();
-    private readonly EntityManager _entities = new();
+    private readonly EntityManager _entities;
+
+    public EntityTests() => _entities = _log.Module<EntityManager>();
 
     public void Dispose() => _log.Dispose();
 

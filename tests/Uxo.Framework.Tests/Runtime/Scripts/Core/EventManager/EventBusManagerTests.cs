@@ -1,6 +1,6 @@
 namespace Uxo.Tests;
 
-public class EventBusManagerTests
+public sealed class EventBusManagerTests : IDisposable
 {
     private class CurrencyEvent : GameEvent
     {
@@ -33,7 +33,15 @@ public class EventBusManagerTests
         public void OnOther(CurrencyEvent e) => _log.Add(_name + " other");
     }
 
-    private readonly EventBusManager _bus = new();
+    private readonly FrameworkLogCapture _world = new();
+    private readonly EventBusManager _bus;
+
+    public EventBusManagerTests()
+    {
+        _bus = _world.Module<EventBusManager>();
+    }
+
+    public void Dispose() => _world.Dispose();
     private readonly List<string> _log = new();
 
     [Fact]

@@ -12,8 +12,8 @@ public class MainConfigsTests : FrameworkTestBase
         Step();
     }
 
-    private const string StorageSkipped = "[Uxo] Error [InitConfigs] StorageManager is not selected; the storage encryption switch is not applied.";
-    private const string VersionSkipped = "[Uxo] Error [InitConfigs] GameConfigsManager is not selected; the version check is skipped.";
+    private const string StorageSkipped = "[Uxo] Error [InitConfigs] No StorageManager module: the storage encryption switch is not applied.";
+    private const string VersionSkipped = "[Uxo] Error [InitConfigs] No GameConfigsManager module: the version check is skipped.";
 
     private static bool StorageExists => MainModules.ResolveModuleClass("StorageManager") != null;
 

@@ -264,7 +264,7 @@ public class MonoManagerTests : FrameworkTestBase
     }
 
     [Fact]
-    public void Events_RaiseTheRawValues()
+    public void FocusPauseAndQuitNotifications_RaiseTheEventsWithTheRawValues()
     {
         MonoManager mono = Boot();
         var pauses = new List<bool>();
@@ -272,11 +272,12 @@ public class MonoManagerTests : FrameworkTestBase
         mono.OnGamePause += pauses.Add;
         mono.OnGameQuit += () => quits++;
 
-        mono.SendMessage("OnApplicationFocus", true);
-        mono.SendMessage("OnApplicationPause", true);
-        mono.SendMessage("OnApplicationQuit");
+        Runtime.NotifyFocus(false);
+        Runtime.NotifyPause(true);
+        Runtime.NotifyFocus(true);
+        Assert.Equal(new[] { false, true, true }, pauses);
 
-        Assert.Equal(new[] { true, true }, pauses);
+        Host.Dispose();
         Assert.Equal(1, quits);
     }
 

@@ -1,6 +1,6 @@
 namespace Uxo.Tests;
 
-public class ProcedureTests
+public sealed class ProcedureTests : IDisposable
 {
     // Test procedures take a log, so the class scan (which needs a constructor taking nothing) skips them.
     private class LoggedProcedure : ProcedureNode
@@ -43,14 +43,18 @@ public class ProcedureTests
     }
 
     private readonly List<string> _log = new();
-    private readonly ProcedureManager _manager = new();
+    private readonly FrameworkLogCapture _world = new();
+    private readonly ProcedureManager _manager;
     private readonly List<string> _changes = new();
 
     public ProcedureTests()
     {
+        _manager = _world.Module<ProcedureManager>();
         _manager.OnInit();
         _manager.OnProcedureNodeChange += OnChange;
     }
+
+    public void Dispose() => _world.Dispose();
 
     private void OnChange(ProcedureNodeChangedEventArgs args) =>
         _changes.Add((args.ExitedNodeType?.Name ?? "none") + "->" + (args.EnteredNodeType?.Name ?? "none"));

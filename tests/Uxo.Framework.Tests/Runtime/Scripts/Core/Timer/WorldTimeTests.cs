@@ -83,3 +83,87 @@ public class WorldTimeTests : FrameworkTestBase
         Assert.StartsWith(Green + "[Uxo] Get time success: ", Assert.Single(Lines()), StringComparison.Ordinal);
     }
 }
+
+public class WorldTimeRequestTests : HeadlessTestBase
+{
+    private bool RunToEnd(System.Collections.IEnumerator routine)
+    {
+        bool done = false;
+        LazyCoroutine handle = CoroutineExtension.Run(routine);
+        handle.OnComplete(_ => done = true);
+
+        // The answer comes from a real loopback socket: frames are stepped until the routine has ended.
+        return SpinWait.SpinUntil(
+            () =>
+            {
+                Step();
+                return done;
+            },
+            TimeSpan.FromSeconds(20));
+    }
+
+    [Theory]
+    [InlineData("http://time.example")]
+    [InlineData("ftp://time.example")]
+    [InlineData("not an address")]
+    public void UnsafeAddress_IsRefusedWithoutARequest(string address)
+    {
+        var source = new WorldTimeAPI(address);
+        DateTime before = source.GetRealDateTime();
+
+        Assert.True(RunToEnd(source.GetRealDateTimeFromAPI()));
+
+        Assert.Single(FrameworkErrors(), l => l.StartsWith("[Uxo] Error World time address refused (https only): ", StringComparison.Ordinal));
+        Assert.DoesNotContain(Lines(), l => l.Contains("Getting real datetime...", StringComparison.Ordinal));
+        Assert.Equal(before, source.GetRealDateTime());
+    }
+
+    [Theory]
+    [InlineData(200, "{\"datetime\":\"2031-07-08T09:10:11.25-04:00\",\"timezone\":\"America/New_York\"}", true)]
+    [InlineData(200, "{\"datetime\":\"garbage\"}", false)]
+    [InlineData(503, "busy", false)]
+    public void LoopbackService_AnswerIsTakenOnlyWhenUsable(int status, string body, bool taken)
+    {
+        using var server = new System.Net.HttpListener();
+        int port = FreePort();
+        server.Prefixes.Add("http://127.0.0.1:" + port + "/");
+        server.Start();
+        string? path = null;
+        Task serving = Task.Run(async () =>
+        {
+            System.Net.HttpListenerContext context = await server.GetContextAsync();
+            path = context.Request.Url!.AbsolutePath;
+            context.Response.StatusCode = status;
+            byte[] bytes = System.Text.Encoding.UTF8.GetBytes(body);
+            await context.Response.OutputStream.WriteAsync(bytes);
+            context.Response.Close();
+        });
+        var source = new WorldTimeAPI("http://127.0.0.1:" + port);
+        DateTime before = source.GetRealDateTime();
+
+        Assert.True(RunToEnd(source.GetRealDateTimeFromAPI()));
+        Assert.True(SpinWait.SpinUntil(() => serving.IsCompleted, TimeSpan.FromSeconds(5)));
+
+        Assert.Equal("/api/ip", path);
+        Assert.Contains(White + "[Uxo] Getting real datetime...</color>", Lines());
+        if (taken)
+        {
+            Assert.Equal(new DateTime(2031, 7, 8, 9, 10, 11), source.GetRealDateTime());
+            Assert.Empty(FrameworkErrors());
+        }
+        else
+        {
+            Assert.Equal(before, source.GetRealDateTime());
+            Assert.Single(FrameworkErrors());
+        }
+    }
+
+    private static int FreePort()
+    {
+        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        int port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+        return port;
+    }
+}

@@ -4,7 +4,7 @@ namespace Uxo;
 /// The framework's command module: runs commands and keeps, per command name, a stack of what ran so that it can
 /// be undone last first.
 /// </summary>
-public partial class CommandManager
+public partial class CommandManager : GameFrameworkComponent
 {
     private readonly Dictionary<string, Stack<ICommand>> k_CommandHistory = new();
 
@@ -30,5 +30,10 @@ public partial class CommandManager
         }
 
         stack.Pop().Undo();
+    }
+
+    /// <summary>Nothing to prepare: the module starts empty.</summary>
+    public override void OnInit()
+    {
     }
 }

@@ -31,6 +31,6 @@ public partial class ObjectPool<T>
             _listPool.RemoveAt(i);
         }
 
-        FrameworkLog.Info(string.Format(null, "[Pool] Cleaned and destroyed unused items. Remaining: {0}", _listPool.Count));
+        Logg.Log(string.Format(null, "[Pool] Cleaned and destroyed unused items. Remaining: {0}", _listPool.Count));
     }
 }

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Uxo;
 
 /// <summary>
@@ -58,7 +60,7 @@ public partial class ObjectPool<T>
 
         if (container == null)
         {
-            FrameworkLog.EngineWarning("[Pool] No available item in pool of type " + typeof(T).Name + ". Refill new one.");
+            Debug.LogWarning("[Pool] No available item in pool of type " + typeof(T).Name + ". Refill new one.");
             container = CreateContainer();
         }
 
@@ -66,7 +68,7 @@ public partial class ObjectPool<T>
         var item = container.Item;
         if (item is null)
         {
-            FrameworkLog.EngineError("Created container has null item.");
+            Debug.LogError("Created container has null item.");
             return null;
         }
 
@@ -83,7 +85,7 @@ public partial class ObjectPool<T>
             return;
         }
 
-        FrameworkLog.Warning("This object pool does not contain the item provided: " + item);
+        Logg.LogWarning("This object pool does not contain the item provided: " + item);
     }
 
     /// <summary>Grows the pool when fewer than a fifth of its slots still hold an item (all in use does not count).</summary>
@@ -112,7 +114,7 @@ public partial class ObjectPool<T>
             CreateContainer();
         }
 
-        FrameworkLog.EngineInfo(string.Format(null, "[Pool] Refilled {0} item(s) to pool of type {1}.", amount, typeof(T).Name));
+        Debug.Log(string.Format(null, "[Pool] Refilled {0} item(s) to pool of type {1}.", amount, typeof(T).Name));
     }
 
     /// <summary>The item of every slot in slot order, used or not; null for a slot whose item is gone.</summary>

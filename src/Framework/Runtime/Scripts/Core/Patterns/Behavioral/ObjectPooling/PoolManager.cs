@@ -8,7 +8,7 @@ namespace Uxo;
 /// and gives it back, now or after a delay. Pools compare copies by reference; a copy destroyed elsewhere (its
 /// scene was unloaded) is dropped from its pool when a spawn meets it, so the pool makes a fresh one.
 /// </summary>
-public partial class PoolManager
+public partial class PoolManager : GameFrameworkComponent
 {
     public Dictionary<string, Dictionary<EngineObject, ObjectPool<EngineObject>>> k_GroupPrefabLookup = new();
     public Dictionary<EngineObject, ObjectPool<EngineObject>> k_InstanceLookup = new();
@@ -56,7 +56,7 @@ public partial class PoolManager
         {
             if (size <= 0)
             {
-                FrameworkLog.Error("Pool size must be greater than 0.");
+                Logg.LogError("Pool size must be greater than 0.");
                 return null;
             }
 
@@ -74,7 +74,7 @@ public partial class PoolManager
                 break;
             }
 
-            FrameworkLog.Error("Object from pool is null or destroyed. Group: " + groupName + ", Prefab: " + prefab.name);
+            Logg.LogError("Object from pool is null or destroyed. Group: " + groupName + ", Prefab: " + prefab.name);
             if (taken is null || item is null || prefab == null)
             {
                 return null;
@@ -89,7 +89,7 @@ public partial class PoolManager
         TransformOf(item)!.SetParent(parent, true);
         if (!k_InstanceLookup.TryAdd(item, pool))
         {
-            FrameworkLog.Warning(string.Format(null, "This object pool already contains the item provided: {0}", item));
+            Logg.LogWarning(string.Format(null, "This object pool already contains the item provided: {0}", item));
         }
 
         return item;
@@ -129,7 +129,7 @@ public partial class PoolManager
             return;
         }
 
-        FrameworkLog.Warning(string.Format(null, "{0} not found in any pool.", instance));
+        Logg.LogWarning(string.Format(null, "{0} not found in any pool.", instance));
     }
 
     /// <summary>
@@ -273,13 +273,13 @@ public partial class PoolManager
     {
         if (IsGroupAndPrefabExist(group, prefab))
         {
-            FrameworkLog.Error("Pool for prefab '" + prefab.name + "' in group '" + group + "' has already been created.");
+            Logg.LogError("Pool for prefab '" + prefab.name + "' in group '" + group + "' has already been created.");
             return;
         }
 
         if (size <= 0)
         {
-            FrameworkLog.Error("Pool size must be greater than 0.");
+            Logg.LogError("Pool size must be greater than 0.");
             return;
         }
 
@@ -342,5 +342,10 @@ public partial class PoolManager
         }
 
         _despawnBuffer.Clear();
+    }
+
+    /// <summary>Nothing to prepare: the module starts empty.</summary>
+    public override void OnInit()
+    {
     }
 }

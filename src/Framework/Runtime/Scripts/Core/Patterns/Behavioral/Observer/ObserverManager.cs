@@ -4,7 +4,7 @@ namespace Uxo;
 /// The framework's observer module: callbacks registered under a topic name, each at most once, called with an
 /// optional untyped datum when the topic is notified.
 /// </summary>
-public partial class ObserverManager
+public partial class ObserverManager : GameFrameworkComponent
 {
     /// <summary>A topic callback; equal to another when it calls the same method on the same receiver.</summary>
     public delegate void CallBackObserver(object? data);
@@ -99,5 +99,10 @@ public partial class ObserverManager
         var copy = new HashSet<CallBackObserver>(set, CallbackComparer<CallBackObserver>.Instance);
         k_ObserverCallBack[topicName] = copy;
         return copy;
+    }
+
+    /// <summary>Nothing to prepare: the module starts empty.</summary>
+    public override void OnInit()
+    {
     }
 }

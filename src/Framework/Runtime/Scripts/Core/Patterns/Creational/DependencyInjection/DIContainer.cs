@@ -1,4 +1,5 @@
 using System.Reflection;
+using Engine;
 
 namespace Uxo;
 
@@ -31,7 +32,7 @@ public static partial class DIContainer
             var instance = method.Invoke(provider, BindingFlags.DoNotWrapExceptions, null, null, null);
             if (instance == null)
             {
-                LogError("[Bind]: " + providerName + " -> '" + type.Name + "' with key '" + key + "' failed.");
+                Logg.LogError("[Bind]: " + providerName + " -> '" + type.Name + "' with key '" + key + "' failed.");
                 continue;
             }
 
@@ -43,12 +44,12 @@ public static partial class DIContainer
 
             if (key != null && bindings.ContainsKey(key))
             {
-                LogWarning("[Bind]: Duplicate binding detected for '" + type.Name + "' with key '" + key + "'. Skipping registration.");
+                Logg.LogWarning("[Bind]: Duplicate binding detected for '" + type.Name + "' with key '" + key + "'. Skipping registration.");
                 continue;
             }
 
             bindings[key ?? string.Empty] = instance;
-            Log("[Bind]: " + providerName + " -> '" + type.Name + "' with key '" + key + "'.");
+            Logg.Log("[Bind]: " + providerName + " -> '" + type.Name + "' with key '" + key + "'.");
         }
     }
 
@@ -57,7 +58,7 @@ public static partial class DIContainer
     {
         if (instance == null)
         {
-            LogError("Instance cannot be null.");
+            Logg.LogError("Instance cannot be null.");
             return;
         }
 
@@ -67,7 +68,7 @@ public static partial class DIContainer
             return;
         }
 
-        LogError("Instance does not contain the required component IProvider." + instance.GetType().FullName);
+        Logg.LogError("Instance does not contain the required component IProvider." + instance.GetType().FullName);
     }
 
     /// <summary>Removes T's binding under <paramref name="key"/>, or every binding of T without a key.</summary>
@@ -76,24 +77,24 @@ public static partial class DIContainer
         var name = typeof(T).Name;
         if (!k_Registry.TryGetValue(typeof(T), out var bindings))
         {
-            LogWarning("No registry found for " + name + ".");
+            Logg.LogWarning("No registry found for " + name + ".");
             return;
         }
 
         if (string.IsNullOrEmpty(key))
         {
             bindings.Clear();
-            LogGreen("Unbound all instances of " + name);
+            Logg.Log("Unbound all instances of " + name, Color.green);
             return;
         }
 
         if (!bindings.Remove(key))
         {
-            LogWarning("No binding found for " + name + " with key '" + key + "'.");
+            Logg.LogWarning("No binding found for " + name + " with key '" + key + "'.");
             return;
         }
 
-        LogGreen("Unbound " + name + " with key " + key);
+        Logg.Log("Unbound " + name + " with key " + key, Color.green);
     }
 
     /// <summary>Fills the marked fields, methods and properties of <paramref name="target"/>; misses are reported and skipped.</summary>
@@ -101,7 +102,7 @@ public static partial class DIContainer
     {
         if (target == null)
         {
-            LogError("Instance cannot be null.");
+            Logg.LogError("Instance cannot be null.");
             return;
         }
 
@@ -118,12 +119,12 @@ public static partial class DIContainer
             var resolved = Resolve(field.FieldType, mark.Key);
             if (resolved == null)
             {
-                LogError("[Injecting] Dependency '" + field.FieldType.Name + "' with key '" + mark.Key + "' not found for '" + className + "." + field.Name + "'.");
+                Logg.LogError("[Injecting] Dependency '" + field.FieldType.Name + "' with key '" + mark.Key + "' not found for '" + className + "." + field.Name + "'.");
                 continue;
             }
 
             field.SetValue(target, resolved);
-            LogGreen("[Injecting]: " + field.FieldType.Name + " -> " + className + "." + field.Name + " (Key: " + mark.Key + ")");
+            Logg.Log("[Injecting]: " + field.FieldType.Name + " -> " + className + "." + field.Name + " (Key: " + mark.Key + ")", Color.green);
         }
 
         foreach (var method in type.GetMethods(k_BindingFlags))
@@ -145,7 +146,7 @@ public static partial class DIContainer
 
             if (!complete)
             {
-                LogError("Failed to inject dependencies into method '" + method.Name + "' of class '" + className + "'.");
+                Logg.LogError("Failed to inject dependencies into method '" + method.Name + "' of class '" + className + "'.");
                 continue;
             }
 
@@ -163,7 +164,7 @@ public static partial class DIContainer
             var resolved = Resolve(property.PropertyType, mark.Key);
             if (resolved == null)
             {
-                LogError("Failed to inject dependency into property '" + property.Name + "' of class '" + className + "'.");
+                Logg.LogError("Failed to inject dependency into property '" + property.Name + "' of class '" + className + "'.");
                 continue;
             }
 
@@ -183,7 +184,7 @@ public static partial class DIContainer
         Inject(instance);
         foreach (var injected in _injectedObjects.ToArray())
         {
-            Log("[Injected]: " + injected.GetType().Name);
+            Logg.Log("[Injected]: " + injected.GetType().Name);
             Inject(injected);
         }
     }
@@ -235,7 +236,7 @@ public static partial class DIContainer
             return instance;
         }
 
-        LogError("[Resolve]: " + type.Name + " with key '" + key + "' not found.");
+        Logg.LogError("[Resolve]: " + type.Name + " with key '" + key + "' not found.");
         return null;
     }
 

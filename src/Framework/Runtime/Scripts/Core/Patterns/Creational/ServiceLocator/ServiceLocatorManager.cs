@@ -1,10 +1,12 @@
+using Engine;
+
 namespace Uxo;
 
 /// <summary>
 /// The framework's service locator: at most one service per service type, and notifications to the subscribers
 /// of a type whenever a service of that type is registered.
 /// </summary>
-public partial class ServiceLocatorManager
+public partial class ServiceLocatorManager : GameFrameworkComponent
 {
     private readonly Dictionary<Type, IService> k_Services = new();
     private readonly Dictionary<Type, Action<IService>> k_Callbacks = new();
@@ -19,7 +21,7 @@ public partial class ServiceLocatorManager
     {
         if (!k_Services.TryAdd(typeof(T), service))
         {
-            LogError("Service of type " + typeof(T).Name + " already registered");
+            Logg.LogError("Service of type " + typeof(T).Name + " already registered");
         }
 
         if (k_Callbacks.TryGetValue(typeof(T), out var callback))
@@ -38,7 +40,7 @@ public partial class ServiceLocatorManager
             return;
         }
 
-        Log("This instance of " + typeof(T).Name + " is not registered");
+        Logg.Log("This instance of " + typeof(T).Name + " is not registered");
     }
 
     public T? Get<T>()
@@ -49,7 +51,7 @@ public partial class ServiceLocatorManager
             return (T)service;
         }
 
-        LogError("Service of type " + typeof(T).Name + " not found");
+        Logg.LogError("Service of type " + typeof(T).Name + " not found");
         return null;
     }
 
@@ -75,7 +77,7 @@ public partial class ServiceLocatorManager
     {
         if (k_RegisteredCallbacks.ContainsKey(serviceCallback))
         {
-            LogEngineWarning("double registered");
+            Debug.LogWarning("double registered");
             return;
         }
 
@@ -107,5 +109,10 @@ public partial class ServiceLocatorManager
         }
 
         k_RegisteredCallbacks.Remove(serviceCallback);
+    }
+
+    /// <summary>Nothing to prepare: the module starts empty.</summary>
+    public override void OnInit()
+    {
     }
 }

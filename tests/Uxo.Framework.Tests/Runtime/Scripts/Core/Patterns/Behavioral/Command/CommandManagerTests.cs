@@ -1,6 +1,6 @@
 namespace Uxo.Tests;
 
-public class CommandManagerTests
+public sealed class CommandManagerTests : IDisposable
 {
     private sealed class Recorded : ICommand
     {
@@ -25,7 +25,15 @@ public class CommandManagerTests
         public void Undo() => throw new InvalidOperationException("never recorded");
     }
 
-    private readonly CommandManager _commands = new();
+    private readonly FrameworkLogCapture _world = new();
+    private readonly CommandManager _commands;
+
+    public CommandManagerTests()
+    {
+        _commands = _world.Module<CommandManager>();
+    }
+
+    public void Dispose() => _world.Dispose();
     private readonly List<string> _log = new();
 
     [Fact]

@@ -1,6 +1,5 @@
 namespace Uxo.Tests;
 
-[Collection(DIContainerCollection.Name)]
 public sealed class ObjectPoolTests : IDisposable
 {
     public sealed class Item

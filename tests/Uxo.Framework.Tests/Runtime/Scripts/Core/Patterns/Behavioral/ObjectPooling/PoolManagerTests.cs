@@ -2,7 +2,6 @@ using Engine;
 
 namespace Uxo.Tests;
 
-[Collection(DIContainerCollection.Name)]
 public sealed class PoolManagerTests : IDisposable
 {
     public sealed class Spark : Behaviour
@@ -12,7 +11,7 @@ public sealed class PoolManagerTests : IDisposable
     private const string Group = "Effects";
 
     private readonly FrameworkLogCapture _log;
-    private readonly PoolManager _pool = new();
+    private readonly PoolManager _pool;
     private readonly Spark _template;
     private readonly GameObject _parent;
 
@@ -23,6 +22,7 @@ public sealed class PoolManagerTests : IDisposable
             Scenes = { new SceneDefinition("menu", () => { }), new SceneDefinition("ride", () => { }) },
         });
         _log.Host.Step();
+        _pool = _log.Module<PoolManager>();
         _template = _log.Host.Runtime.BuildTemplate(() => new GameObject("Spark", typeof(Spark))).GetComponent<Spark>()!;
         _parent = new GameObject("Holder");
         EngineObject.DontDestroyOnLoad(_parent);

@@ -1,6 +1,6 @@
 namespace Uxo.Tests;
 
-public class ObserverManagerTests
+public sealed class ObserverManagerTests : IDisposable
 {
     private sealed class LocalizedText
     {
@@ -9,7 +9,15 @@ public class ObserverManagerTests
         public void OnUpdateLanguage(object? data) => Received.Add(data);
     }
 
-    private readonly ObserverManager _observer = new();
+    private readonly FrameworkLogCapture _world = new();
+    private readonly ObserverManager _observer;
+
+    public ObserverManagerTests()
+    {
+        _observer = _world.Module<ObserverManager>();
+    }
+
+    public void Dispose() => _world.Dispose();
 
     [Fact]
     public void Add_SameReceiverMethodTwice_CalledOnce()

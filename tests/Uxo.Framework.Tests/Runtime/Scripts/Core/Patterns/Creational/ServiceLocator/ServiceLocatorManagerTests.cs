@@ -1,6 +1,5 @@
 namespace Uxo.Tests;
 
-[Collection(DIContainerCollection.Name)]
 public sealed class ServiceLocatorManagerTests : IDisposable
 {
     private sealed class Audio : IService
@@ -17,8 +16,10 @@ public sealed class ServiceLocatorManagerTests : IDisposable
         public void OnAudio(Audio audio) => Heard.Add(audio.Name);
     }
 
-    private readonly ServiceLocatorManager _locator = new();
     private readonly FrameworkLogCapture _log = new();
+    private readonly ServiceLocatorManager _locator;
+
+    public ServiceLocatorManagerTests() => _locator = _log.Module<ServiceLocatorManager>();
 
     public void Dispose() => _log.Dispose();
 

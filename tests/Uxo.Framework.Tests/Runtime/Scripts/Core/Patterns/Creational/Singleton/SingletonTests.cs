@@ -151,6 +151,27 @@ public class SingletonTests : HeadlessTestBase
         Assert.Null(GameObject.Find("Plain"));
     }
 
+    [Fact]
+    public void Asset_WithoutAResource_IsMadeInMemoryOnce_WithOneLogLine()
+    {
+        Settings first = SingletonAsset<Settings>.Instance;
+        Settings again = SingletonAsset<Settings>.Instance;
+
+        Assert.Same(first, again);
+        Assert.Equal(new[] { "Creating Resources/Settings.asset" }, Lines());
+    }
+
+    [Fact]
+    public void Asset_FromTheResourceNamedAfterTheClass()
+    {
+        Settings registered = ScriptableAsset.CreateInstance<Settings>();
+        registered.value = 7;
+        Resources.Register("Settings", registered);
+
+        Assert.Equal(7, SingletonAsset<Settings>.Instance.value);
+        Assert.Empty(Lines());
+    }
+
     private static Keeper MakeKeeper(string name) => MakeKeeper<Keeper>(name);
 
     private static T MakeKeeper<T>(string name) where T : DontDestroy
@@ -182,6 +203,11 @@ public class SingletonTests : HeadlessTestBase
 
     public sealed class Plain
     {
+    }
+
+    public sealed class Settings : SingletonAsset<Settings>
+    {
+        public int value;
     }
 
     public sealed class Keeper : DontDestroy

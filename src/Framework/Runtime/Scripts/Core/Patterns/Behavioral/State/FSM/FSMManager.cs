@@ -1,7 +1,7 @@
 namespace Uxo;
 
 /// <summary>The framework's state-machine module: named machines ("groups"), which it does not tick.</summary>
-public partial class FSMManager
+public partial class FSMManager : GameFrameworkComponent
 {
     public Dictionary<string, StateMachine> k_GroupStateMachines = new();
 
@@ -41,4 +41,9 @@ public partial class FSMManager
     }
 
     private bool HasGroup(string groupName) => k_GroupStateMachines.ContainsKey(groupName);
+
+    /// <summary>Nothing to prepare: the module starts empty.</summary>
+    public override void OnInit()
+    {
+    }
 }

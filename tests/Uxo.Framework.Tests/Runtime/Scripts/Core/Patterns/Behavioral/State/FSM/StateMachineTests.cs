@@ -159,7 +159,8 @@ public class StateMachineTests
     [Fact]
     public void FsmManager_CreateReturnsExisting_RemoveForgetsWithoutExit()
     {
-        var manager = new FSMManager();
+        using var world = new FrameworkLogCapture();
+        var manager = world.Module<FSMManager>();
         var machine = manager.Create("bike");
         Assert.Same(machine, manager.Create("bike"));
 
@@ -173,7 +174,8 @@ public class StateMachineTests
     [Fact]
     public void FsmManager_ExitExitsTheGroupMachine()
     {
-        var manager = new FSMManager();
+        using var world = new FrameworkLogCapture();
+        var manager = world.Module<FSMManager>();
         manager.Create("g").Init(_a);
         manager.Exit("g");
         manager.Exit("missing");

@@ -1,0 +1,7 @@
+namespace Engine;
+
+public sealed partial class EngineOptions
+{
+    /// <summary>Where input comes from; a <see cref="ScriptedInputSource"/> with nothing pressed when null.</summary>
+    public IInputSource? InputSource { get; set; }
+}

@@ -1,0 +1,10 @@
+namespace Engine.UI;
+
+public enum UITouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+    Canceled,
+}

@@ -1,0 +1,6 @@
+namespace Uxo;
+
+public partial class Main
+{
+    public static BlackboardManager Blackboard => GetModuleSlot<BlackboardManager>(ModuleType.BlackboardManager);
+}

@@ -1,0 +1,6 @@
+namespace Uxo;
+
+public partial class Main
+{
+    public static ProcedureManager Procedure => GetModuleSlot<ProcedureManager>(ModuleType.ProcedureManager);
+}

@@ -1,0 +1,16 @@
+namespace Uxo;
+
+public partial class Main
+{
+    public static StorageManager Storage => GetModuleSlot<StorageManager>(ModuleType.StorageManager);
+
+    static partial void ApplyStorageEncryption(bool isEncrypt, ref bool applied)
+    {
+        StorageManager storage = Storage;
+        if (storage != null)
+        {
+            storage.isEncrypt = isEncrypt;
+            applied = true;
+        }
+    }
+}
