@@ -7,6 +7,7 @@ namespace Uxo;
 /// Collects a play request step by step and plays it through the sound module. It starts with a ramp of volume
 /// 1 and a pitch of 1 of its own, so the sound list's volume and pitch apply only after
 /// <c>SetVolume(null)</c> or <c>SetPitch(null)</c>. Every setter returns the builder; each play is a new sound.
+/// Without a sound module a play does nothing.
 /// </summary>
 public class SoundBuilder
 {
@@ -105,14 +106,26 @@ public class SoundBuilder
     /// <summary>Plays the sound-list row of the id (the kind comes from the list).</summary>
     public SoundBuilder PlayWithID()
     {
-        Main.Sound.Play(_id, _volume, _startTime, _loop, _playDelay, _priority, _pitch, _transform, _minDistance, _maxDistance);
+        SoundManager sound = Main.Sound;
+        if (sound == null)
+        {
+            return this;
+        }
+
+        sound.Play(_id, _volume, _startTime, _loop, _playDelay, _priority, _pitch, _transform, _minDistance, _maxDistance);
         return this;
     }
 
     /// <summary>Plays the clip as the kind set with <see cref="SetAudioType"/>.</summary>
     public SoundBuilder PlayWithClip()
     {
-        Main.Sound.PlayAudioClip(_audioClip, _audioType, _volume, _startTime, _loop, _playDelay, _priority, _pitch, _transform, _minDistance, _maxDistance);
+        SoundManager sound = Main.Sound;
+        if (sound == null)
+        {
+            return this;
+        }
+
+        sound.PlayAudioClip(_audioClip, _audioType, _volume, _startTime, _loop, _playDelay, _priority, _pitch, _transform, _minDistance, _maxDistance);
         return this;
     }
 }

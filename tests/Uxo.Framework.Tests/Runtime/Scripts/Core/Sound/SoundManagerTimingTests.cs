@@ -163,4 +163,25 @@ public sealed class SoundManagerTimingTests : SoundTestBase
 
         Assert.Equal(new[] { "confirm_clip" }, RecordIds());
     }
+
+    [Fact]
+    public void ModuleVolumeFade_FadesBothKindsInScaledTime()
+    {
+        Start();
+        AudioSource music = Sound.Play(Music)!;
+        AudioSource effect = Sound.Play(Confirm)!;
+
+        Assert.Equal(1f, Sound.VolumeFade(1, 0, 1f));
+        Time.timeScale = GamePause;
+        StepSeconds(1);
+        Assert.Equal(0.5f, music.volume, 4);
+
+        Time.timeScale = 1;
+        StepSeconds(0.5);
+        Assert.InRange(effect.volume, 0.01f, 0.99f);
+        StepSeconds(0.6);
+        Assert.Equal(0f, music.volume, 5);
+        Assert.Equal(0f, effect.volume, 5);
+        Assert.Equal(0f, Sound.SFXVolume);
+    }
 }
