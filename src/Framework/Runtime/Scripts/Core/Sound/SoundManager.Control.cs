@@ -78,6 +78,7 @@ public partial class SoundManager
 
     public void Pause(SoundType type) => SetPaused(type, true);
 
+    /// <summary>Un-pauses every sound, except those of a kind that is switched off: they wait for their switch.</summary>
     public void ResumeAll() => SetPaused(null, false);
 
     public void Resume(SoundType type) => SetPaused(type, false);
@@ -348,6 +349,12 @@ public partial class SoundManager
         foreach (PlayingSound record in _listSoundPlayings)
         {
             if (type.HasValue && record.SoundData.type != type.Value)
+            {
+                continue;
+            }
+
+            // A game resume must not bring back music the player switched off while it was paused.
+            if (!paused && !IsKindEnabled(record.SoundData.type))
             {
                 continue;
             }

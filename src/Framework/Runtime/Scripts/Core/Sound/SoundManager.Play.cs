@@ -45,7 +45,8 @@ public partial class SoundManager
     /// Plays the sound-list row <paramref name="id"/>: nothing when its kind is switched off; an unknown id logs
     /// an error. At the kind's capacity the oldest live sound of that kind is evicted first, also for a delayed
     /// play. A null <paramref name="volume"/> plays at the row's volume, a null <paramref name="pitch"/> in the
-    /// row's range. Gives the new sound's source; a delayed play gives null (its source does not exist yet).
+    /// row's range. Gives the new sound's source; a delayed play gives null (its source does not exist yet) and
+    /// does not start when its kind was switched off meanwhile.
     /// </summary>
     public AudioSource? Play(
         string id,
@@ -79,9 +80,14 @@ public partial class SoundManager
         MakeRoom(row.type);
         if (delay > 0)
         {
-            // Room is made again at the start: other sounds may have filled the kind meanwhile.
+            // The switches and the room are checked again at the start: either may have changed meanwhile.
             SchedulePlay(row.id, row.type, delay, () =>
             {
+                if (!IsKindEnabled(row.type))
+                {
+                    return;
+                }
+
                 MakeRoom(row.type);
                 StartRow(id, row, volume, startTime, loop, priority, pitch, target, minDistance, maxDistance);
             });
@@ -126,6 +132,11 @@ public partial class SoundManager
         {
             SchedulePlay(clip.name, soundType, delay, () =>
             {
+                if ((loop && !IsEnableMusic) || !IsEnableSoundSFX)
+                {
+                    return;
+                }
+
                 MakeRoomForClip();
                 StartClip(clip, soundType, volume, startTime, loop, priority, pitch, target, minDistance, maxDistance);
             });

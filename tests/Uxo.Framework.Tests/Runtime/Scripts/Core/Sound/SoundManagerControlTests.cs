@@ -133,6 +133,37 @@ public sealed class SoundManagerControlTests : SoundTestBase
     }
 
     [Fact]
+    public void ResumeAfterAGamePause_LeavesASwitchedOffKindPaused()
+    {
+        var (music, effect, _) = PlayThree();
+        Sound.PauseAll();
+        Sound.SetStatusSoundType(SoundType.MUSIC, false);
+
+        Sound.ResumeAll();
+        Sound.Resume(SoundType.MUSIC);
+
+        Assert.False(music.isPlaying);
+        Assert.True(Records[0].IsPaused);
+        Assert.True(effect.isPlaying);
+        Sound.SetStatusSoundType(SoundType.MUSIC, true);
+        Assert.True(music.isPlaying);
+    }
+
+    [Fact]
+    public void DelayedPlay_OfAKindSwitchedOffMeanwhile_DoesNotStart()
+    {
+        Start();
+        Sound.Play(Music, delay: 0.3f);
+        Sound.PlayAudioClip(LooseClip, delay: 0.3f);
+
+        Sound.SetStatusAllSound(false);
+        StepSeconds(0.5);
+
+        Assert.Empty(Records);
+        Assert.Empty(Sound.GetPlayingTweens);
+    }
+
+    [Fact]
     public void SwitchingEverythingOff_PausesEverySound()
     {
         var (music, effect, clipPlay) = PlayThree();
