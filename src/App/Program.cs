@@ -47,6 +47,7 @@ public static class Program
         {
             "smoke" => [SmokeScene.Definition],
             "ui" => [UiSmokeScene.Definition],
+            "sound" => [SoundCheckScene.Definition],
             _ => GameScenes.BuildList(),
         },
     };
