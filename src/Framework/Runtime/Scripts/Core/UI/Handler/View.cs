@@ -317,8 +317,13 @@ public class View : Behaviour
         }
 
         List<View> childPages = _rootUI.GetSortedChildPages(_rootUI.ViewContainer);
+
+        // The other views are in depth order already; searching with this view among them (at its old place)
+        // could put a shallower view over a deeper one.
+        childPages.Remove(this);
         if (childPages.Count == 0)
         {
+            transform.SetAsLastSibling();
             return;
         }
 
@@ -326,11 +331,16 @@ public class View : Behaviour
         if (index == childPages.Count)
         {
             transform.SetAsLastSibling();
+            return;
         }
-        else
+
+        // Just before the first deeper view; the container may hold other children between views.
+        int target = childPages[index].transform.GetSiblingIndex();
+        if (transform.GetSiblingIndex() < target)
         {
-            // The index counts views only; the container may hold other children between them.
-            transform.SetSiblingIndex(childPages[index].transform.GetSiblingIndex());
+            target--;
         }
+
+        transform.SetSiblingIndex(target);
     }
 }
