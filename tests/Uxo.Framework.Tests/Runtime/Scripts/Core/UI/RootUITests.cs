@@ -79,9 +79,10 @@ public sealed class RootUITests : UITestBase
         Assert.Empty(menu.Calls);
         Assert.Single(History());
         Assert.Contains("[View] Opened view IsShowing: " + menu.name, Framework("info"));
-        Assert.Contains("[View] View is already showing", Framework("warning"));
+        Assert.DoesNotContain("[View] View is already showing", Framework("warning"));
 
         _root.TryOpen<MenuView>(["third"]);
+        Assert.Contains("[View] View is already showing", Framework("warning"));
         Assert.Equal(new object[] { "third" }, menu.data!);
         Assert.Empty(menu.Calls);
         Assert.Equal(new View[] { menu, menu }, History());

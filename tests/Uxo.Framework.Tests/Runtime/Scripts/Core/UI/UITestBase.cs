@@ -20,6 +20,9 @@ public class RecordingView : View
 
     public bool ThrowOnHide;
 
+    /// <summary>The queue priority is editor-made; tests set it as a template would carry it.</summary>
+    public void SetPriority(int priority) => _priority = priority;
+
     public override void Hide()
     {
         if (ThrowOnHide)
@@ -87,6 +90,7 @@ public abstract class UITestBase : FrameworkTestBase
         {
             var go = new GameObject(typeof(T).Name, typeof(RectTransform));
             T alert = go.AddComponent<T>();
+            alert.isPreloadSpawn = false;
             alert.title = Child(go, "Title", richTitle ? typeof(RichText) : typeof(Text));
             alert.message = Child(go, "Message", typeof(Text));
             alert.okButton = Child(go, "Ok", typeof(Image), typeof(Button)).GetComponent<Button>();
