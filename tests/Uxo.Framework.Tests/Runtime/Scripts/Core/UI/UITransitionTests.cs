@@ -233,6 +233,37 @@ public sealed class UITransitionTests : UITestBase
     }
 
     [Fact]
+    public void AViewHiddenWithATransition_StaysActiveUntilItEnds_AndReopeningCancelsTheHide()
+    {
+        RegisterView<MenuView>(v =>
+        {
+            v.isPreloadSpawn = false;
+            UITransition t = v.gameObject.AddComponent<UITransition>();
+            t.OpeningTweenSettings = new TweenSettings { transition = TransitionType.SlideRight, time = 0.5f };
+            t.ClosingTweenSettings = new TweenSettings { transition = TransitionType.SlideRight, time = 0.5f };
+        });
+        RootUI root = CreateRoot(ListOf(PathOf<MenuView>()));
+        MenuView menu = root.Open<MenuView>()!;
+        Step(30, 0.02);
+        Assert.Equal(new[] { "AfterInit", "BeforeOpened", "AfterOpened" }, menu.Calls);
+
+        menu.Hide();
+        Step(10, 0.02);
+        Assert.False(menu.IsShowing);
+        Assert.True(menu.gameObject.activeSelf);
+
+        root.Open<MenuView>();
+        Step(60, 0.02);
+        Assert.True(menu.gameObject.activeSelf);
+        Assert.DoesNotContain(menu.Calls, c => c.StartsWith("AfterClosed", StringComparison.Ordinal));
+
+        menu.Hide();
+        Step(30, 0.02);
+        Assert.Equal("AfterClosed:inactive", menu.Calls[^1]);
+        Assert.Equal(Vector2.zero, ((RectTransform)menu.transform).anchoredPosition);
+    }
+
+    [Fact]
     public void AutoRefContent_PrefersTheChildNamedContainer()
     {
         Child(_panel, "First");
