@@ -98,6 +98,23 @@ public sealed class OpenQueueTests : UITestBase
     }
 
     [Fact]
+    public void ARootDeactivatedWhileWaiting_StartsANewQueueRoutineLater()
+    {
+        Queue<MenuView>();
+        Queue<ShopView>();
+        _root.gameObject.SetActive(false);
+        _root.gameObject.SetActive(true);
+        _root.Get<MenuView>()!.Hide();
+        Step(3);
+        Assert.Equal(new[] { "MenuView" }, _opened);
+
+        Queue<PopupView>();
+        Step(2);
+
+        Assert.Equal(new[] { "MenuView", "ShopView" }, _opened);
+    }
+
+    [Fact]
     public void QueueByView_ReordersByDepthHighestFirst_StableOnEqualDepths()
     {
         PopupView popup = _root.Spawn(Resources.Load<PopupView>(PathOf<PopupView>())!, null, false)!;

@@ -24,6 +24,9 @@ public partial class RootUI : Behaviour
         public object[]? data;
         public bool hidePrevView;
         public Action<View?>? onOpened;
+
+        /// <summary>Set once the queue has opened the entry; a routine restarted after deactivation then only waits for it.</summary>
+        internal bool opened;
     }
 
     private List<View> _listViewInit = new();
@@ -31,6 +34,7 @@ public partial class RootUI : Behaviour
     private Stack<View> _viewHistory = new();
     private List<QueuedView> _queuedViews = new();
     private bool _isProcessingQueue;
+    private Coroutine? _queueRoutine;
 
     [SerializeField]
     private Camera? _uiCamera;
@@ -57,7 +61,7 @@ public partial class RootUI : Behaviour
 
     public IReadOnlyList<QueuedView> QueuedViews => _queuedViews;
 
-    public bool IsProcessingQueue => _isProcessingQueue;
+    public bool IsProcessingQueue => _isProcessingQueue && (_queueRoutine == null || !_queueRoutine.isDone);
 
     public Canvas? Canvas
     {
@@ -677,8 +681,6 @@ public partial class RootUI : Behaviour
     /// <summary>Hook for the flying-particle component on the root, run during <see cref="Initialize"/>.</summary>
     partial void InitializeParticle(ConfigInit? config);
 
-    /// <summary>Deactivation ends the queue routine; the next queued open starts a new one.</summary>
-    protected override void OnDisable() => _isProcessingQueue = false;
 
     private static void LogViews(IEnumerable<View> views, int count)
     {
@@ -798,9 +800,16 @@ public partial class RootUI : Behaviour
 
     private void StartQueue()
     {
+        // Deactivating the root ends its routines without running their exit: a dead routine must not keep the
+        // queue closed.
+        if (_isProcessingQueue && _queueRoutine != null && _queueRoutine.isDone)
+        {
+            _isProcessingQueue = false;
+        }
+
         if (!_isProcessingQueue)
         {
-            StartCoroutine(ProcessQueue());
+            _queueRoutine = StartCoroutine(ProcessQueue());
         }
     }
 
@@ -814,6 +823,12 @@ public partial class RootUI : Behaviour
                 QueuedView? next = null;
                 foreach (QueuedView entry in _queuedViews)
                 {
+                    if (entry.opened)
+                    {
+                        next = entry;
+                        break;
+                    }
+
                     if (entry.view != null && !entry.view.IsShowing && (next == null || entry.view.Priority > next.view!.Priority))
                     {
                         next = entry;
@@ -826,16 +841,20 @@ public partial class RootUI : Behaviour
                     continue;
                 }
 
-                View? opened = Open(next.view!, next.data, next.hidePrevView, true);
-                if (next.onOpened != null)
+                if (!next.opened)
                 {
-                    try
+                    next.opened = true;
+                    View? opened = Open(next.view!, next.data, next.hidePrevView, true);
+                    if (next.onOpened != null)
                     {
-                        next.onOpened(opened);
-                    }
-                    catch (Exception ex)
-                    {
-                        Logg.LogException(ex, enableLog);
+                        try
+                        {
+                            next.onOpened(opened);
+                        }
+                        catch (Exception ex)
+                        {
+                            Logg.LogException(ex, enableLog);
+                        }
                     }
                 }
 
