@@ -151,8 +151,9 @@ public sealed unsafe partial class RaylibRenderer
             }
 
             Rl.Texture2D tex = GetTexture(cmd.texture);
-            Rlgl.SetTexture(tex.Id);
+            // rlBegin starts a new batch entry with the default texture when the mode changes, so the texture is set after it.
             Rlgl.Begin((int)Rl.DrawMode.Triangles);
+            Rlgl.SetTexture(tex.Id);
             for (int i = cmd.firstIndex; i < cmd.firstIndex + cmd.indexCount; i++)
             {
                 if ((i - cmd.firstIndex) % 3 == 0)
