@@ -24,6 +24,17 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     private static readonly int s_horizonColorId = Shader.PropertyToID("_HorizonColor");
     private static readonly int s_groundColorId = Shader.PropertyToID("_GroundColor");
     private static readonly int s_exponentId = Shader.PropertyToID("_Exponent");
+    private static readonly int s_tintSkyId = Shader.PropertyToID("_Tint");
+
+    private static readonly (int id, Vector3 dir, Vector3 right, Vector3 up)[] SkyFaces =
+    [
+        (Shader.PropertyToID("_FrontTex"), Vector3.forward, Vector3.right, Vector3.up),
+        (Shader.PropertyToID("_BackTex"), Vector3.back, Vector3.left, Vector3.up),
+        (Shader.PropertyToID("_LeftTex"), Vector3.left, Vector3.forward, Vector3.up),
+        (Shader.PropertyToID("_RightTex"), Vector3.right, Vector3.back, Vector3.up),
+        (Shader.PropertyToID("_UpTex"), Vector3.up, Vector3.right, Vector3.back),
+        (Shader.PropertyToID("_DownTex"), Vector3.down, Vector3.right, Vector3.forward),
+    ];
 
     private readonly Camera?[] _cameraOrder = new Camera?[16];
     private readonly Plane[] _planes = new Plane[6];
@@ -543,6 +554,12 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
 
     private void DrawSky(Material material, in Matrix4x4 model, Rl.Mesh? mesh)
     {
+        if (material.shader.name == ShaderNames.SkyboxSixSided)
+        {
+            DrawSixSidedSky(material, model.GetPosition(), model.m00 != 0f ? Math.Abs(model.m00) : 1f);
+            return;
+        }
+
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
@@ -564,6 +581,48 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         }
 
         DrawMesh(drawn, _material, RaylibConvert.ToNumerics(model));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Six textured faces around the camera, each seen upright from inside (front = +z, left = −x, up = +y).</summary>
+    private void DrawSixSidedSky(Material material, Vector3 center, float size)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Color tint = material.HasProperty(s_tintSkyId) ? material.GetColor(s_tintSkyId) * 2f : Color.white;
+        Color32 c = tint;
+        for (int f = 0; f < 6; f++)
+        {
+            (int id, Vector3 dir, Vector3 right, Vector3 up) = SkyFaces[f];
+            Texture? tex = material.GetTexture(id);
+            if (tex == null)
+            {
+                continue;
+            }
+
+            Rl.Texture2D gpu = GetTexture(tex);
+            Vector3 a = center + ((dir - right - up) * size), b = center + ((dir - right + up) * size);
+            Vector3 d = center + ((dir + right + up) * size), e = center + ((dir + right - up) * size);
+            Rlgl.Begin((int)Rl.DrawMode.Quads);
+            Rlgl.SetTexture(gpu.Id);
+            Rlgl.Color4ub(c.r, c.g, c.b, 255);
+            Rlgl.TexCoord2f(0f, 0f);
+            Rlgl.Vertex3f(a.x, a.y, a.z);
+            Rlgl.TexCoord2f(0f, 1f);
+            Rlgl.Vertex3f(b.x, b.y, b.z);
+            Rlgl.TexCoord2f(1f, 1f);
+            Rlgl.Vertex3f(d.x, d.y, d.z);
+            Rlgl.TexCoord2f(1f, 0f);
+            Rlgl.Vertex3f(e.x, e.y, e.z);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
