@@ -3,6 +3,8 @@
 # Ends with one summary line: "N passed, N failed, N skipped".
 set -uo pipefail
 cd "$(dirname "$0")"
+# Tests and the app runs they start never reach hosts off this machine.
+export LANESPLIT_OFFLINE=1
 dotnet build Lanesplit.sln -c Release -nologo -v q || exit 1
 
 run=(dotnet test Lanesplit.sln -c Release --no-build -nologo)

@@ -6,7 +6,7 @@ namespace Lanesplit;
 public sealed class AppOptions
 {
     public const string Usage =
-        "usage: Lanesplit [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--width W] [--height H] [--seed N] [--scene smoke]";
+        "usage: Lanesplit [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--width W] [--height H] [--seed N] [--scene smoke|ui|sound]";
 
     public bool Headless { get; private set; }
 
@@ -22,7 +22,7 @@ public sealed class AppOptions
 
     public int? Seed { get; private set; }
 
-    /// <summary>A built-in check scene to run instead of the game ("smoke": the window smoke test scene).</summary>
+    /// <summary>A built-in check scene to run instead of the game ("smoke": the 3D smoke scene; "ui": the UI check canvas; "sound": the sound check).</summary>
     public string? Scene { get; private set; }
 
     public bool ShowHelp { get; private set; }
@@ -104,9 +104,9 @@ public sealed class AppOptions
                     break;
                 case "--scene":
                     options.Scene = Value();
-                    if (options.Scene != "smoke")
+                    if (options.Scene is not ("smoke" or "ui" or "sound"))
                     {
-                        error = "--scene knows only 'smoke'.";
+                        error = "--scene knows only 'smoke', 'ui' and 'sound'.";
                         return false;
                     }
 

@@ -43,7 +43,13 @@ public static class Program
         ScreenWidth = o.Width,
         ScreenHeight = o.Height,
         Seed = o.Seed,
-        Scenes = o.Scene == "smoke" ? [SmokeScene.Definition] : GameScenes.BuildList(),
+        Scenes = o.Scene switch
+        {
+            "smoke" => [SmokeScene.Definition],
+            "ui" => [UiSmokeScene.Definition],
+            "sound" => [SoundCheckScene.Definition],
+            _ => GameScenes.BuildList(),
+        },
     };
 
     private static int RunWindowed(AppOptions o)

@@ -16,6 +16,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     private readonly AudioStream _stream;
     private readonly float[] _buffer = new float[BufferFrames * 2];
+    private double _owed = 2 * BufferFrames;
     private bool _disposed;
 
     private RaylibAudioDevice(int sampleRate)
@@ -67,12 +68,15 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     {
         if (_disposed)
             return;
-        // Refill every buffer raylib has finished with; the mixer's clock follows what the card consumes.
-        for (var i = 0; i < 4 && Raylib_cs.Raylib.IsAudioStreamProcessed(_stream); i++)
+        // Refill the buffers raylib has finished with, so the mixer's clock follows what the card plays; but
+        // never run more than a buffer ahead of real time, in case an output drains faster than it plays.
+        _owed = Math.Min(_owed + Math.Max(0, deltaSeconds) * SampleRate, 4 * BufferFrames);
+        while (_owed > -BufferFrames && Raylib_cs.Raylib.IsAudioStreamProcessed(_stream))
         {
             mixer.Render(_buffer, BufferFrames);
             fixed (float* p = _buffer)
                 Raylib_cs.Raylib.UpdateAudioStream(_stream, p, BufferFrames);
+            _owed -= BufferFrames;
         }
     }
 

@@ -151,7 +151,10 @@ public sealed unsafe partial class RaylibRenderer
             }
 
             Rl.Texture2D tex = GetTexture(cmd.texture);
-            // rlBegin starts a new batch entry with the default texture when the mode changes, so the texture is set after it.
+
+            // Each command is its own batch draw: a texture change inside a triangle batch starts a draw that
+            // keeps the previous draw mode, and Begin after SetTexture resets the texture to the default one.
+            Rlgl.DrawRenderBatchActive();
             Rlgl.Begin((int)Rl.DrawMode.Triangles);
             Rlgl.SetTexture(tex.Id);
             for (int i = cmd.firstIndex; i < cmd.firstIndex + cmd.indexCount; i++)
@@ -176,6 +179,7 @@ public sealed unsafe partial class RaylibRenderer
             }
 
             Rlgl.End();
+            Rlgl.DrawRenderBatchActive();
             Rlgl.SetTexture(0);
             if (cmd.clip)
             {

@@ -6,9 +6,16 @@ namespace Engine.Tweening;
 /// </summary>
 public static class Easing
 {
+    /// <summary>The overshoot of the Back eases (about 10 % past the end for OutBack).</summary>
     public const float DefaultOvershoot = 1.70158f;
+
+    /// <summary>The amplitude of the Elastic eases.</summary>
     public const float DefaultAmplitude = 1f;
+
+    /// <summary>The period of InElastic and OutElastic.</summary>
     public const float DefaultPeriod = 0.3f;
+
+    /// <summary>The period of InOutElastic.</summary>
     public const float DefaultInOutPeriod = 0.45f;
 
     private const float HalfPi = MathF.PI / 2f;

@@ -53,7 +53,8 @@ internal sealed class KeyframeTweener : Tweener
                 break;
         }
 
-        ApplySpeed(0f);
+        // A speed makes no sense for a swing that returns to its start.
+        _speedBased = false;
         return true;
     }
 

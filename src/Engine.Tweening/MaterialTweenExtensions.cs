@@ -5,6 +5,7 @@ namespace Engine.Tweening;
 /// <summary>Shortcut tweens of a material's main colour; each has the material as its target.</summary>
 public static class MaterialTweenExtensions
 {
+    /// <summary>Tweens the main colour to <paramref name="endValue"/>.</summary>
     public static Tweener<Color> TweenColor(this Material material, Color endValue, float duration)
     {
         ArgumentNullException.ThrowIfNull(material);

@@ -85,7 +85,7 @@ public sealed class Sequence : Tween
             return this;
         }
 
-        if (tween == null || !tween._active || tween._parent != null || tween._started || ReferenceEquals(tween, this)
+        if (tween == null || !tween._active || tween._parent != null || tween._startFired || ReferenceEquals(tween, this)
             || tween._manager != _manager)
         {
             TweenLog.Warning("Only a new tween that is not in another sequence can be added to a sequence.");
@@ -280,7 +280,8 @@ public sealed class Sequence : Tween
             }
         }
 
-        _includeStart = to < from ? to <= 0f : mode == MoveMode.Jump && to <= 0f;
+        // Callbacks at the very start fire again only after a jump or reset to it, not when playing bounces off it.
+        _includeStart = mode == MoveMode.Jump && to <= 0f;
         _lastQ = to < 0f ? 0f : to;
     }
 

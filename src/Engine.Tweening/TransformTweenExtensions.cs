@@ -3,27 +3,35 @@ namespace Engine.Tweening;
 /// <summary>Shortcut tweens of a transform; each has the transform as its target.</summary>
 public static class TransformTweenExtensions
 {
+    /// <summary>Moves to the world position <paramref name="endValue"/>; with <paramref name="snapping"/> only whole units.</summary>
     public static Tweener<Vector3> TweenMove(this Transform transform, Vector3 endValue, float duration, bool snapping = false) =>
         Vector(transform, () => transform.position, v => transform.position = v, endValue, duration, snapping);
 
+    /// <summary>Moves the world x to <paramref name="endValue"/>, leaving y and z free for other tweens.</summary>
     public static Tweener<float> TweenMoveX(this Transform transform, float endValue, float duration, bool snapping = false) =>
         Axis(transform, false, 0, endValue, duration, snapping);
 
+    /// <summary>Moves the world y to <paramref name="endValue"/>, leaving x and z free for other tweens.</summary>
     public static Tweener<float> TweenMoveY(this Transform transform, float endValue, float duration, bool snapping = false) =>
         Axis(transform, false, 1, endValue, duration, snapping);
 
+    /// <summary>Moves the world z to <paramref name="endValue"/>, leaving x and y free for other tweens.</summary>
     public static Tweener<float> TweenMoveZ(this Transform transform, float endValue, float duration, bool snapping = false) =>
         Axis(transform, false, 2, endValue, duration, snapping);
 
+    /// <summary>Moves to the local position <paramref name="endValue"/>.</summary>
     public static Tweener<Vector3> TweenLocalMove(this Transform transform, Vector3 endValue, float duration, bool snapping = false) =>
         Vector(transform, () => transform.localPosition, v => transform.localPosition = v, endValue, duration, snapping);
 
+    /// <summary>Moves the local x to <paramref name="endValue"/>.</summary>
     public static Tweener<float> TweenLocalMoveX(this Transform transform, float endValue, float duration, bool snapping = false) =>
         Axis(transform, true, 0, endValue, duration, snapping);
 
+    /// <summary>Moves the local y to <paramref name="endValue"/>.</summary>
     public static Tweener<float> TweenLocalMoveY(this Transform transform, float endValue, float duration, bool snapping = false) =>
         Axis(transform, true, 1, endValue, duration, snapping);
 
+    /// <summary>Moves the local z to <paramref name="endValue"/>.</summary>
     public static Tweener<float> TweenLocalMoveZ(this Transform transform, float endValue, float duration, bool snapping = false) =>
         Axis(transform, true, 2, endValue, duration, snapping);
 
@@ -35,6 +43,7 @@ public static class TransformTweenExtensions
     public static Tweener TweenLocalRotate(this Transform transform, Vector3 endValue, float duration, RotateMode mode = RotateMode.Fast) =>
         Rotate(transform, true, endValue, duration, mode);
 
+    /// <summary>Scales the local scale to <paramref name="endValue"/>.</summary>
     public static Tweener<Vector3> TweenScale(this Transform transform, Vector3 endValue, float duration) =>
         Vector(transform, () => transform.localScale, v => transform.localScale = v, endValue, duration, false);
 

@@ -485,7 +485,6 @@ public abstract partial class Tween
             _endFrame = _manager.FrameCount;
         }
 
-        _manager.NoteKilled(this);
         Fire(_onKill);
     }
 }

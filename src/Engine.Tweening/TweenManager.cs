@@ -2,7 +2,8 @@ namespace Engine.Tweening;
 
 /// <summary>
 /// The tweens of one engine runtime. Root tweens live in one list per update type; tweens created, moved or nested
-/// while any list is walked (inside a callback) wait in pending lists applied when the outermost walk ends.
+/// while any list is walked (inside a callback) wait in pending lists applied when the outermost walk ends. Killed
+/// tweens stay in their list, ignored, until the next walk of that list compacts it.
 /// </summary>
 internal sealed partial class TweenManager
 {
@@ -19,8 +20,6 @@ internal sealed partial class TweenManager
     public float TimeScale { get; set; } = 1f;
 
     public TweenRandom Random { get; } = new TweenRandom(DefaultSeed);
-
-    internal int ListCount(UpdateType type) => _lists[(int)type].Count;
 
     internal void Register(Tween tween)
     {
@@ -75,11 +74,6 @@ internal sealed partial class TweenManager
         }
 
         // During a walk it is dropped when its list is next compacted (it has a parent by then).
-    }
-
-    internal void NoteKilled(Tween tween)
-    {
-        // Killed tweens leave their list when it is next walked; nothing moves now.
     }
 
     /// <summary>Advances every root tween of <paramref name="type"/>.</summary>

@@ -28,12 +28,17 @@ public static partial class TweenSettingsExtensions
     }
 
     /// <summary>Eases with a custom function.</summary>
-    public static T SetEase<T>(this T tween, EaseFunction function) where T : Tween
+    public static T SetEase<T>(this T tween, EaseFunction function) where T : Tween => tween.SetEase(function, float.NaN, float.NaN);
+
+    /// <summary>Eases with a custom function, handing it an overshoot or amplitude and a period.</summary>
+    public static T SetEase<T>(this T tween, EaseFunction function, float overshootOrAmplitude, float period) where T : Tween
     {
         if (tween._active && function != null)
         {
             tween._easeFunction = function;
             tween._easeCurve = null;
+            tween._overshoot = overshootOrAmplitude;
+            tween._period = period;
         }
 
         return tween;

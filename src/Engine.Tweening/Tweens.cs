@@ -20,18 +20,23 @@ public static class Tweens
     /// <summary>Seeds the generator behind shakes, so the same seed replays the same shakes.</summary>
     public static void SeedRandom(int seed) => TweenManager.Current.Random.Reseed(seed);
 
+    /// <summary>A float from its current value to <paramref name="endValue"/>.</summary>
     public static Tweener<float> To(TweenGetter<float> getter, TweenSetter<float> setter, float endValue, float duration) =>
         Create(FloatOps.Instance, getter, setter, endValue, duration);
 
+    /// <summary>An integer from its current value to <paramref name="endValue"/>, rounded to the nearest whole number at each step.</summary>
     public static Tweener<int> To(TweenGetter<int> getter, TweenSetter<int> setter, int endValue, float duration) =>
         Create(IntOps.Instance, getter, setter, endValue, duration);
 
+    /// <summary>A 2D vector from its current value to <paramref name="endValue"/>.</summary>
     public static Tweener<Vector2> To(TweenGetter<Vector2> getter, TweenSetter<Vector2> setter, Vector2 endValue, float duration) =>
         Create(Vector2Ops.Instance, getter, setter, endValue, duration);
 
+    /// <summary>A 3D vector from its current value to <paramref name="endValue"/>.</summary>
     public static Tweener<Vector3> To(TweenGetter<Vector3> getter, TweenSetter<Vector3> setter, Vector3 endValue, float duration) =>
         Create(Vector3Ops.Instance, getter, setter, endValue, duration);
 
+    /// <summary>A 4D vector from its current value to <paramref name="endValue"/>.</summary>
     public static Tweener<Vector4> To(TweenGetter<Vector4> getter, TweenSetter<Vector4> setter, Vector4 endValue, float duration) =>
         Create(Vector4Ops.Instance, getter, setter, endValue, duration);
 
@@ -39,6 +44,7 @@ public static class Tweens
     public static Tweener<Quaternion> To(TweenGetter<Quaternion> getter, TweenSetter<Quaternion> setter, Quaternion endValue, float duration) =>
         Create(QuaternionOps.Instance, getter, setter, endValue, duration);
 
+    /// <summary>A colour from its current value to <paramref name="endValue"/>, channel by channel.</summary>
     public static Tweener<Color> To(TweenGetter<Color> getter, TweenSetter<Color> setter, Color endValue, float duration) =>
         Create(ColorOps.Instance, getter, setter, endValue, duration);
 

@@ -26,6 +26,23 @@ public class ControlTests
     }
 
     [Fact]
+    public void GotoTheEndWithoutPlaying_ShowsTheLastLoopsEnd_WithoutCompleting()
+    {
+        using var host = new HeadlessHost();
+        float x = 0f;
+        bool completed = false;
+        Tween t = Linear(() => x, v => x = v, 10f, 1f).SetLoops(3, LoopType.Yoyo).OnComplete(() => completed = true);
+        t.Goto(t.Duration() + 5f);
+        Assert.Equal(10f, x);
+        Assert.True(t.IsComplete());
+        Assert.True(t.IsActive());
+        Assert.False(completed);
+        t.Goto(0f);
+        Assert.Equal(0f, x);
+        Assert.False(t.IsComplete());
+    }
+
+    [Fact]
     public void GotoTheEndAndPlay_Completes()
     {
         using var host = new HeadlessHost();
@@ -344,6 +361,22 @@ public class ControlTests
         Assert.Equal(3, values.Count);
         Assert.Equal(0f, values[^1]);
         Assert.Equal(0.6666667f, values[0], 4);
+    }
+
+    [Fact]
+    public void CustomEaseFunction_GetsNormalisedTimeAndItsParameters()
+    {
+        using var host = new HeadlessHost();
+        float x = 0f;
+        float seenOvershoot = 0f;
+        Tweens.To(() => x, v => x = v, 2f, 1f).SetEase((time, duration, overshoot, period) =>
+        {
+            seenOvershoot = overshoot + period;
+            return time / duration * time / duration;
+        }, 3f, 4f);
+        host.Step(4, 0.125);
+        Assert.Equal(2f * 0.25f, x, 4);
+        Assert.Equal(7f, seenOvershoot);
     }
 
     [Fact]

@@ -164,6 +164,21 @@ public class SequenceTests
     }
 
     [Fact]
+    public void YoyoSequence_FiresEachCallbackOncePerPass()
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        float a = 0f;
+        Tweens.Sequence()
+            .AppendCallback(() => log.Add("start"))
+            .Append(Linear(() => a, v => a = v, 1f, 0.5f))
+            .AppendCallback(() => log.Add("end"))
+            .SetLoops(3, LoopType.Yoyo);
+        host.Step(20, 0.125);
+        Assert.Equal(new[] { "start", "end", "start", "end" }, log);
+    }
+
+    [Fact]
     public void NestedSequence_RunsInsideItsParent()
     {
         using var host = new HeadlessHost();
@@ -234,6 +249,79 @@ public class SequenceTests
     }
 
     [Fact]
+    public void GotoIntoALaterLoop_SetsEveryChildForThatLoop()
+    {
+        using var host = new HeadlessHost();
+        float a = 0f;
+        float b = 0f;
+        Sequence s = Tweens.Sequence()
+            .Append(Linear(() => a, v => a = v, 1f, 1f))
+            .Append(Linear(() => b, v => b = v, 1f, 1f))
+            .SetLoops(3);
+        s.Goto(4.5f);
+        Assert.Equal(0.5f, a, 4);
+        Assert.Equal(0f, b);
+        s.Goto(3.5f);
+        Assert.Equal(1f, a);
+        Assert.Equal(0.5f, b, 4);
+        s.Goto(0.25f);
+        Assert.Equal(0.25f, a, 4);
+        Assert.Equal(0f, b);
+    }
+
+    [Fact]
+    public void NestedSequenceInALoopingParent_ReplaysItsCallbacksEachLoop()
+    {
+        using var host = new HeadlessHost();
+        int calls = 0;
+        float a = 0f;
+        Sequence inner = Tweens.Sequence().AppendInterval(0.25f).AppendCallback(() => calls++).Append(Linear(() => a, v => a = v, 1f, 0.25f));
+        Tweens.Sequence().Append(inner).SetLoops(4);
+        host.Step(17, 0.125);
+        Assert.Equal(4, calls);
+        Assert.Equal(1f, a);
+    }
+
+    [Fact]
+    public void PlayBackwards_RunsTheSequenceBackToItsStart()
+    {
+        using var host = new HeadlessHost();
+        float a = 0f;
+        float b = 0f;
+        bool rewound = false;
+        Sequence s = Tweens.Sequence()
+            .Append(Linear(() => a, v => a = v, 1f, 0.5f))
+            .Append(Linear(() => b, v => b = v, 1f, 0.5f))
+            .OnRewind(() => rewound = true);
+        host.Step(6, 0.125);
+        Assert.Equal(0.5f, b, 4);
+        s.PlayBackwards();
+        host.Step(4, 0.125);
+        Assert.Equal(0f, b);
+        Assert.Equal(0.5f, a, 4);
+        host.Step(4, 0.125);
+        Assert.Equal(0f, a);
+        Assert.True(rewound);
+        Assert.True(s.IsActive());
+    }
+
+    [Fact]
+    public void KillingTheSequenceInsideAChildCallback_StopsTheSweep()
+    {
+        using var host = new HeadlessHost();
+        float a = 0f;
+        float b = 0f;
+        Sequence? s = null;
+        s = Tweens.Sequence()
+            .Append(Linear(() => a, v => a = v, 1f, 0.25f).OnComplete(() => s!.Kill()))
+            .Join(Linear(() => b, v => b = v, 1f, 0.5f));
+        host.Step(3, 0.125);
+        Assert.False(s.IsActive());
+        Assert.Equal(1f, a);
+        Assert.Equal(0.25f, b, 4); // the sweep stopped at the kill: b keeps the value of the frame before
+    }
+
+    [Fact]
     public void CompletingASequence_FinishesEveryChild()
     {
         using var host = new HeadlessHost();
@@ -249,6 +337,24 @@ public class SequenceTests
         s.Complete();
         Assert.Equal((1f, 2f), (a, b));
         Assert.Equal(new[] { "a", "cb", "s" }, log);
+    }
+
+    [Fact]
+    public void FromTweenInASequence_ShowsItsFromValueAtOnce_AndPlaysWhenReached()
+    {
+        using var host = new HeadlessHost();
+        float a = 0f;
+        float b = 1f;
+        Tweens.Sequence()
+            .Append(Linear(() => a, v => a = v, 1f, 0.5f))
+            .Append(Linear(() => b, v => b = v, 0f, 0.5f).From());
+        Assert.Equal(0f, b);
+        host.Step(4, 0.125);
+        Assert.Equal(0f, b);
+        host.Step(2, 0.125);
+        Assert.Equal(0.5f, b, 4);
+        host.Step(3, 0.125);
+        Assert.Equal(1f, b);
     }
 
     [Fact]

@@ -138,7 +138,9 @@ public class UpdateTypeTests
         Assert.Equal(1, Tweens.TotalActiveTweens());
         Tweens.Init();
         Tweens.Init();
-        first.Step(10, 0.1);
+        first.Step(5, 0.1);
+        Assert.Equal(0.75f, x, 4); // hooked once: half the time, OutQuad
+        first.Step(6, 0.1);
         Assert.Equal(1f, x);
     }
 }

@@ -70,6 +70,8 @@ internal static class AppProcess
     public static Result Run(IEnumerable<string> args, bool window, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // The app under test never reaches hosts off this machine.
+        psi.Environment["LANESPLIT_OFFLINE"] = "1";
         if (window && !HasDisplay)
         {
             psi.FileName = XvfbRun!;

@@ -111,6 +111,34 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <summary>
+    /// Plays <paramref name="clip"/> once at a point in the world on a temporary object "One shot audio",
+    /// which removes itself when the clip has played.
+    /// </summary>
+    public static void PlayClipAtPoint(AudioClip? clip, Vector3 position, float volume = 1)
+    {
+        if (clip == null)
+            return;
+        var go = new GameObject("One shot audio");
+        go.transform.position = position;
+        var source = go.AddComponent<AudioSource>();
+        source.clip = clip;
+        source.spatialBlend = 1;
+        source.volume = volume;
+        source.Play();
+        go.AddComponent<DestroyWhenSilent>();
+    }
+
+    private sealed class DestroyWhenSilent : Behaviour
+    {
+        protected override void Update()
+        {
+            var source = GetComponent<AudioSource>();
+            if (source == null || !source.isPlaying)
+                Destroy(gameObject);
+        }
+    }
+
     /// <summary>Plays the clip from the start (or from a <see cref="time"/> set before), restarting it when playing.</summary>
     public void Play()
     {

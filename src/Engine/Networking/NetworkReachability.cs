@@ -12,12 +12,16 @@ public enum NetworkReachability
 
 /// <summary>
 /// Answers whether a network is reachable: an interface other than loopback or tunnel that is up. Desktops
-/// report a local area network; there is no carrier data. Tests replace the answer with <see cref="Override"/>.
+/// report a local area network; there is no carrier data. Tests replace the answer with <see cref="Override"/>;
+/// the environment variable LANESPLIT_OFFLINE=1 makes every answer "not reachable".
 /// </summary>
 public static class Reachability
 {
     [ThreadStatic]
     private static NetworkReachability? t_override;
+
+    // Set for test and CI runs so nothing tries to reach hosts off this machine.
+    private static readonly bool s_forcedOffline = Environment.GetEnvironmentVariable("LANESPLIT_OFFLINE") == "1";
 
     private static long s_checkedAt = long.MinValue;
     private static NetworkReachability s_cached;
@@ -36,6 +40,8 @@ public static class Reachability
         {
             if (t_override is { } fixedAnswer)
                 return fixedAnswer;
+            if (s_forcedOffline)
+                return NetworkReachability.NotReachable;
             var now = Environment.TickCount64;
             if (now - Interlocked.Read(ref s_checkedAt) < 1000)
                 return s_cached;

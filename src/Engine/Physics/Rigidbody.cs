@@ -232,9 +232,11 @@ public sealed class Rigidbody : Behaviour
         var com = t.TransformPoint(centerOfMass);
         if (!_poseRead || t.version != _writtenVersion)
         {
+            // Moved by code: take the new pose and wake up there.
             _state.Position = com;
             _state.Rotation = rot;
             _poseRead = true;
+            _state.WakeUp();
         }
         _state.InvMass = 1f / _mass;
         _state.Drag = _drag;

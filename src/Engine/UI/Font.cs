@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using StbTrueTypeSharp;
 
 namespace Engine.UI;
@@ -28,9 +29,11 @@ public sealed class Font
     private static int s_nextId;
 
     private readonly StbTrueType.stbtt_fontinfo _info;
-    private readonly Dictionary<int, int> _glyphIndex = new();
-    private readonly Dictionary<long, GlyphBox> _boxes = new();
-    private readonly Dictionary<long, int> _kerning = new();
+    // Faces are shared by every runtime in the process (tests run in parallel): look-ups must be safe and,
+    // once a glyph is known, free of locks and allocation.
+    private readonly ConcurrentDictionary<int, int> _glyphIndex = new();
+    private readonly ConcurrentDictionary<long, GlyphBox> _boxes = new();
+    private readonly ConcurrentDictionary<long, int> _kerning = new();
     private readonly int _ascent;
     private readonly int _descent;
     private readonly int _lineGap;
@@ -153,17 +156,13 @@ public sealed class Font
 
     public int GetGlyphIndex(int codepoint)
     {
-        // Faces are shared by every runtime in the process (tests run in parallel), so caches are locked.
-        lock (_sync)
+        if (!_glyphIndex.TryGetValue(codepoint, out int g))
         {
-            if (!_glyphIndex.TryGetValue(codepoint, out int g))
-            {
-                g = StbTrueType.stbtt_FindGlyphIndex(_info, codepoint);
-                _glyphIndex[codepoint] = g;
-            }
-
-            return g;
+            g = StbTrueType.stbtt_FindGlyphIndex(_info, codepoint);
+            _glyphIndex[codepoint] = g;
         }
+
+        return g;
     }
 
     /// <summary>Advance width in pixels of a code point at a size.</summary>
@@ -186,14 +185,10 @@ public sealed class Font
         int gl = GetGlyphIndex(left);
         int gr = GetGlyphIndex(right);
         long key = ((long)gl << 32) | (uint)gr;
-        int k;
-        lock (_sync)
+        if (!_kerning.TryGetValue(key, out int k))
         {
-            if (!_kerning.TryGetValue(key, out k))
-            {
-                k = StbTrueType.stbtt_GetGlyphKernAdvance(_info, gl, gr);
-                _kerning[key] = k;
-            }
+            k = StbTrueType.stbtt_GetGlyphKernAdvance(_info, gl, gr);
+            _kerning[key] = k;
         }
 
         return k * GetScale(pixelSize);
@@ -217,12 +212,9 @@ public sealed class Font
     internal GlyphBox GetBox(int codepoint, int rasterSize)
     {
         long key = ((long)codepoint << 16) | (uint)rasterSize;
-        lock (_sync)
+        if (_boxes.TryGetValue(key, out var cached))
         {
-            if (_boxes.TryGetValue(key, out var cached))
-            {
-                return cached;
-            }
+            return cached;
         }
 
         int g = GetGlyphIndex(codepoint);
@@ -237,10 +229,7 @@ public sealed class Font
 
         // stb's box is y-down; keep it y-up around the baseline.
         var box = new GlyphBox(g, adv * scale, x0, -y1, x1, -y0);
-        lock (_sync)
-        {
-            _boxes[key] = box;
-        }
+        _boxes[key] = box;
 
         return box;
     }

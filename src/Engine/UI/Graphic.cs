@@ -47,10 +47,13 @@ public abstract class Graphic : UIBehaviour
         }
     }
 
-    /// <summary>The material drawn with; its main texture offset and scale move the texture coordinates.</summary>
+    /// <summary>
+    /// The material drawn with (the runtime's shared default UI material when none is set); its main texture
+    /// offset and scale move the texture coordinates, so graphics sharing a material scroll together.
+    /// </summary>
     public virtual Material? material
     {
-        get => _material;
+        get => _material != null ? _material : Ui.DefaultMaterial;
         set
         {
             if (ReferenceEquals(_material, value))
@@ -67,7 +70,10 @@ public abstract class Graphic : UIBehaviour
     public virtual Material? materialForRendering => material;
 
     /// <summary>The texture drawn (null: plain colour).</summary>
-    public virtual Texture? mainTexture => _material != null ? _material.mainTexture : null;
+    public virtual Texture? mainTexture => _material != null ? _material!.mainTexture : null;
+
+    /// <summary>The runtime's shared default material of graphics.</summary>
+    public static Material defaultGraphicMaterial => UiSystem.Of(EngineRuntime.Current ?? throw new InvalidOperationException("No engine runtime.")).DefaultMaterial;
 
     /// <summary>Receives pointer rays.</summary>
     public bool raycastTarget

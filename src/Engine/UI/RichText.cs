@@ -189,6 +189,9 @@ public class RichText : MaskableGraphic, ILayoutElement
         SetVerticesDirty();
     }
 
+    /// <summary>Draws the vertices of one material's mesh info as they are now (all share one atlas here).</summary>
+    public void UpdateGeometry(int materialIndex) => UpdateVertexData();
+
     /// <summary>The size the text wants: one line per break (width) and its height wrapped to that width.</summary>
     public Vector2 GetPreferredValues() => new(preferredWidth, preferredHeight);
 

@@ -14,6 +14,7 @@ internal sealed class UiSystem
     private readonly List<Canvas> _canvases = new();
     private readonly Vector3[] _corners = new Vector3[4];
     private Texture2D? _atlasTexture;
+    private Material? _defaultMaterial;
     private int _atlasVersion = -1;
     private float _dt;
     private float _unscaledDt;
@@ -57,6 +58,9 @@ internal sealed class UiSystem
     }
 
     /// <summary>The runtime's UI system, made on first use (later look-ups allocate nothing).</summary>
+    /// <summary>The material of graphics that have none of their own (shared, so an offset set on it moves them all).</summary>
+    public Material DefaultMaterial => _defaultMaterial ??= new Material("UI/Default") { name = "UI Default" };
+
     public static UiSystem Of(EngineRuntime runtime) => runtime.TryGetSystem<UiSystem>(out var ui) ? ui : Create(runtime);
 
     // Kept apart so the closure is only made the first time, not on every look-up.
@@ -387,7 +391,7 @@ internal sealed class UiSystem
         var mat = g.materialForRendering;
         var uvScale = Vector2.one;
         var uvOffset = Vector2.zero;
-        if (mat != null && mat.mainTexture != null)
+        if (mat != null)
         {
             uvScale = mat.mainTextureScale;
             uvOffset = mat.mainTextureOffset;

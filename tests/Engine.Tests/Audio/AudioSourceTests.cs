@@ -110,6 +110,19 @@ public class AudioSourceTests : EngineTestBase
     }
 
     [Fact]
+    public void PlayClipAtPoint_PlaysOnATemporaryObjectThatGoesWhenSilent()
+    {
+        AudioSource.PlayClipAtPoint(Tone(0.3f), new Vector3(1, 2, 3));
+        var temp = GameObject.Find("One shot audio");
+        Assert.NotNull(temp);
+        Assert.True(temp!.GetComponent<AudioSource>()!.isPlaying);
+        Assert.Equal(new Vector3(1, 2, 3), temp.transform.position);
+
+        Step(5, 0.1);
+        Assert.True(temp == null);
+    }
+
+    [Fact]
     public void Pitch_ChangesHowFastTheClipRuns()
     {
         var fast = Source(Tone(1));

@@ -162,6 +162,20 @@ public class RigidbodyTests : EngineTestBase
     }
 
     [Fact]
+    public void ASleepingBodyMovedByCode_WakesAndFallsAgain()
+    {
+        var body = Cube(new Vector3(0, 0.5f, 0));
+        Fixed(100);
+        Assert.True(body.IsSleeping());
+
+        body.transform.position = new Vector3(0, 5, -1000);
+        Fixed(10);
+
+        Assert.False(body.IsSleeping());
+        Assert.True(body.position.y < 5);
+    }
+
+    [Fact]
     public void GroundOff_BodiesFallThrough()
     {
         Engine.Physics.Physics.groundEnabled = false;

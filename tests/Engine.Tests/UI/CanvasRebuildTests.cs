@@ -190,3 +190,21 @@ public class CanvasRebuildTests : UiTestBase
         Assert.Equal(40, t.cachedTextGenerator.characters[0].rasterSize);
     }
 }
+
+public class SharedMaterialTests : UiTestBase
+{
+    [Fact]
+    public void DefaultMaterialOffset_MovesTheTextureOfEveryGraphicSharingIt()
+    {
+        var canvas = MakeCanvas();
+        var a = Add<RawImage>(Box(canvas.transform, "A", 0f, 0f, 10f, 10f));
+        var b = Add<RawImage>(Box(canvas.transform, "B", 20f, 0f, 10f, 10f));
+        Assert.Same(a.material, b.material);
+        Step();
+        a.material!.mainTextureOffset = new Vector2(0.25f, 0f);
+        Step();
+        var list = canvas.DrawList;
+        Assert.Equal(0.25f, list.vertices[0].uv.x, 4);
+        Assert.Equal(0.25f, list.vertices[4].uv.x, 4);
+    }
+}

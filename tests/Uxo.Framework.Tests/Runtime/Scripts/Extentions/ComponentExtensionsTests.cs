@@ -128,3 +128,39 @@ public sealed class ComponentExtensionsTests : IDisposable
         Assert.True(plain.gameObject.activeSelf);
     }
 }
+
+public sealed class ComponentExtensionsLoadingTests : IDisposable
+{
+    private readonly HeadlessHost _host = new(new EngineOptions { LogToConsole = false });
+
+    public ComponentExtensionsLoadingTests() => _host.Runtime.MakeCurrent();
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void LoadChild_CopiesTemplateUnderParent_OrAtTopWithoutOne()
+    {
+        Engine.Resources.RegisterTemplate("UI/Row", () => new GameObject("Row"));
+        var parent = new GameObject("List");
+        parent.transform.position = new Vector3(2, 0, 0);
+
+        var row = parent.LoadChild("UI/Row");
+        var loose = ((Transform?)null).LoadChild("UI/Row");
+
+        Assert.Same(parent.transform, row.transform.parent);
+        Assert.Equal(Vector3.zero, row.transform.position);
+        Assert.Null(loose.transform.parent);
+        Assert.True(row.activeInHierarchy);
+    }
+
+    [Fact]
+    public void LoadChild_MissingOrWrongResource_Fails()
+    {
+        Engine.Resources.Register("Data/Table", new Engine.Rendering.Texture2D(1, 1));
+        var parent = new GameObject("List");
+
+        Assert.ThrowsAny<Exception>(() => parent.LoadChild("Missing/Row"));
+        Assert.Throws<InvalidCastException>(() => parent.LoadChild("Data/Table"));
+        Assert.Equal(0, parent.transform.childCount);
+    }
+}

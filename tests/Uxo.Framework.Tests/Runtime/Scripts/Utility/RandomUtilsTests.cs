@@ -124,3 +124,36 @@ public class RandomUtilsTests
         Assert.InRange(RandomUtils.GetRandomNumber(5, 6), 5.0, 6.0);
     }
 }
+
+public class RandomUtilsSeededEngineTests
+{
+    private static int[] Draws(int seed)
+    {
+        using var host = new HeadlessHost(new EngineOptions { LogToConsole = false, Seed = seed });
+        host.Runtime.MakeCurrent();
+        var values = new List<int>();
+        for (var i = 0; i < 30; i++)
+        {
+            values.Add(RandomUtils.RandomInt(1, 6));
+            values.Add(new MinMaxInt(10, 20).RandomValue);
+            values.Add((int)(RandomUtils.RandomFloat(0, 1) * 1000));
+        }
+
+        return values.ToArray();
+    }
+
+    [Fact]
+    public void EngineRandomHelpers_RepeatWithTheRuntimesSeed_AndStayInRange()
+    {
+        var first = Draws(7);
+
+        Assert.Equal(first, Draws(7));
+        Assert.NotEqual(first, Draws(8));
+        for (var i = 0; i < first.Length; i += 3)
+        {
+            Assert.InRange(first[i], 1, 6);
+            Assert.InRange(first[i + 1], 10, 19);
+            Assert.InRange(first[i + 2], 0, 1000);
+        }
+    }
+}

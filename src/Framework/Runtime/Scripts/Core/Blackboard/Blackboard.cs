@@ -58,7 +58,15 @@ public class Blackboard
             // A subscriber may subscribe or unsubscribe while it is told; the walk uses the list as it was.
             foreach (Action<object?> callback in callbacks.ToArray())
             {
-                callback?.Invoke(value);
+                try
+                {
+                    callback?.Invoke(value);
+                }
+                catch (Exception ex)
+                {
+                    // One failing subscriber must not keep the others from hearing the write.
+                    Logg.LogException(ex);
+                }
             }
         }
     }

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Uxo;
 
 /// <summary>Default player settings of a build.</summary>
@@ -8,4 +10,5 @@ public class SettingConfigs
     public bool isSoundOnDefault = true;
     public bool isVibrationOnDefault = true;
     public bool isCheckInternetDefault = true;
+    public SystemLanguage languageDefault = SystemLanguage.English;
 }

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Uxo;
 
 /// <summary>
@@ -107,6 +109,12 @@ public partial class ProcedureManager : GameFrameworkComponent
     public void SetPause(bool pause)
     {
         isPause = pause;
+    }
+
+    /// <summary>Sets the engine's time scale, shared with the whole program.</summary>
+    public void SetTimeScale(float timeScale)
+    {
+        Time.timeScale = timeScale;
     }
 
     public void OnUpdate()

@@ -103,6 +103,27 @@ public class BlackboardManagerTests : IDisposable
     }
 
     [Fact]
+    public void SavedEntriesOfAnUnknownKind_AreSkipped_TheOthersLoad()
+    {
+        Directory.CreateDirectory(_dataPath);
+        File.WriteAllText(Path.Combine(_dataPath, "b.json"),
+            "{\"entries\":[" +
+            "{\"key\":\"p\",\"type\":\"System.Diagnostics.Process\",\"value\":{},\"priority\":0,\"isReadOnly\":false}," +
+            "{\"key\":\"n\",\"type\":\"int\",\"value\":\"not a number\",\"priority\":0,\"isReadOnly\":false}," +
+            "{\"key\":\"ok\",\"type\":\"int\",\"value\":4,\"priority\":1,\"isReadOnly\":false}]}");
+        using var world = new World(_dataPath, false);
+        Blackboard board = Main.Blackboard.Create("b", null, null);
+
+        Main.Blackboard.LoadAll();
+
+        Assert.Equal(4, board.GetValue<int>("ok"));
+        Assert.False(board.HasKey("p"));
+        Assert.False(board.HasKey("n"));
+        Assert.Contains(world.All, l => l.Contains("Skipped a saved value of blackboard b of an unknown kind.", StringComparison.Ordinal));
+        Assert.Contains(world.All, l => l.Contains("Skipped the saved value for key: n of blackboard b", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void LoadAll_WithoutASavedFile_ChangesNothingAndReportsNothing()
     {
         using var world = new World(_dataPath, false);

@@ -87,6 +87,19 @@ public class BlackboardTests : HeadlessTestBase
     }
 
     [Fact]
+    public void ThrowingSubscriber_IsLogged_AndTheOthersAreStillTold()
+    {
+        var heard = new List<int>();
+        _board.Subscribe<int>("k", _ => throw new InvalidOperationException("bad listener"));
+        _board.Subscribe<int>("k", heard.Add);
+
+        _board.SetValue("k", 3);
+
+        Assert.Equal(new[] { 3 }, heard);
+        Assert.Contains(Lines(), l => l.Contains("[Uxo] Exception bad listener", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void SubscriberAddedDuringANotification_IsToldFromTheNextWriteOn()
     {
         var heard = new List<int>();

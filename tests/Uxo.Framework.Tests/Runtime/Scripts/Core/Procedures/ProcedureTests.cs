@@ -171,6 +171,13 @@ public sealed class ProcedureTests : IDisposable
     }
 
     [Fact]
+    public void SetTimeScale_SetsTheEngines()
+    {
+        _manager.SetTimeScale(0.5f);
+        Assert.Equal(0.5f, Engine.Time.timeScale);
+    }
+
+    [Fact]
     public void PeekTyped_GivesTheNode()
     {
         var node = new ProcA(_log);

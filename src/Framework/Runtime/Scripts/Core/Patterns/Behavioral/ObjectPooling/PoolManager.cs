@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Tweening;
 
 namespace Uxo;
 
@@ -138,17 +139,20 @@ public partial class PoolManager : GameFrameworkComponent
     /// </summary>
     public void Despawn(EngineObject instance, float delay, bool unscaleTime = false)
     {
-        DelayedCalls.Schedule(delay, unscaleTime, () =>
-        {
-            if (instance != null)
+        Tweens.DelayedCall(
+            delay,
+            () =>
             {
-                Despawn(instance);
-            }
-            else
-            {
-                ForgetDestroyed(instance);
-            }
-        });
+                if (instance != null)
+                {
+                    Despawn(instance);
+                }
+                else
+                {
+                    ForgetDestroyed(instance);
+                }
+            },
+            ignoreTimeScale: unscaleTime);
     }
 
     public void DespawnAllInGroup(string groupName)

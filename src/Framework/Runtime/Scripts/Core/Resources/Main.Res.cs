@@ -1,0 +1,6 @@
+namespace Uxo;
+
+public partial class Main
+{
+    public static ResourceManager Res => GetModuleSlot<ResourceManager>(ModuleType.ResourceManager);
+}
