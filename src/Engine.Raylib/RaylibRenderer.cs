@@ -436,7 +436,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             }
 
             Matrix4x4 model = mr.transform.localToWorldMatrix;
-            Bounds worldBounds = TransformBounds(model, mesh.bounds);
+            Bounds worldBounds = FrustumPlanes.TransformBounds(model, mesh.bounds);
             if (!FrustumPlanes.Intersects(_planes, worldBounds))
             {
                 renderersCulled++;
@@ -632,17 +632,6 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
 
     private static float Determinant3(in Matrix4x4 m) =>
         (m.m00 * ((m.m11 * m.m22) - (m.m12 * m.m21))) - (m.m01 * ((m.m10 * m.m22) - (m.m12 * m.m20))) + (m.m02 * ((m.m10 * m.m21) - (m.m11 * m.m20)));
-
-    private static Bounds TransformBounds(in Matrix4x4 m, Bounds local)
-    {
-        Vector3 c = m.MultiplyPoint3x4(local.center);
-        Vector3 e = local.extents;
-        var world = new Vector3(
-            (Math.Abs(m.m00) * e.x) + (Math.Abs(m.m01) * e.y) + (Math.Abs(m.m02) * e.z),
-            (Math.Abs(m.m10) * e.x) + (Math.Abs(m.m11) * e.y) + (Math.Abs(m.m12) * e.z),
-            (Math.Abs(m.m20) * e.x) + (Math.Abs(m.m21) * e.y) + (Math.Abs(m.m22) * e.z));
-        return new Bounds(c, world * 2f);
-    }
 
     private readonly record struct BlendedDraw(GpuMesh mesh, int part, Material material, Matrix4x4 model, float distance, int sortingOrder);
 }
