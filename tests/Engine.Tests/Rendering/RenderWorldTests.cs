@@ -166,4 +166,14 @@ public class RenderWorldTests : EngineTestBase
         Assert.Equal("Gear: 3", labels[1].text);
         Assert.True(labels[0].rect.y >= 360f && labels[1].rect.y > labels[0].rect.y + 20f);
     }
+
+    [Fact]
+    public void CreatePrimitive_DrawsTheSharedMeshWithTheDefaultMaterial()
+    {
+        GameObject cube = GameObject.CreatePrimitive(PrimitiveType.Cube);
+        Assert.Equal("Cube", cube.name);
+        Assert.Same(Primitives.GetMesh(PrimitiveType.Cube), cube.GetComponent<MeshFilter>()!.sharedMesh);
+        Assert.Same(World.defaultMaterial, cube.GetComponent<MeshRenderer>()!.sharedMaterial);
+        Assert.Contains(cube.GetComponent<MeshRenderer>()!, World.renderers);
+    }
 }
