@@ -353,7 +353,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             SetShaderValue(sh, s.sunColor, Num.Vector3.Zero, Rl.ShaderUniformDataType.Vec3);
         }
 
-        int count = PickLights(world);
+        int count = PickLights(world, cam);
         SetShaderValue(sh, s.lightCount, count, Rl.ShaderUniformDataType.Int);
         if (count > 0)
         {
@@ -368,15 +368,18 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         SetShaderValue(sh, s.fogParams, new Num.Vector3(rs.fogStartDistance, rs.fogEndDistance, rs.fogDensity), Rl.ShaderUniformDataType.Vec3);
     }
 
-    /// <summary>The spot and point lights nearest the camera (at most eight), into the uniform arrays.</summary>
-    private int PickLights(RenderWorld world)
+    /// <summary>
+    /// The spot and point lights nearest the camera (at most eight) whose culling mask shares a layer with the
+    /// camera's, into the uniform arrays; a light lights every object that camera draws.
+    /// </summary>
+    private int PickLights(RenderWorld world, Camera cam)
     {
         int count = 0;
         IReadOnlyList<Light> lights = world.lights;
         for (int i = 0; i < lights.Count; i++)
         {
             Light l = lights[i];
-            if (l.type == LightType.Directional || l.intensity <= 0f || l.range <= 0f)
+            if (l.type == LightType.Directional || l.intensity <= 0f || l.range <= 0f || (l.cullingMask & cam.cullingMask) == 0)
             {
                 continue;
             }
