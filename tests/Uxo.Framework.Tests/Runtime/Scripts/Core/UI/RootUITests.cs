@@ -104,6 +104,16 @@ public sealed class RootUITests : UITestBase
     }
 
     [Fact]
+    public void SettingData_LogsEachItemWithItsClass()
+    {
+        MenuView menu = _root.Open<MenuView>()!;
+
+        menu.Data = [7, null!, "gold"];
+
+        Assert.Contains("[DebugData] MenuView received data: [Int32(7), null, String(gold)]", Framework("info"));
+    }
+
+    [Fact]
     public void Hide_DeactivatesAfterClosing_AndKeepsTheHistory()
     {
         MenuView menu = _root.Open<MenuView>()!;
