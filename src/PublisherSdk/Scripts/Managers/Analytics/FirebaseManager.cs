@@ -18,6 +18,9 @@ public sealed class FirebaseManager : Behaviour
     private AnalyticsService? app;
     private bool _checking;
 
+    // Set on the main thread once the queue has been replayed, so a later event cannot overtake queued ones.
+    private bool _replayed;
+
     /// <summary>No value while the dependency check runs; then whether the service is usable.</summary>
     public bool? IsInitialized => _init.Value;
 
@@ -74,7 +77,7 @@ public sealed class FirebaseManager : Behaviour
     public void LogEvent(string eventName, IDictionary<string, object?>? paramValues, bool isParamHasNumber = false)
     {
         bool debug = DataSdkManager.Analytics.IsDebugLogEnabled;
-        if (_init.Value != true || app is null)
+        if (_init.Value != true || app is null || !_replayed)
         {
             if (debug)
                 KelmLogger.Log("FirebaseManager:LogEvent: Event is queued: " + EventUtils.ConvertEventToString(eventName, paramValues));
@@ -163,7 +166,11 @@ public sealed class FirebaseManager : Behaviour
             if (DataSdkManager.Analytics.IsDebugLogEnabled)
                 KelmLogger.Log("FirebaseManager: Initialization " + (succeeded ? "succeeded" : "failed"));
             _init.CallAndClear();
-            SendQueuedEvents();
+            if (_init.Value == true)
+            {
+                _replayed = true;
+                SendQueuedEvents();
+            }
         });
     }
 
