@@ -53,7 +53,7 @@ public sealed class AnalyticsService
     {
         DependencyChecks++;
         var answer = StartupStatus;
-        var source = new TaskCompletionSource<DependencyStatus>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var source = new TaskCompletionSource<DependencyStatus>();
         Worker.Run(() =>
         {
             _available = answer == DependencyStatus.Available;

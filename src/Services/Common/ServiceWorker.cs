@@ -32,18 +32,32 @@ public sealed class ServiceWorker
     }
 
     /// <summary>Waits until every answer started so far has run; false when the time-out passed first.</summary>
+    /// <remarks>Answers that start further answers (a fetch after the defaults) are waited for too.</remarks>
     public bool WaitIdle(TimeSpan timeout)
     {
-        Task[] pending;
-        lock (_gate)
-            pending = _running.ToArray();
-        try
+        var deadline = DateTime.UtcNow + timeout;
+        while (true)
         {
-            return Task.WaitAll(pending, timeout);
-        }
-        catch (AggregateException)
-        {
-            return true;
+            Task[] pending;
+            lock (_gate)
+            {
+                _running.RemoveAll(t => t.IsCompleted);
+                pending = _running.ToArray();
+            }
+            if (pending.Length == 0)
+                return true;
+            var left = deadline - DateTime.UtcNow;
+            if (left <= TimeSpan.Zero)
+                return false;
+            try
+            {
+                if (!Task.WaitAll(pending, left))
+                    return false;
+            }
+            catch (AggregateException)
+            {
+                // A faulted answer is still a finished one.
+            }
         }
     }
 }

@@ -43,6 +43,9 @@ public sealed class ConsentService
 
     public FormOutcome FormOutcome { get; set; } = FormOutcome.Consent;
 
+    /// <summary>When false a consent form, once shown, stays open (the player never answers).</summary>
+    public bool ClosesForms { get; set; } = true;
+
     public ConsentRequestParameters? LastRequest { get; private set; }
 
     public int FormsShown { get; private set; }
@@ -89,6 +92,11 @@ public sealed class ConsentService
     {
         var outcome = FormOutcome;
         var required = ConsentStatus == ConsentStatus.Required;
+        if (!ClosesForms)
+        {
+            FormsShown++;
+            return;
+        }
         Worker.Run(() =>
         {
             if (!required)

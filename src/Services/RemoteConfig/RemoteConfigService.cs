@@ -66,7 +66,7 @@ public sealed class RemoteConfigService
     {
         FetchCount++;
         var fault = Fault;
-        var source = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var source = new TaskCompletionSource();
         Log.Write("fetch max-age=" + cacheExpiration.TotalSeconds.ToString(CultureInfo.InvariantCulture));
         Worker.Run(() =>
         {
@@ -120,7 +120,7 @@ public sealed class RemoteConfigService
     /// <summary>Makes the last fetched values live; the result tells whether anything new was activated.</summary>
     public Task<bool> ActivateAsync()
     {
-        var source = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var source = new TaskCompletionSource<bool>();
         Worker.Run(() =>
         {
             bool changed;

@@ -157,8 +157,8 @@ public sealed class RemoteConfigManager : MonoSingleton<RemoteConfigManager>
         var service = RemoteConfigService.DefaultInstance;
         remoteConfig = service;
         service.SetDefaultsAsync(new Dictionary<string, object>(valDefaults, StringComparer.Ordinal))
-            .ContinueWith(_ => service.FetchAsync(TimeSpan.Zero).ContinueWith(fetch => OnFetched(state, service, fetch), TaskScheduler.Default),
-                TaskScheduler.Default);
+            .ContinueWith(_ => service.FetchAsync(TimeSpan.Zero).ContinueWith(fetch => OnFetched(state, service, fetch), TaskContinuationOptions.ExecuteSynchronously),
+                TaskContinuationOptions.ExecuteSynchronously);
     }
 
     // Worker thread: decides the outcome, activates, and leaves the rest to the main thread.
@@ -185,7 +185,7 @@ public sealed class RemoteConfigManager : MonoSingleton<RemoteConfigManager>
             Complete(state, false, "RemoteConfig: Initialization failed. Reason: Fetch " + reason);
             return;
         }
-        service.ActivateAsync().ContinueWith(_ => Complete(state, true, null), TaskScheduler.Default);
+        service.ActivateAsync().ContinueWith(_ => Complete(state, true, null), TaskContinuationOptions.ExecuteSynchronously);
     }
 
     private static void Complete(SdkState state, bool succeeded, string? error)

@@ -68,7 +68,7 @@ public sealed class FirebaseManager : Behaviour
             }
             _checking = false;
             ReportCompletion(queue, error);
-        }, TaskScheduler.Default);
+        }, TaskContinuationOptions.ExecuteSynchronously);
     }
 
     public void LogEvent(string eventName, string paramName, object? paramValue, bool isParamHasNumber = false) =>
