@@ -20,6 +20,7 @@ public static class Program
         long bytes = MeasureSteadyAllocation(behaviours: 1_000, routines: 100, frames: 1_000);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"Steady frame, 1,000 behaviours + 100 routines: {bytes / 1000.0:F1} bytes allocated per frame ({bytes} over 1,000 frames)"));
+        UiBench.Run();
         return 0;
     }
 

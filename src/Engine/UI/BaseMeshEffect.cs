@@ -27,14 +27,23 @@ public abstract class BaseMeshEffect : UIBehaviour, IMeshModifier
     protected override void OnEnable()
     {
         base.OnEnable();
-        graphic?.SetVerticesDirty();
+        MarkGraphic();
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        graphic?.SetVerticesDirty();
+        MarkGraphic();
     }
 
-    protected override void OnDestroy() => graphic?.SetVerticesDirty();
+    protected override void OnDestroy() => MarkGraphic();
+
+    private void MarkGraphic()
+    {
+        var g = graphic;
+        if (g != null)
+        {
+            g.SetVerticesDirty();
+        }
+    }
 }

@@ -188,7 +188,12 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
         var root = canvas.rootCanvas;
         _blocker = CreateBlocker(root);
         _list = template != null ? FromTemplate(template!) : PlainList();
-        var listCanvas = _list.GetComponent<Canvas>() ?? _list.AddComponent<Canvas>();
+        var listCanvas = _list.GetComponent<Canvas>();
+        if (listCanvas == null)
+        {
+            listCanvas = _list.AddComponent<Canvas>();
+        }
+
         listCanvas.overrideSorting = true;
         listCanvas.sortingOrder = 30000;
         if (_list.GetComponent<GraphicRaycaster>() == null)

@@ -179,12 +179,22 @@ public class EventSystem : UIBehaviour
 
         if (!ReferenceEquals(chosen, currentInputModule))
         {
-            currentInputModule?.DeactivateModule();
+            if (currentInputModule != null)
+            {
+                currentInputModule.DeactivateModule();
+            }
+
             currentInputModule = chosen;
-            chosen?.ActivateModule();
+            if (chosen != null)
+            {
+                chosen.ActivateModule();
+            }
         }
 
-        currentInputModule?.Process();
+        if (currentInputModule != null)
+        {
+            currentInputModule.Process();
+        }
     }
 
     private static int CompareResults(RaycastResult a, RaycastResult b)

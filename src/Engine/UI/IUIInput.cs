@@ -15,7 +15,7 @@ public interface IUIInput
 
     int touchCount { get; }
 
-    /// <summary>Characters typed this frame ('\b' backspace, '\n' return).</summary>
+    /// <summary>Printable characters typed this frame; editing keys (backspace, return, arrows) come through <see cref="GetKeyDown"/>.</summary>
     string inputString { get; }
 
     /// <summary>Text pasted from the system clipboard (empty when none).</summary>

@@ -71,9 +71,11 @@ public class PointerEventData : BaseEventData
 
     public bool dragging { get; set; }
 
-    public Camera? enterEventCamera => pointerCurrentRaycast.module?.eventCamera;
+    public Camera? enterEventCamera => CameraOf(pointerCurrentRaycast.module);
 
-    public Camera? pressEventCamera => pointerPressRaycast.module?.eventCamera;
+    public Camera? pressEventCamera => CameraOf(pointerPressRaycast.module);
+
+    private static Camera? CameraOf(BaseRaycaster? module) => module == null ? null : module!.eventCamera;
 
     public bool IsPointerMoving() => delta.sqrMagnitude > 0f;
 

@@ -141,7 +141,7 @@ public class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IInitializ
         _handleRect.anchorMax = max;
     }
 
-    private RectTransform Track => (_handleRect != null ? _handleRect.parent : null) as RectTransform ?? rectTransform;
+    private RectTransform Track => _handleRect != null && _handleRect.parent is RectTransform p && p != null ? p : rectTransform;
 
     public virtual void OnBeginDrag(PointerEventData eventData)
     {

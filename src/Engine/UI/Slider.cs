@@ -212,9 +212,16 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
 
     private void UpdateDrag(PointerEventData eventData, Engine.Rendering.Camera? cam)
     {
-        var clickRect = (_handleRect != null ? _handleRect.parent : null) as RectTransform
-            ?? (_fillRect != null ? _fillRect.parent : null) as RectTransform
-            ?? rectTransform;
+        RectTransform clickRect = rectTransform;
+        if (_handleRect != null && _handleRect.parent is RectTransform hp)
+        {
+            clickRect = hp;
+        }
+        else if (_fillRect != null && _fillRect.parent is RectTransform fp)
+        {
+            clickRect = fp;
+        }
+
         float size = clickRect.rect.size[Axis];
         if (size <= 0f || !RectTransformUtility.ScreenPointToLocalPointInRectangle(clickRect, eventData.position, cam, out var local))
         {

@@ -15,7 +15,7 @@ public abstract class UIBehaviour : Behaviour
         {
             if (_rectTransform is null || !ReferenceEquals(_rectTransform, transform))
             {
-                _rectTransform = transform as RectTransform ?? gameObject.AddComponent<RectTransform>();
+                _rectTransform = transform is RectTransform rt ? rt : gameObject.AddComponent<RectTransform>();
             }
 
             return _rectTransform;

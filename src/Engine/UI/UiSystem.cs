@@ -30,8 +30,18 @@ internal sealed class UiSystem
 
     public LayoutRebuilder Layout { get; }
 
-    /// <summary>Pointer and keyboard state for the input modules (the host's, or a script in tests).</summary>
-    public IUIInput? Input { get; set; }
+    private IUIInput? _input;
+    private IUIInput? _engineInput;
+
+    /// <summary>
+    /// Pointer and keyboard state for the input modules: what was set (a script in tests), else the engine's
+    /// input state, which the host's input source fills each frame.
+    /// </summary>
+    public IUIInput? Input
+    {
+        get => _input ?? (_engineInput ??= new InputStateUIInput(Engine.Input.InputSystem.Of(_runtime).State));
+        set => _input = value;
+    }
 
     /// <summary>Draw lists rebuilt so far (checks that steady frames rebuild nothing).</summary>
     public int DrawListBuilds { get; private set; }

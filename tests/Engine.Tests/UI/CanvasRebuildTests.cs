@@ -208,3 +208,37 @@ public class SharedMaterialTests : UiTestBase
         Assert.Equal(0.25f, list.vertices[4].uv.x, 4);
     }
 }
+
+public class PointerAllocationTests : UiTestBase
+{
+    [Fact]
+    public void PointerProcessing_OverAFullCanvas_AllocatesNothingPerFrame()
+    {
+        var es = MakeEventSystem();
+        var canvas = MakeCanvas();
+        var root = (RectTransform)canvas.transform;
+        for (int i = 0; i < 300; i++)
+        {
+            var rt = Box(root, "B" + i, (i % 30) * 40f, (i / 30) * 40f, 36f, 36f);
+            Add<Image>(rt);
+            Add<Button>(rt);
+        }
+
+        Input.Pointer(50f, 50f, false);
+        Step(3);
+        var module = es.currentInputModule!;
+        for (int i = 0; i < 5; i++)
+        {
+            module.Process();
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 30; i++)
+        {
+            module.Process();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(es.IsPointerOverGameObject());
+    }
+}
