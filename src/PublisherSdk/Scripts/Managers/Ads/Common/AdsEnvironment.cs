@@ -18,6 +18,8 @@ internal static class AdsEnvironment
         public Func<bool>? IsRemoveInters { get; set; }
         public Func<bool>? IsRemoveBanner { get; set; }
         public Func<IReadOnlyList<AdUnitConfig>>? ApplovinAdUnits { get; set; }
+        public Action<AdUnitSize, AdUnitPosition>? ShowBannerBg { get; set; }
+        public Action? HideBannerBg { get; set; }
     }
 
     /// <summary>The overrides of the current runtime.</summary>
@@ -34,6 +36,11 @@ internal static class AdsEnvironment
     public static bool IsRemoveBanner => Current?.IsRemoveBanner?.Invoke() ?? false;
 
     public static IReadOnlyList<AdUnitConfig> ApplovinAdUnits => Current?.ApplovinAdUnits?.Invoke() ?? Array.Empty<AdUnitConfig>();
+
+    /// <summary>The coloured strip behind a banner; MRECs never use it.</summary>
+    public static void ShowBannerBg(AdUnitSize size, AdUnitPosition position) => Current?.ShowBannerBg?.Invoke(size, position);
+
+    public static void HideBannerBg() => Current?.HideBannerBg?.Invoke();
 
     public static bool IsNetworkReachable => Application.internetReachability != NetworkReachability.NotReachable;
 
