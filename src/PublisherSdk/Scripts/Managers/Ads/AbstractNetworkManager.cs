@@ -19,7 +19,7 @@ public abstract partial class AbstractNetworkManager : Behaviour
     protected List<AbstractBanner> _dismissOpenBannerList = new();
     protected List<AbstractBanner> _dismissNoInternetBannerList = new();
 
-    private EngineRuntime? _runtime;
+    private MainThreadExecutor.Queue? _mainThread;
     private volatile int _isInitialized = -1;
 
     /// <summary>No value until the adapter has reported, then whether the network started.</summary>
@@ -52,7 +52,8 @@ public abstract partial class AbstractNetworkManager : Behaviour
 
     protected override void Awake()
     {
-        _runtime = EngineRuntime.Current;
+        // Network threads post through the queue of this manager's runtime, captured here on the main thread.
+        _mainThread = SdkState.Current.Executor;
         InitializeAdUnit();
     }
 
@@ -215,13 +216,13 @@ public abstract partial class AbstractNetworkManager : Behaviour
 
     public bool IsInterstitialReadyToShow(AbstractInterstitial ad) => ad.IsReadyToShow;
 
-    /// <summary>Hands work to the main thread; it runs at the next drain, in posting order.</summary>
+    /// <summary>Hands work to the main thread (<see cref="MainThreadExecutor"/>); it runs at the next drain, in posting order.</summary>
     protected void Post(Action action)
     {
-        var runtime = _runtime ?? EngineRuntime.Current;
-        if (runtime == null)
-            return;
-        runtime.MainThread.Post(action);
+        if (_mainThread != null)
+            _mainThread.Enqueue(action);
+        else
+            MainThreadExecutor.Execute(action);
     }
 
     protected static void LogDebug(string message)

@@ -1,6 +1,5 @@
 namespace Kelm;
 
-/// <summary>The mediation networks the settings can choose; `AppLovin` is the MAX adapter.</summary>
 public enum AdNetwork
 {
     None = 0,

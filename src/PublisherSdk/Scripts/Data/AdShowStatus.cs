@@ -1,6 +1,5 @@
 namespace Kelm;
 
-/// <summary>The outcome of a show request, handed to the caller's callback.</summary>
 public enum AdShowStatus
 {
     ShowOk = 0,
