@@ -267,7 +267,7 @@ public partial class RootUI : Behaviour
     }
 
     /// <summary>Queues an open of the first view that is a T (spawned when needed); queued views show one at a time.</summary>
-    public void OpenAddStack<T>(object[]? data = null, bool hidePrev = false, Action<T?>? onOpened = null)
+    public void OpenAddStack<T>(object[]? data = null, bool hidePrev = false, Action<T>? onOpened = null)
         where T : View
     {
         View? view = FirstSpawned(typeof(T), exact: false);
@@ -286,7 +286,8 @@ public partial class RootUI : Behaviour
             return;
         }
 
-        Action<View?>? callback = onOpened == null ? null : opened => onOpened(opened as T);
+        // A failed open hands the callback null, as the queue has nothing else to give it.
+        Action<View?>? callback = onOpened == null ? null : opened => onOpened((opened as T)!);
         _queuedViews.Add(new QueuedView { view = view, data = data, hidePrevView = hidePrev, onOpened = callback });
         StartQueue();
     }

@@ -58,7 +58,7 @@ public partial class UIManager : GameFrameworkComponent
         where T : View =>
         Root(out RootUI? root) ? root!.TryOpen<T>(data, isHidePrevPopup) : null;
 
-    public void OpenAddStack<T>(object[]? data = null, bool hidePrevView = false, Action<T?>? onOpened = null)
+    public void OpenAddStack<T>(object[]? data = null, bool hidePrevView = false, Action<T>? onOpened = null)
         where T : View
     {
         if (Root(out RootUI? root))
