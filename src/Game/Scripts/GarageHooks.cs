@@ -1,0 +1,73 @@
+using Engine;
+using Kelm;
+using Uxo;
+
+/// <summary>
+/// The garage's hooks while the menu scene binds none: notices open as framework alerts, a rewarded ad reports the
+/// SDK as not started (so nothing is ever granted without an ad), and the screen, camera, picker and analytics
+/// calls do nothing.
+/// </summary>
+public class GarageHooks : IGarageHooks
+{
+    public virtual void ShowNotice(string message)
+    {
+        var ui = Main.UI;
+        if (ui != null)
+        {
+            ui.OpenAlert<AlertView>(new AlertSetup { message = message, timeHide = 1f });
+        }
+    }
+
+    public virtual void ShowRewarded(string placement, Action<AdShowStatus, bool> onDone) =>
+        onDone(AdShowStatus.SdkNotInit, false);
+
+    public virtual void ShowRewardAdFailed(AdShowStatus status)
+    {
+    }
+
+    public virtual void LogUnlockMoto(int motoId, string motoName, string typeUnlock)
+    {
+    }
+
+    public virtual void LogUpgradeDone(string nameUpgrade, int levelUpgrade, int motoId, string motoName)
+    {
+    }
+
+    public virtual void LogComponentUnlock(string nameComponent, int idComponent, int motoId, string motoName)
+    {
+    }
+
+    public virtual void AdjustGarageLock()
+    {
+    }
+
+    public virtual void ButtonUpgradeAndCustomize(bool show)
+    {
+    }
+
+    public virtual void SetBikePriceText(int watched, int price)
+    {
+    }
+
+    public virtual void ActiveCameraCinematicBuyMotor()
+    {
+    }
+
+    public virtual void ShowGlove(int index, int cost, bool owned)
+    {
+    }
+
+    public virtual void UpdateGloves()
+    {
+    }
+
+    public virtual void TurnCamera(float pitch, float yaw)
+    {
+    }
+
+    public virtual Color PlacePicker(Vector3 localPosition, bool isPaintPanel) => Color.white;
+
+    public virtual Color PickerColor => Color.white;
+
+    public virtual Vector3 PickerThumbPosition => Vector3.zero;
+}
