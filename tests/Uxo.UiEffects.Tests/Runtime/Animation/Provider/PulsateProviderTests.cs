@@ -1,13 +1,11 @@
 using Engine;
+using Engine.UI;
 
 namespace Uxo.Tests.Runtime.Animation.Provider;
 
 public class PulsateProviderTests
 {
-    private sealed class HeldButton : Behaviour, IPressState
-    {
-        public bool IsPressed { get; set; }
-    }
+    private static readonly PointerEventData Pointer = new(null!);
 
     [Fact]
     public void NextToAScaleTween_WaitsOutBothDelays_ThenPulsesAroundOne_AndFreezesWhileHeld()
@@ -19,7 +17,7 @@ public class PulsateProviderTests
         var pulse = go.AddComponent<PulsateProvider>();
         pulse.delay = 0.5f;
         pulse.speed = 3f;
-        var button = go.AddComponent<HeldButton>();
+        var button = go.AddComponent<ButtonEffect>();
         go.SetActive(true);
 
         host.Step(9, Fx.Frame);
@@ -31,12 +29,14 @@ public class PulsateProviderTests
         Assert.Equal(1f + s, go.transform.localScale.x, 4);
         Assert.Equal(1f + s, go.transform.localScale.z, 4);
 
-        button.IsPressed = true;
+        button.OnPointerDown(Pointer);
+        Assert.True(button.IsPressed);
+        host.Step(3, Fx.Frame);
         Vector3 held = go.transform.localScale;
         host.Step(4, Fx.Frame);
         Assert.Equal(held, go.transform.localScale);
-        button.IsPressed = false;
-        host.Step(1, Fx.Frame);
+        button.OnPointerUp(Pointer);
+        host.Step(2, Fx.Frame);
         Assert.NotEqual(held, go.transform.localScale);
     }
 
