@@ -32,6 +32,26 @@ public sealed class MainThreadExecutor : MonoSingleton<MainThreadExecutor>
 
     internal static Queue CurrentQueue => SdkState.Current.Executor;
 
+    private Queue? _queue;
+
+    /// <summary>
+    /// Posts <paramref name="action"/> to this executor's own runtime from any thread; a null action is ignored.
+    /// Callers that take <see cref="MonoSingleton{T}.Instance"/> on the main thread and post from their worker
+    /// reach the right runtime even where several run in one process.
+    /// </summary>
+    public void Post(Action? action)
+    {
+        if (action is not null && _queue is not null)
+            _queue.Enqueue(action);
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (!IsDuplicate)
+            _queue = SdkState.Current.Executor;
+    }
+
     protected override void Update()
     {
         if (IsDuplicate)
