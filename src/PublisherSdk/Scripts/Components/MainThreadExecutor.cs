@@ -52,12 +52,7 @@ public sealed class MainThreadExecutor : MonoSingleton<MainThreadExecutor>
             _queue = SdkState.Current.Executor;
     }
 
-    protected override void Update()
-    {
-        if (IsDuplicate)
-            return;
-        SdkState.Current.Executor.Drain();
-    }
+    protected override void Update() => _queue?.Drain();
 
     /// <summary>The lock-guarded list behind the executor, one per runtime.</summary>
     internal sealed class Queue
