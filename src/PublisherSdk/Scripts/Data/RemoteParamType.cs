@@ -1,0 +1,9 @@
+namespace Kelm;
+
+public enum RemoteParamType
+{
+    String = 0,
+    Long = 1,
+    Double = 2,
+    Boolean = 3,
+}

@@ -1,0 +1,157 @@
+using Engine;
+using Services.Common;
+
+namespace Services.Consent;
+
+/// <summary>
+/// Local stand-in of the consent SDK: consent-information update, consent form, privacy-options form and
+/// whether ads may be requested. Answers arrive on worker threads; the consent status is kept in the
+/// preference store under "consent_status" (written on the main thread through the engine's queue).
+/// </summary>
+public sealed class ConsentService
+{
+    public const string StatusKey = "consent_status";
+    public const string LogFileName = "consent.log";
+
+    private readonly EngineRuntime? _runtime;
+    private volatile int _status;
+    private volatile bool _updated;
+
+    public ConsentService(EngineRuntime? runtime, string? logPath)
+    {
+        _runtime = runtime;
+        Log = new ServiceLog(logPath);
+        if (runtime is not null && EngineRuntime.Current == runtime)
+            _status = PlayerPrefs.GetInt(StatusKey, (int)ConsentStatus.Unknown);
+    }
+
+    public static ConsentService DefaultInstance =>
+        ServiceHost.Runtime.GetSystem(() => new ConsentService(EngineRuntime.Current, ServiceHost.LogPath(LogFileName)));
+
+    public ServiceLog Log { get; }
+
+    public ServiceWorker Worker { get; } = new();
+
+    /// <summary>Whether the (simulated) player lives where consent is required.</summary>
+    public bool InConsentRegion { get; set; } = true;
+
+    /// <summary>When set, the next consent-information updates fail with this message.</summary>
+    public string? UpdateErrorMessage { get; set; }
+
+    /// <summary>When false the update never answers (a hung request).</summary>
+    public bool AnswersUpdates { get; set; } = true;
+
+    public FormOutcome FormOutcome { get; set; } = FormOutcome.Consent;
+
+    /// <summary>When false a consent form, once shown, stays open (the player never answers).</summary>
+    public bool ClosesForms { get; set; } = true;
+
+    public ConsentRequestParameters? LastRequest { get; private set; }
+
+    public int FormsShown { get; private set; }
+
+    public ConsentStatus ConsentStatus => (ConsentStatus)_status;
+
+    /// <summary>True once consent is obtained or known not to be required.</summary>
+    public bool CanRequestAds() => ConsentStatus is ConsentStatus.Obtained or ConsentStatus.NotRequired;
+
+    public PrivacyOptionsRequirementStatus PrivacyOptionsRequirementStatus =>
+        !_updated ? PrivacyOptionsRequirementStatus.Unknown
+        : InConsentRegion ? PrivacyOptionsRequirementStatus.Required
+        : PrivacyOptionsRequirementStatus.NotRequired;
+
+    public void Update(ConsentRequestParameters request, Action<FormError?> onCompleted)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        LastRequest = request;
+        var error = UpdateErrorMessage;
+        var answers = AnswersUpdates;
+        var inRegion = InConsentRegion || request.ConsentDebugSettings?.DebugGeography == DebugGeography.EEA;
+        if (request.ConsentDebugSettings?.DebugGeography == DebugGeography.NotEEA)
+            inRegion = false;
+        Log.Write("update requested");
+        if (!answers)
+            return;
+        Worker.Run(() =>
+        {
+            if (error is not null)
+            {
+                Log.Write("update failed: " + error);
+                onCompleted?.Invoke(new FormError(1, error));
+                return;
+            }
+            _updated = true;
+            if (ConsentStatus != ConsentStatus.Obtained)
+                SetStatus(inRegion ? ConsentStatus.Required : ConsentStatus.NotRequired);
+            Log.Write("update ok: " + ConsentStatus);
+            onCompleted?.Invoke(null);
+        });
+    }
+
+    public void LoadAndShowConsentFormIfRequired(Action<FormError?> onDismissed)
+    {
+        var outcome = FormOutcome;
+        var required = ConsentStatus == ConsentStatus.Required;
+        if (!ClosesForms)
+        {
+            FormsShown++;
+            return;
+        }
+        Worker.Run(() =>
+        {
+            if (!required)
+            {
+                onDismissed?.Invoke(null);
+                return;
+            }
+            FormsShown++;
+            switch (outcome)
+            {
+                case FormOutcome.Error:
+                    Log.Write("form failed");
+                    onDismissed?.Invoke(new FormError(2, "The consent form could not be loaded."));
+                    return;
+                case FormOutcome.Consent:
+                    SetStatus(ConsentStatus.Obtained);
+                    break;
+            }
+            Log.Write("form closed: " + outcome);
+            onDismissed?.Invoke(null);
+        });
+    }
+
+    public void ShowPrivacyOptionsForm(Action<FormError?> onDismissed)
+    {
+        var outcome = FormOutcome;
+        Worker.Run(() =>
+        {
+            if (PrivacyOptionsRequirementStatus != PrivacyOptionsRequirementStatus.Required)
+            {
+                onDismissed?.Invoke(new FormError(3, "Privacy options are not required."));
+                return;
+            }
+            onDismissed?.Invoke(outcome == FormOutcome.Error ? new FormError(2, "The privacy options form could not be loaded.") : null);
+        });
+    }
+
+    /// <summary>Forgets the stored consent, as the SDK's reset does.</summary>
+    public void Reset()
+    {
+        _updated = false;
+        SetStatus(ConsentStatus.Unknown);
+    }
+
+    private void SetStatus(ConsentStatus status)
+    {
+        _status = (int)status;
+        var runtime = _runtime;
+        if (runtime is null)
+            return;
+        // The preference store belongs to the main thread.
+        runtime.MainThread.Post(() =>
+        {
+            if (EngineRuntime.Current == runtime)
+                PlayerPrefs.SetInt(StatusKey, (int)status);
+        });
+    }
+}

@@ -1,0 +1,8 @@
+namespace Services.RemoteConfig;
+
+public enum LastFetchStatus
+{
+    Success,
+    Failure,
+    Pending,
+}

@@ -1,0 +1,8 @@
+namespace Services.RemoteConfig;
+
+public enum ValueSource
+{
+    StaticValue,
+    DefaultValue,
+    RemoteValue,
+}

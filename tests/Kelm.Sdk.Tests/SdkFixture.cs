@@ -1,0 +1,173 @@
+using Engine;
+using Services.Analytics;
+using Services.Attribution;
+using Services.Consent;
+using Services.RemoteConfig;
+
+namespace Kelm.Tests;
+
+/// <summary>
+/// One headless runtime with the SDK's scene object as its template builds it: every manager on one object,
+/// the references set before the object wakes.
+/// </summary>
+public sealed class SdkFixture : IDisposable
+{
+    public const double Step = 0.05;
+
+    public SdkFixture(Action<SdkSettings>? settings = null, MemoryPrefsStorage? prefs = null, RemoteParam[]? defaults = null, bool build = true)
+    {
+        Prefs = prefs ?? new MemoryPrefsStorage();
+        Host = new HeadlessHost(new EngineOptions { LogToConsole = false, PrefsStorage = Prefs });
+        Settings = ScriptableAsset.CreateInstance<SdkSettings>();
+        Settings.SDK_AUTO_UMP = false;
+        settings?.Invoke(Settings);
+        Defaults = ScriptableAsset.CreateInstance<RemoteConfigDefaultSettings>();
+        Defaults.remoteDefaults = defaults ?? Array.Empty<RemoteParam>();
+        if (build)
+            Build();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public EngineRuntime Runtime => Host.Runtime;
+
+    public MemoryPrefsStorage Prefs { get; }
+
+    public SdkSettings Settings { get; }
+
+    public RemoteConfigDefaultSettings Defaults { get; }
+
+    public GameObject Root { get; private set; } = null!;
+
+    public KelmSDK Sdk { get; private set; } = null!;
+
+    public AnalyticsManager Analytics { get; private set; } = null!;
+
+    public FirebaseManager Firebase { get; private set; } = null!;
+
+    public AppsflyerManager Appsflyer { get; private set; } = null!;
+
+    public RemoteConfigManager RemoteConfig { get; private set; } = null!;
+
+    public GoogleUmpManager Ump { get; private set; } = null!;
+
+    public AdsManager Ads { get; private set; } = null!;
+
+    public FacebookManager Facebook { get; private set; } = null!;
+
+    public AnalyticsService AnalyticsService
+    {
+        get
+        {
+            Runtime.MakeCurrent();
+            return AnalyticsService.DefaultInstance;
+        }
+    }
+
+    public AttributionService AttributionService
+    {
+        get
+        {
+            Runtime.MakeCurrent();
+            return AttributionService.DefaultInstance;
+        }
+    }
+
+    public RemoteConfigService RemoteConfigService
+    {
+        get
+        {
+            Runtime.MakeCurrent();
+            return RemoteConfigService.DefaultInstance;
+        }
+    }
+
+    public ConsentService ConsentService
+    {
+        get
+        {
+            Runtime.MakeCurrent();
+            return ConsentService.DefaultInstance;
+        }
+    }
+
+    /// <summary>Makes the SDK object: inactive while its references are set, then woken in one go.</summary>
+    public void Build(bool autoInit = true)
+    {
+        Runtime.MakeCurrent();
+        Settings.SDK_AUTO_INIT = autoInit;
+        Root = new GameObject("KelmSDK");
+        Root.SetActive(false);
+        var data = Root.AddComponent<DataSdkManager>();
+        data.sdkSettings = Settings;
+        Root.AddComponent<MainThreadExecutor>();
+        Firebase = Root.AddComponent<FirebaseManager>();
+        Appsflyer = Root.AddComponent<AppsflyerManager>();
+        Analytics = Root.AddComponent<AnalyticsManager>();
+        Analytics.firebaseManager = Firebase;
+        Analytics.appsflyerManager = Appsflyer;
+        RemoteConfig = Root.AddComponent<RemoteConfigManager>();
+        RemoteConfig.firebaseManager = Firebase;
+        RemoteConfig.defaultValues = Defaults;
+        Ump = Root.AddComponent<GoogleUmpManager>();
+        var att = Root.AddComponent<AppTrackingManager>();
+        Ads = Root.AddComponent<AdsManager>();
+        Facebook = Root.AddComponent<FacebookManager>();
+        Sdk = Root.AddComponent<KelmSDK>();
+        Sdk._analyticsManager = Analytics;
+        Sdk._adsManager = Ads;
+        Sdk._appTrackingManager = att;
+        Sdk._googleUmpManager = Ump;
+        Sdk._remoteConfigManager = RemoteConfig;
+        Sdk._facebookManager = Facebook;
+        Root.SetActive(true);
+    }
+
+    public void Frames(int frames = 1) => Host.Step(frames, Step);
+
+    /// <summary>Steps frames, letting the services' worker threads finish between them, until the condition holds.</summary>
+    public bool FramesUntil(Func<bool> condition, int maxFrames = 200)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+                return true;
+            WaitForWorkers();
+            Frames();
+        }
+        return condition();
+    }
+
+    /// <summary>Lets every started service answer (worker threads), then runs two frames to hand them over.</summary>
+    public void Settle(int rounds = 4)
+    {
+        for (int i = 0; i < rounds; i++)
+        {
+            WaitForWorkers();
+            Frames();
+        }
+    }
+
+    public void WaitForWorkers()
+    {
+        Runtime.MakeCurrent();
+        var timeout = TimeSpan.FromSeconds(10);
+        Assert.True(AnalyticsService.Worker.WaitIdle(timeout));
+        Assert.True(RemoteConfigService.Worker.WaitIdle(timeout));
+        Assert.True(ConsentService.Worker.WaitIdle(timeout));
+    }
+
+    public string[] Lines(LogType? type = null) => Runtime.Log.Entries
+        .Where(e => type is null || e.Type == type)
+        .Select(e => e.Message)
+        .ToArray();
+
+    public string[] Errors() => Runtime.Log.Entries
+        .Where(e => e.Type is LogType.Error or LogType.Exception)
+        .Select(e => e.Message)
+        .ToArray();
+
+    public string[] AnalyticsEventNames() => AnalyticsService.Events.Select(e => e.Name).ToArray();
+
+    public void Dispose() => Host.Dispose();
+}
