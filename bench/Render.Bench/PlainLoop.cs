@@ -39,6 +39,35 @@ internal static unsafe class PlainLoop
         return mesh;
     }
 
+    /// <summary>One frame's drawing, in its own method so the JIT optimises it like the engine's per-frame code.</summary>
+    private static void DrawFrame(Rl.Mesh mesh, Rl.Material material, Num.Matrix4x4[] models, Rl.Color[] colors, Engine.Matrix4x4 view, Engine.Matrix4x4 projection)
+    {
+        BeginDrawing();
+        Rlgl.ClearColor(153, 178, 204, 255);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(Rl.MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixProjection(RaylibConvert.ToNumerics(projection));
+        Rlgl.MatrixMode(Rl.MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(RaylibConvert.ToNumerics(view));
+        Rlgl.EnableDepthTest();
+        for (int i = 0; i < BoxField.Count; i++)
+        {
+            material.Maps[(int)Rl.MaterialMapIndex.Albedo].Color = colors[i];
+            DrawMesh(mesh, material, models[i]);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(Rl.MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(Rl.MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
     public static FrameTimes Run(int warmup, int measured, string? screenshot)
     {
         SetTraceLogLevel(Rl.TraceLogLevel.Warning);
@@ -80,30 +109,7 @@ internal static unsafe class PlainLoop
         while (!times.Done && !WindowShouldClose())
         {
             times.Tick();
-            BeginDrawing();
-            Rlgl.ClearColor(153, 178, 204, 255);
-            Rlgl.ClearScreenBuffers();
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.MatrixMode(Rl.MatrixMode.Projection);
-            Rlgl.PushMatrix();
-            Rlgl.LoadIdentity();
-            Rlgl.SetMatrixProjection(RaylibConvert.ToNumerics(projection));
-            Rlgl.MatrixMode(Rl.MatrixMode.ModelView);
-            Rlgl.LoadIdentity();
-            Rlgl.SetMatrixModelView(RaylibConvert.ToNumerics(view));
-            Rlgl.EnableDepthTest();
-            for (int i = 0; i < BoxField.Count; i++)
-            {
-                material.Maps[(int)Rl.MaterialMapIndex.Albedo].Color = colors[i];
-                DrawMesh(mesh, material, models[i]);
-            }
-
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.MatrixMode(Rl.MatrixMode.Projection);
-            Rlgl.PopMatrix();
-            Rlgl.MatrixMode(Rl.MatrixMode.ModelView);
-            Rlgl.LoadIdentity();
-            Rlgl.DisableDepthTest();
+            DrawFrame(mesh, material, models, colors, view, projection);
             if (times.Done && screenshot is not null)
             {
                 RaylibRenderer.WriteScreenshot(screenshot);

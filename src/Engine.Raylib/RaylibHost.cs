@@ -22,6 +22,7 @@ public sealed partial class RaylibHost : IDisposable
     private bool _disposed;
     private string? _pendingScreenshot;
     private bool _screenshotWritten;
+    private bool _lastFrame;
 
     private RaylibHost(EngineOptions options, string title)
     {
@@ -142,8 +143,6 @@ public sealed partial class RaylibHost : IDisposable
     partial void UpdateDevices();
 
     partial void ReleaseDevices();
-
-    private bool _lastFrame;
 
     private void OnFrameDrawn()
     {

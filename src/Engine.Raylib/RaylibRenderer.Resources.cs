@@ -75,9 +75,7 @@ public sealed unsafe partial class RaylibRenderer
 
         for (int i = 0; i < count; i++)
         {
-            // Raylib culls clockwise triangles; ours are clockwise seen from the front, so each triangle is
-            // written in reverse (a, c, b) for the non-indexed path and in the index list below.
-            int src = indexed ? i : idx[(i / 3 * 3) + ((3 - (i % 3)) % 3)];
+            int src = indexed ? i : idx[ReversedCorner(i)];
             Vector3 p = v[src];
             m.Vertices[(i * 3) + 0] = p.x;
             m.Vertices[(i * 3) + 1] = p.y;
@@ -102,17 +100,21 @@ public sealed unsafe partial class RaylibRenderer
         if (indexed)
         {
             m.Indices = (ushort*)MemAlloc((uint)(idx.Length * sizeof(ushort)));
-            for (int i = 0; i < idx.Length; i += 3)
+            for (int i = 0; i < idx.Length; i++)
             {
-                m.Indices[i] = (ushort)idx[i];
-                m.Indices[i + 1] = (ushort)idx[i + 2];
-                m.Indices[i + 2] = (ushort)idx[i + 1];
+                m.Indices[i] = (ushort)idx[ReversedCorner(i)];
             }
         }
 
         UploadMesh(ref m, false);
         return m;
     }
+
+    /// <summary>
+    /// Where corner <paramref name="i"/> of the uploaded triangle list comes from: raylib culls clockwise
+    /// triangles and ours are clockwise seen from the front, so each triangle (a, b, c) goes up as (a, c, b).
+    /// </summary>
+    internal static int ReversedCorner(int i) => (i / 3 * 3) + ((3 - (i % 3)) % 3);
 
     private static void UnloadParts(GpuMesh gpu)
     {

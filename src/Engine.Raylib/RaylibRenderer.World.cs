@@ -45,8 +45,8 @@ public sealed unsafe partial class RaylibRenderer
             Matrix4x4 toWorld = local ? ps.transform.localToWorldMatrix : Matrix4x4.identity;
             bool stretch = pr != null && pr.renderMode == ParticleSystemRenderMode.Stretch;
             float lengthScale = pr?.lengthScale ?? 2f, velocityScale = pr?.velocityScale ?? 0f;
-            Rlgl.SetTexture(tex.Id);
             Rlgl.Begin((int)Rl.DrawMode.Quads);
+            Rlgl.SetTexture(tex.Id);
             foreach (ref readonly Particle p in ps.GetParticleData())
             {
                 Vector3 c = local ? toWorld.MultiplyPoint3x4(p.position) : p.position;
@@ -157,8 +157,8 @@ public sealed unsafe partial class RaylibRenderer
         int line = 0;
         float penX = originX + LineStart(tm.alignment, _lineWidths[0], blockWidth);
         float top = originY;
-        Rlgl.SetTexture(_font.Texture.Id);
         Rlgl.Begin((int)Rl.DrawMode.Quads);
+        Rlgl.SetTexture(_font.Texture.Id);
         foreach (Rune r in text.EnumerateRunes())
         {
             if (r.Value == '\n')

@@ -24,6 +24,17 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     private static readonly int s_horizonColorId = Shader.PropertyToID("_HorizonColor");
     private static readonly int s_groundColorId = Shader.PropertyToID("_GroundColor");
     private static readonly int s_exponentId = Shader.PropertyToID("_Exponent");
+    private static readonly int s_tintSkyId = Shader.PropertyToID("_Tint");
+
+    private static readonly (int id, Vector3 dir, Vector3 right, Vector3 up)[] SkyFaces =
+    [
+        (Shader.PropertyToID("_FrontTex"), Vector3.forward, Vector3.right, Vector3.up),
+        (Shader.PropertyToID("_BackTex"), Vector3.back, Vector3.left, Vector3.up),
+        (Shader.PropertyToID("_LeftTex"), Vector3.left, Vector3.forward, Vector3.up),
+        (Shader.PropertyToID("_RightTex"), Vector3.right, Vector3.back, Vector3.up),
+        (Shader.PropertyToID("_UpTex"), Vector3.up, Vector3.right, Vector3.back),
+        (Shader.PropertyToID("_DownTex"), Vector3.down, Vector3.right, Vector3.forward),
+    ];
 
     private readonly Camera?[] _cameraOrder = new Camera?[16];
     private readonly Plane[] _planes = new Plane[6];
@@ -342,7 +353,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             SetShaderValue(sh, s.sunColor, Num.Vector3.Zero, Rl.ShaderUniformDataType.Vec3);
         }
 
-        int count = PickLights(world);
+        int count = PickLights(world, cam);
         SetShaderValue(sh, s.lightCount, count, Rl.ShaderUniformDataType.Int);
         if (count > 0)
         {
@@ -357,15 +368,18 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         SetShaderValue(sh, s.fogParams, new Num.Vector3(rs.fogStartDistance, rs.fogEndDistance, rs.fogDensity), Rl.ShaderUniformDataType.Vec3);
     }
 
-    /// <summary>The spot and point lights nearest the camera (at most eight), into the uniform arrays.</summary>
-    private int PickLights(RenderWorld world)
+    /// <summary>
+    /// The spot and point lights nearest the camera (at most eight) whose culling mask shares a layer with the
+    /// camera's, into the uniform arrays; a light lights every object that camera draws.
+    /// </summary>
+    private int PickLights(RenderWorld world, Camera cam)
     {
         int count = 0;
         IReadOnlyList<Light> lights = world.lights;
         for (int i = 0; i < lights.Count; i++)
         {
             Light l = lights[i];
-            if (l.type == LightType.Directional || l.intensity <= 0f || l.range <= 0f)
+            if (l.type == LightType.Directional || l.intensity <= 0f || l.range <= 0f || (l.cullingMask & cam.cullingMask) == 0)
             {
                 continue;
             }
@@ -425,7 +439,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             }
 
             Matrix4x4 model = mr.transform.localToWorldMatrix;
-            Bounds worldBounds = TransformBounds(model, mesh.bounds);
+            Bounds worldBounds = FrustumPlanes.TransformBounds(model, mesh.bounds);
             if (!FrustumPlanes.Intersects(_planes, worldBounds))
             {
                 renderersCulled++;
@@ -543,6 +557,12 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
 
     private void DrawSky(Material material, in Matrix4x4 model, Rl.Mesh? mesh)
     {
+        if (material.shader.name == ShaderNames.SkyboxSixSided)
+        {
+            DrawSixSidedSky(material, model.GetPosition(), model.m00 != 0f ? Math.Abs(model.m00) : 1f);
+            return;
+        }
+
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
@@ -569,21 +589,52 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>Six textured faces around the camera, each seen upright from inside (front = +z, left = −x, up = +y).</summary>
+    private void DrawSixSidedSky(Material material, Vector3 center, float size)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Color tint = material.HasProperty(s_tintSkyId) ? material.GetColor(s_tintSkyId) * 2f : Color.white;
+        Color32 c = tint;
+        for (int f = 0; f < 6; f++)
+        {
+            (int id, Vector3 dir, Vector3 right, Vector3 up) = SkyFaces[f];
+            Texture? tex = material.GetTexture(id);
+            if (tex == null)
+            {
+                continue;
+            }
+
+            Rl.Texture2D gpu = GetTexture(tex);
+            Vector3 a = center + ((dir - right - up) * size), b = center + ((dir - right + up) * size);
+            Vector3 d = center + ((dir + right + up) * size), e = center + ((dir + right - up) * size);
+            Rlgl.Begin((int)Rl.DrawMode.Quads);
+            Rlgl.SetTexture(gpu.Id);
+            Rlgl.Color4ub(c.r, c.g, c.b, 255);
+            Rlgl.TexCoord2f(0f, 0f);
+            Rlgl.Vertex3f(a.x, a.y, a.z);
+            Rlgl.TexCoord2f(0f, 1f);
+            Rlgl.Vertex3f(b.x, b.y, b.z);
+            Rlgl.TexCoord2f(1f, 1f);
+            Rlgl.Vertex3f(d.x, d.y, d.z);
+            Rlgl.TexCoord2f(1f, 0f);
+            Rlgl.Vertex3f(e.x, e.y, e.z);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
     private static Color ColorOr(Material m, int id, Color fallback) => m.HasProperty(id) ? m.GetColor(id) : fallback;
 
     private static float Determinant3(in Matrix4x4 m) =>
         (m.m00 * ((m.m11 * m.m22) - (m.m12 * m.m21))) - (m.m01 * ((m.m10 * m.m22) - (m.m12 * m.m20))) + (m.m02 * ((m.m10 * m.m21) - (m.m11 * m.m20)));
-
-    private static Bounds TransformBounds(in Matrix4x4 m, Bounds local)
-    {
-        Vector3 c = m.MultiplyPoint3x4(local.center);
-        Vector3 e = local.extents;
-        var world = new Vector3(
-            (Math.Abs(m.m00) * e.x) + (Math.Abs(m.m01) * e.y) + (Math.Abs(m.m02) * e.z),
-            (Math.Abs(m.m10) * e.x) + (Math.Abs(m.m11) * e.y) + (Math.Abs(m.m12) * e.z),
-            (Math.Abs(m.m20) * e.x) + (Math.Abs(m.m21) * e.y) + (Math.Abs(m.m22) * e.z));
-        return new Bounds(c, world * 2f);
-    }
 
     private readonly record struct BlendedDraw(GpuMesh mesh, int part, Material material, Matrix4x4 model, float distance, int sortingOrder);
 }

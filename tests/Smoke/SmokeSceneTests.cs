@@ -63,6 +63,15 @@ public sealed class SmokeSceneTests(SmokeRun run) : IClassFixture<SmokeRun>
     }
 
     [SkippableFact]
+    public void Screenshot_SpotLightBrightensTheRoadUnderIt()
+    {
+        PngImage image = Screenshot();
+        double pool = Brightness(image, 560, 372, 600, 390);
+        double road = Brightness(image, 300, 420, 400, 440);
+        Assert.True(pool > road + 40, $"road under the spot light {pool:F0} should be well above the road beside it {road:F0}.");
+    }
+
+    [SkippableFact]
     public void Run_ExitsCleanlyAndLogsNoError()
     {
         AppProcess.RequireScreen();

@@ -8,7 +8,10 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class Camera : Behaviour
 {
+    private static long s_enableCounter;
+
     internal int _worldIndex = -1;
+    internal long _enableOrder;
     private Matrix4x4 _customView;
     private bool _hasCustomView;
     private float _fieldOfView = 60f;
@@ -153,10 +156,6 @@ public sealed class Camera : Behaviour
             return result;
         }
     }
-
-    internal long _enableOrder;
-
-    private static long s_enableCounter;
 
     public void ResetWorldToCameraMatrix() => _hasCustomView = false;
 

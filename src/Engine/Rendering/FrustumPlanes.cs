@@ -1,6 +1,6 @@
 namespace Engine.Rendering;
 
-/// <summary>View-volume planes from a view-projection matrix, and box tests against them.</summary>
+/// <summary>View-volume planes from a view-projection matrix, box tests against them, and box transforms.</summary>
 public static class FrustumPlanes
 {
     /// <summary>Fills six planes (left, right, bottom, top, near, far) with normals pointing inside.</summary>
@@ -34,6 +34,18 @@ public static class FrustumPlanes
         }
 
         return true;
+    }
+
+    /// <summary>The world box of a local box under a matrix (the box around its eight corners).</summary>
+    public static Bounds TransformBounds(in Matrix4x4 m, Bounds local)
+    {
+        Vector3 c = m.MultiplyPoint3x4(local.center);
+        Vector3 e = local.extents;
+        var world = new Vector3(
+            (Math.Abs(m.m00) * e.x) + (Math.Abs(m.m01) * e.y) + (Math.Abs(m.m02) * e.z),
+            (Math.Abs(m.m10) * e.x) + (Math.Abs(m.m11) * e.y) + (Math.Abs(m.m12) * e.z),
+            (Math.Abs(m.m20) * e.x) + (Math.Abs(m.m21) * e.y) + (Math.Abs(m.m22) * e.z));
+        return new Bounds(c, world * 2f);
     }
 
     private static Plane Make(float a, float b, float c, float d)

@@ -24,7 +24,7 @@ public sealed class MeshRenderer : Renderer
         get
         {
             Mesh? m = drawnMesh;
-            return m == null ? new Bounds(transform.position, Vector3.zero) : TransformBounds(transform.localToWorldMatrix, m!.bounds);
+            return m == null ? new Bounds(transform.position, Vector3.zero) : FrustumPlanes.TransformBounds(transform.localToWorldMatrix, m!.bounds);
         }
     }
 }

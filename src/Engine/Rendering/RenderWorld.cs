@@ -16,6 +16,7 @@ public sealed class RenderWorld
     private readonly List<TextMesh> _textMeshes = new(16);
     private readonly List<LensFlare> _lensFlares = new(2);
     private readonly List<UiDrawList> _canvases = new(8);
+    private readonly List<string> _dropped = new(2);
     private Material? _defaultMaterial;
     private Material? _defaultParticleMaterial;
 
@@ -24,6 +25,7 @@ public sealed class RenderWorld
         _runtime = runtime;
         runtime.AddFrameHook(FramePhase.BeforeRender, SimulateParticles);
         runtime.AddFrameHook(FramePhase.FrameStart, BeginFrame);
+        runtime.AddFrameHook(FramePhase.FrameEnd, captures.MarkUnserved);
     }
 
     /// <summary>The render world of <paramref name="runtime"/> (made on first use).</summary>
@@ -211,10 +213,14 @@ public sealed class RenderWorld
     private void BeginFrame()
     {
         gui.Clear();
-        if (captures.count > 0)
+        if (captures.TakeUnserved(_dropped) > 0)
         {
-            Debug.LogWarning("Screenshot not taken: this host has no screen to read (" + captures.GetPath(0) + ").");
-            captures.Clear();
+            foreach (string path in _dropped)
+            {
+                Debug.LogWarning("Screenshot not taken: this host has no screen to read (" + path + ").");
+            }
+
+            _dropped.Clear();
         }
     }
 }

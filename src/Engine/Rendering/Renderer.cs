@@ -94,18 +94,6 @@ public abstract class Renderer : Behaviour
 
     protected override void OnDisable() => RenderWorld.Of(RuntimeOrCurrent).Unregister(this);
 
-    /// <summary>The world box of a local box under a matrix (the box of its eight corners).</summary>
-    protected static Bounds TransformBounds(Matrix4x4 m, Bounds local)
-    {
-        Vector3 c = m.MultiplyPoint3x4(local.center);
-        Vector3 e = local.extents;
-        var world = new Vector3(
-            (Math.Abs(m.m00) * e.x) + (Math.Abs(m.m01) * e.y) + (Math.Abs(m.m02) * e.z),
-            (Math.Abs(m.m10) * e.x) + (Math.Abs(m.m11) * e.y) + (Math.Abs(m.m12) * e.z),
-            (Math.Abs(m.m20) * e.x) + (Math.Abs(m.m21) * e.y) + (Math.Abs(m.m22) * e.z));
-        return new Bounds(c, world * 2f);
-    }
-
     private void MakeOwnMaterials()
     {
         if (_ownsMaterials)

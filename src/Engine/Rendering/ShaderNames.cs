@@ -12,7 +12,10 @@ public static class ShaderNames
     /// <summary>Sky gradient: "_SkyColor" above, "_HorizonColor" at eye height, "_GroundColor" below, "_Exponent".</summary>
     public const string SkyboxGradient = "Skybox/Gradient";
 
-    /// <summary>Sky from six textures: "_FrontTex", "_BackTex", "_LeftTex", "_RightTex", "_UpTex", "_DownTex", tinted by "_Tint".</summary>
+    /// <summary>
+    /// Sky from six textures, each seen upright from inside: "_FrontTex" (+z), "_BackTex" (−z), "_LeftTex" (−x),
+    /// "_RightTex" (+x), "_UpTex" (+y), "_DownTex" (−y), times 2 × "_Tint" when set.
+    /// </summary>
     public const string SkyboxSixSided = "Skybox/6 Sided";
 
     public const string ColorProperty = "_Color";

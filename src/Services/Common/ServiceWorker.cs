@@ -13,6 +13,10 @@ public sealed class ServiceWorker
     public TimeSpan Latency { get; set; } = TimeSpan.Zero;
 
     /// <summary>Runs <paramref name="work"/> on a worker thread after <see cref="Latency"/>.</summary>
+    /// <remarks>
+    /// Services complete their own tasks inside <paramref name="work"/>, so continuations that run synchronously
+    /// are part of the answer and <see cref="WaitIdle"/> covers them.
+    /// </remarks>
     public Task Run(Action work)
     {
         var latency = Latency;

@@ -54,11 +54,14 @@ public sealed class RemoteConfigService
         var texts = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var kv in defaults)
             texts[kv.Key] = ToText(kv.Value);
-        return Worker.Run(() =>
+        var source = new TaskCompletionSource();
+        Worker.Run(() =>
         {
             lock (_gate)
                 _defaults = texts;
+            source.SetResult();
         });
+        return source.Task;
     }
 
     /// <summary>Fetches the overrides; <paramref name="cacheExpiration"/> zero always asks the "server".</summary>

@@ -144,4 +144,36 @@ public class RenderWorldTests : EngineTestBase
         Assert.Equal(TextAnchor.LowerRight, c.alignment);
         Assert.Equal(30, c.fontSize);
     }
+
+    private sealed class Readout : Behaviour
+    {
+        protected override void OnGUI()
+        {
+            GUILayout.Space(Screen.height / 2f);
+            GUILayout.TextField("Max Speed: 312.5 and a much longer tail than thirty", 30);
+            GUILayout.TextField("Gear: 3", 30);
+        }
+    }
+
+    [Fact]
+    public void GuiLayout_StacksLinesBelowTheGap_AndCutsFieldsToTheirLength()
+    {
+        new GameObject("Readout").AddComponent<Readout>();
+        Step(2);
+        GuiCommand[] labels = World.gui.commands.ToArray().Where(c => c.kind == GuiCommandKind.Label).ToArray();
+        Assert.Equal(2, labels.Length);
+        Assert.Equal(30, labels[0].text!.Length);
+        Assert.Equal("Gear: 3", labels[1].text);
+        Assert.True(labels[0].rect.y >= 360f && labels[1].rect.y > labels[0].rect.y + 20f);
+    }
+
+    [Fact]
+    public void CreatePrimitive_DrawsTheSharedMeshWithTheDefaultMaterial()
+    {
+        GameObject cube = GameObject.CreatePrimitive(PrimitiveType.Cube);
+        Assert.Equal("Cube", cube.name);
+        Assert.Same(Primitives.GetMesh(PrimitiveType.Cube), cube.GetComponent<MeshFilter>()!.sharedMesh);
+        Assert.Same(World.defaultMaterial, cube.GetComponent<MeshRenderer>()!.sharedMaterial);
+        Assert.Contains(cube.GetComponent<MeshRenderer>()!, World.renderers);
+    }
 }

@@ -1,0 +1,95 @@
+using Engine;
+using Services.Consent;
+
+namespace Services.Tests.Consent;
+
+public sealed class ConsentServiceTests
+{
+    private static void Settle(HeadlessHost host, ConsentService c)
+    {
+        Assert.True(c.Worker.WaitIdle(TimeSpan.FromSeconds(10)));
+        host.Step();
+    }
+
+    [Fact]
+    public void ConsentGiven_IsKeptInThePreferenceStore_ForTheNextLaunch()
+    {
+        var prefs = new MemoryPrefsStorage();
+        using (var host = new HeadlessHost(new EngineOptions { LogToConsole = false, PrefsStorage = prefs }))
+        {
+            host.Runtime.MakeCurrent();
+            var c = ConsentService.DefaultInstance;
+            FormError? updateError = new(0, "unset");
+            c.Update(new ConsentRequestParameters(), e => updateError = e);
+            Settle(host, c);
+            Assert.Null(updateError);
+            Assert.Equal(ConsentStatus.Required, c.ConsentStatus);
+            Assert.False(c.CanRequestAds());
+
+            c.LoadAndShowConsentFormIfRequired(_ => { });
+            Settle(host, c);
+            Assert.True(c.CanRequestAds());
+            Assert.Equal((int)ConsentStatus.Obtained, PlayerPrefs.GetInt(ConsentService.StatusKey));
+            PlayerPrefs.Save();
+        }
+        using var next = new HeadlessHost(new EngineOptions { LogToConsole = false, PrefsStorage = prefs });
+        next.Runtime.MakeCurrent();
+        Assert.True(ConsentService.DefaultInstance.CanRequestAds());
+    }
+
+    [Theory]
+    [InlineData(false, DebugGeography.Disabled, ConsentStatus.NotRequired)]
+    [InlineData(true, DebugGeography.Disabled, ConsentStatus.Required)]
+    [InlineData(false, DebugGeography.EEA, ConsentStatus.Required)]
+    [InlineData(true, DebugGeography.NotEEA, ConsentStatus.NotRequired)]
+    public void Update_DecidesByRegion_DebugGeographyOverrides(bool inRegion, DebugGeography geo, ConsentStatus expected)
+    {
+        using var host = new HeadlessHost(new EngineOptions { LogToConsole = false });
+        host.Runtime.MakeCurrent();
+        var c = ConsentService.DefaultInstance;
+        c.InConsentRegion = inRegion;
+        c.Update(new ConsentRequestParameters { ConsentDebugSettings = new ConsentDebugSettings { DebugGeography = geo } }, _ => { });
+        Settle(host, c);
+        Assert.Equal(expected, c.ConsentStatus);
+    }
+
+    [Theory]
+    [InlineData(FormOutcome.Consent, false, ConsentStatus.Obtained)]
+    [InlineData(FormOutcome.Dismiss, false, ConsentStatus.Required)]
+    [InlineData(FormOutcome.Error, true, ConsentStatus.Required)]
+    public void Form_ReportsOnAWorker_WithOrWithoutError(FormOutcome outcome, bool error, ConsentStatus after)
+    {
+        using var host = new HeadlessHost(new EngineOptions { LogToConsole = false });
+        host.Runtime.MakeCurrent();
+        var c = ConsentService.DefaultInstance;
+        c.Update(new ConsentRequestParameters(), _ => { });
+        Settle(host, c);
+        c.FormOutcome = outcome;
+        FormError? seen = null;
+        int thread = -1;
+        c.LoadAndShowConsentFormIfRequired(e => { seen = e; thread = Environment.CurrentManagedThreadId; });
+        Settle(host, c);
+        Assert.Equal(error, seen is not null);
+        Assert.NotEqual(host.Runtime.MainThreadId, thread);
+        Assert.Equal(after, c.ConsentStatus);
+        Assert.Equal(1, c.FormsShown);
+    }
+
+    [Fact]
+    public void UpdateError_LeavesTheStatusUnknown_AndNoFormIsNeeded()
+    {
+        using var host = new HeadlessHost(new EngineOptions { LogToConsole = false });
+        host.Runtime.MakeCurrent();
+        var c = ConsentService.DefaultInstance;
+        c.UpdateErrorMessage = "no network";
+        FormError? seen = null;
+        c.Update(new ConsentRequestParameters(), e => seen = e);
+        Settle(host, c);
+        Assert.Equal("no network", seen!.Message);
+        Assert.Equal(ConsentStatus.Unknown, c.ConsentStatus);
+        c.LoadAndShowConsentFormIfRequired(_ => { });
+        Settle(host, c);
+        Assert.Equal(0, c.FormsShown);
+        Assert.Equal(PrivacyOptionsRequirementStatus.Unknown, c.PrivacyOptionsRequirementStatus);
+    }
+}
