@@ -207,4 +207,22 @@ public sealed class NetworkManagerShowingTests : IDisposable
         _f.Seconds(0.2);
         Assert.Contains("ShowInterstitial:id-inter", _f.Sdk.Calls);
     }
+
+    [Fact]
+    public void ThrowingListenersAndCallbacks_AreLogged_AndTheShowStillEnds()
+    {
+        _f.Start();
+        Loaded("inter");
+        int later = 0;
+        AdsManagerCallbacks.Interstitial.OnClosedEvent += _ => throw new InvalidOperationException("listener broke");
+        AdsManagerCallbacks.Interstitial.OnClosedEvent += _ => later++;
+
+        _f.Max.ShowInterstitial("win_ui", "inter", 0, 0, _ => throw new InvalidOperationException("caller broke"));
+        _f.Seconds(3.2);
+
+        Assert.Equal(1, later);
+        Assert.Contains("inter.completed:ShowOk", _f.Events);
+        Assert.Equal(AdStatus.NotLoaded, _f.Max.GetInterstitialByName("inter")!.Status);
+        Assert.Equal(2, _f.Runtime.Log.Entries.Count(e => e.Type == LogType.Exception && e.Message.Contains("broke", StringComparison.Ordinal)));
+    }
 }
