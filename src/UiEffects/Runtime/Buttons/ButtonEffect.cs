@@ -5,7 +5,7 @@ using Engine.UI;
 namespace Uxo;
 
 /// <summary>Shrinks (or shakes) the object while a pointer holds it and snaps it back to its rest pose on release.</summary>
-public class ButtonEffect : BaseButton, IPointerDownHandler, IPointerUpHandler, IPressState
+public class ButtonEffect : BaseButton, IPointerDownHandler, IPointerUpHandler
 {
     public TweenSetting setting = new(0.1f, false, AnimationCurve.Linear(0f, 0f, 1f, 1f), Ease.OutQuad,
         new Vector3(0.95f, 0.95f, 1f), new Vector3(0f, 0f, 10f), 7f, 5);
