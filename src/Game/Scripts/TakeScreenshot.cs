@@ -7,6 +7,9 @@ public class TakeScreenshot : Behaviour
 {
     public int screenshotCount;
 
+    /// <summary>Where captures go; empty means the process's working folder.</summary>
+    public string folder = "";
+
     /// <summary>The next free file name, counting up from the last one used.</summary>
     public string NextFileName()
     {
@@ -29,6 +32,6 @@ public class TakeScreenshot : Behaviour
         }
     }
 
-    private static string FileName(int count) =>
-        Path.Combine(Directory.GetCurrentDirectory(), "screenshot" + count.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".png");
+    private string FileName(int count) =>
+        Path.Combine(folder.Length > 0 ? folder : Directory.GetCurrentDirectory(), "screenshot" + count.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".png");
 }
