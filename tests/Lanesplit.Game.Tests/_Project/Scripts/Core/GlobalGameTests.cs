@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Input;
 using Kelm;
 using Lanesplit.Game.Tests.Support;
 
@@ -70,5 +71,26 @@ public sealed class GlobalGameTests : FlowTestBase
 
         Assert.Equal(Path.Combine(folder, "screenshot3.png"), shooter.NextFileName());
         Assert.Equal(Path.Combine(folder, "screenshot4.png"), shooter.NextFileName());
+    }
+
+    [Fact]
+    public void TakeScreenshot_F9GoingDown_CapturesOnceUnderTheNextFreeName()
+    {
+        var input = new ScriptedInputSource();
+        using var host = new HeadlessHost(new EngineOptions { LogToConsole = false, InputSource = input });
+        var folder = Path.Combine(Application.persistentDataPath, "keyed");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "screenshot1.png"), "");
+        var shooter = new GameObject("Shots").AddComponent<TakeScreenshot>();
+        shooter.folder = folder;
+        host.Step(1);
+
+        input.Press(KeyCode.F9);
+        host.Step(3);
+        input.Release(KeyCode.F9);
+        host.Step(1);
+
+        Assert.Equal(2, shooter.screenshotCount);
+        Flow.Runtime.MakeCurrent();
     }
 }
