@@ -120,16 +120,24 @@ public sealed class MainManagerTests : FlowTestBase
     }
 
     [Fact]
-    public void OnStartIngame_WithNoLoadingScreen_LogsTheMissingViewAndStillLoadsTheRide()
+    public void WithNoLoadingScreen_TheMissingViewIsLogged_AndTheNextScreenOpensInTheNewScene()
     {
         Boot();
+
+        var openedIn = new List<string>();
+        GameBindings.OpenMainMenu = () => openedIn.Add(SceneManager.GetActiveScene().name);
 
         MainManager.OnStartIngame();
         Flow.Step(1);
 
         Assert.Equal("gameHighwayDay", SceneManager.GetActiveScene().name);
         Assert.Contains(AllMessages(), m => m.Contains("[View] Can't find view: LoadingUI", StringComparison.Ordinal));
+        Assert.Contains(AllMessages(), m => m.Contains("No Sound Info with id: music_gameplay_", StringComparison.Ordinal));
         Assert.Equal(1f, Time.timeScale);
+
+        MainManager.OnMenu();
+        Flow.Step(2);
+        Assert.Equal(["menuScene"], openedIn);
     }
 
     [Fact]

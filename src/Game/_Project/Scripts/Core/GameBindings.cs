@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Tweening;
 using Uxo;
 
 /// <summary>
@@ -10,7 +11,8 @@ public static class GameBindings
 {
     /// <summary>
     /// Opens the loading screen and runs one loading of the given seconds: the scene load at half way, the
-    /// completion at the end. Without a loading screen both run at once, so a transition still arrives.
+    /// completion at the end. Without a loading screen the load runs at once and the completion in the next frame,
+    /// once the new scene is in place, so a transition still arrives.
     /// </summary>
     public static Action<float, Action?, Action?> RunLoading { get; set; } = RunWithoutLoadingScreen;
 
@@ -64,6 +66,9 @@ public static class GameBindings
         Logg.LogError("[View] Can't find view: LoadingUI");
         Time.timeScale = 1f;
         load?.Invoke();
-        completed?.Invoke();
+        if (completed != null)
+        {
+            Tweens.DelayedCall(0f, () => completed(), ignoreTimeScale: true);
+        }
     }
 }
