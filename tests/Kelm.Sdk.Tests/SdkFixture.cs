@@ -96,31 +96,15 @@ public sealed class SdkFixture : IDisposable
     {
         Runtime.MakeCurrent();
         Settings.SDK_AUTO_INIT = autoInit;
-        Root = new GameObject("KelmSDK");
-        Root.SetActive(false);
-        var data = Root.AddComponent<DataSdkManager>();
-        data.sdkSettings = Settings;
-        Root.AddComponent<MainThreadExecutor>();
-        Firebase = Root.AddComponent<FirebaseManager>();
-        Appsflyer = Root.AddComponent<AppsflyerManager>();
-        Analytics = Root.AddComponent<AnalyticsManager>();
-        Analytics.firebaseManager = Firebase;
-        Analytics.appsflyerManager = Appsflyer;
-        RemoteConfig = Root.AddComponent<RemoteConfigManager>();
-        RemoteConfig.firebaseManager = Firebase;
-        RemoteConfig.defaultValues = Defaults;
-        Ump = Root.AddComponent<GoogleUmpManager>();
-        var att = Root.AddComponent<AppTrackingManager>();
-        Ads = Root.AddComponent<AdsManager>();
-        Facebook = Root.AddComponent<FacebookManager>();
-        Sdk = Root.AddComponent<KelmSDK>();
-        Sdk._analyticsManager = Analytics;
-        Sdk._adsManager = Ads;
-        Sdk._appTrackingManager = att;
-        Sdk._googleUmpManager = Ump;
-        Sdk._remoteConfigManager = RemoteConfig;
-        Sdk._facebookManager = Facebook;
-        Root.SetActive(true);
+        Root = KelmSdkTemplate.Create(Settings, Defaults);
+        Sdk = Root.GetComponent<KelmSDK>()!;
+        Analytics = Root.GetComponent<AnalyticsManager>()!;
+        Firebase = Root.GetComponent<FirebaseManager>()!;
+        Appsflyer = Root.GetComponent<AppsflyerManager>()!;
+        RemoteConfig = Root.GetComponent<RemoteConfigManager>()!;
+        Ump = Root.GetComponent<GoogleUmpManager>()!;
+        Ads = Root.GetComponent<AdsManager>()!;
+        Facebook = Root.GetComponent<FacebookManager>()!;
     }
 
     public void Frames(int frames = 1) => Host.Step(frames, Step);

@@ -48,7 +48,9 @@ public sealed class ConsentService
 
     public ConsentRequestParameters? LastRequest { get; private set; }
 
-    public int FormsShown { get; private set; }
+    private int _formsShown;
+
+    public int FormsShown => Volatile.Read(ref _formsShown);
 
     public ConsentStatus ConsentStatus => (ConsentStatus)_status;
 
@@ -94,7 +96,7 @@ public sealed class ConsentService
         var required = ConsentStatus == ConsentStatus.Required;
         if (!ClosesForms)
         {
-            FormsShown++;
+            Interlocked.Increment(ref _formsShown);
             return;
         }
         Worker.Run(() =>
@@ -104,7 +106,7 @@ public sealed class ConsentService
                 onDismissed?.Invoke(null);
                 return;
             }
-            FormsShown++;
+            Interlocked.Increment(ref _formsShown);
             switch (outcome)
             {
                 case FormOutcome.Error:

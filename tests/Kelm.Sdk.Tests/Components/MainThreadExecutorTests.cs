@@ -46,6 +46,26 @@ public sealed class MainThreadExecutorTests : IDisposable
     }
 
     [Fact]
+    public void InstancePost_FromAWorker_ReachesItsOwnRuntime_NotAnotherOne()
+    {
+        var executor = MainThreadExecutor.Instance!;
+        using var other = new SdkFixture(s => s.SDK_AUTO_INIT = false);
+        int ranHere = 0;
+        var worker = new Thread(() =>
+        {
+            executor.Post(() => ranHere++);
+            executor.Post(null);
+        });
+        worker.Start();
+        worker.Join();
+
+        other.Frames();
+        Assert.Equal(0, ranHere);
+        _f.Frames();
+        Assert.Equal(1, ranHere);
+    }
+
+    [Fact]
     public void ExecuteNull_LeavesTheQueueEmpty()
     {
         MainThreadExecutor.Execute(null);

@@ -131,4 +131,24 @@ public class ButtonTests : UiEffectsTestBase
         Step(30);
         AssertScale(new Vector3(1.02f, 1.02f, 1f), rt.localScale);
     }
+
+    [Fact]
+    public void Pulse_StandsStillWhileASiblingButtonEffectIsHeld()
+    {
+        var rt = Box("B", 100f, 40f);
+        var fx = rt.gameObject.AddComponent<ButtonEffect>();
+        fx.setting.SizeTarget = Vector3.one;
+        var pulse = rt.gameObject.AddComponent<PulsateProvider>();
+        pulse.amount = 0.5f;
+        pulse.speed = 2f;
+        Step(3, 0.1);
+        fx.OnPointerDown(Ev);
+        Step(2, 0.1);
+        var held = rt.localScale;
+        Step(5, 0.1);
+        Assert.Equal(held, rt.localScale);
+        fx.OnPointerUp(Ev);
+        Step(2, 0.1);
+        Assert.NotEqual(held.x, rt.localScale.x, 3);
+    }
 }

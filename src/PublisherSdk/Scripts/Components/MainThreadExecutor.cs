@@ -32,12 +32,27 @@ public sealed class MainThreadExecutor : MonoSingleton<MainThreadExecutor>
 
     internal static Queue CurrentQueue => SdkState.Current.Executor;
 
-    protected override void Update()
+    private Queue? _queue;
+
+    /// <summary>
+    /// Posts <paramref name="action"/> to this executor's own runtime from any thread; a null action is ignored.
+    /// Callers that take <see cref="MonoSingleton{T}.Instance"/> on the main thread and post from their worker
+    /// reach the right runtime even where several run in one process.
+    /// </summary>
+    public void Post(Action? action)
     {
-        if (IsDuplicate)
-            return;
-        SdkState.Current.Executor.Drain();
+        if (action is not null && _queue is not null)
+            _queue.Enqueue(action);
     }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (!IsDuplicate)
+            _queue = SdkState.Current.Executor;
+    }
+
+    protected override void Update() => _queue?.Drain();
 
     /// <summary>The lock-guarded list behind the executor, one per runtime.</summary>
     internal sealed class Queue

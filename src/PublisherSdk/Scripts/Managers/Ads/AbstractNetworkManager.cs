@@ -252,7 +252,7 @@ public abstract partial class AbstractNetworkManager : Behaviour
         }
         catch (Exception ex)
         {
-            Debug.LogException(ex);
+            KelmLogger.LogException(ex);
         }
     }
 }

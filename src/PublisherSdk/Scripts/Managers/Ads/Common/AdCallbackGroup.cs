@@ -67,7 +67,7 @@ public class AdCallbackGroup
             }
             catch (Exception ex)
             {
-                Debug.LogException(ex);
+                KelmLogger.LogException(ex);
             }
         }
     }

@@ -19,7 +19,7 @@ public sealed class IronSourceNetworkManager : AbstractNetworkManager
         }
         catch (Exception ex)
         {
-            Engine.Debug.LogException(ex);
+            KelmLogger.LogException(ex);
         }
     }
 

@@ -5,7 +5,7 @@ namespace Uxo;
 /// <summary>
 /// Pulses its object's scale every frame on the engine's game time, so pulses with the same speed run in step.
 /// It waits out its delay (and a sibling <see cref="ScaleProvider"/>'s tween) first, and stands still while a
-/// sibling press-feedback button is held.
+/// sibling <see cref="ButtonEffect"/> is held.
 /// </summary>
 public class PulsateProvider : Behaviour
 {
@@ -17,13 +17,13 @@ public class PulsateProvider : Behaviour
     public Vector3 ratio = Vector3.one;
     private Vector3 initialScale;
     private ScaleProvider? _scaleProvider;
-    private IPressState? buttonEffect;
+    private ButtonEffect? buttonEffect;
 
     /// <summary>Runs on every enable: the delay counts down again.</summary>
     protected override void OnEnable()
     {
         _scaleProvider = GetComponent<ScaleProvider>();
-        buttonEffect = GetComponent<IPressState>();
+        buttonEffect = GetComponent<ButtonEffect>();
         if (_scaleProvider != null)
         {
             ProviderTweenSettings s = _scaleProvider!.settings;
@@ -39,7 +39,7 @@ public class PulsateProvider : Behaviour
 
     protected override void Update()
     {
-        if (buttonEffect != null && buttonEffect.IsPressed)
+        if (buttonEffect != null && buttonEffect!.IsPressed)
         {
             return;
         }

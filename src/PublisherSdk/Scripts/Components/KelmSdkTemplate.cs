@@ -1,0 +1,44 @@
+using Engine;
+
+namespace Kelm;
+
+/// <summary>
+/// Builds the SDK's scene object: every manager on one object named "KelmSDK", the references between them
+/// set while the object is still inactive, then woken in one go (so each manager's creation step sees the
+/// others' references).
+/// </summary>
+public static class KelmSdkTemplate
+{
+    public const string ObjectName = "KelmSDK";
+
+    public static GameObject Create(SdkSettings settings, RemoteConfigDefaultSettings? remoteDefaults = null)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        var root = new GameObject(ObjectName);
+        root.SetActive(false);
+        var data = root.AddComponent<DataSdkManager>();
+        data.sdkSettings = settings;
+        root.AddComponent<MainThreadExecutor>();
+        var firebase = root.AddComponent<FirebaseManager>();
+        var appsflyer = root.AddComponent<AppsflyerManager>();
+        var analytics = root.AddComponent<AnalyticsManager>();
+        analytics.firebaseManager = firebase;
+        analytics.appsflyerManager = appsflyer;
+        var remote = root.AddComponent<RemoteConfigManager>();
+        remote.firebaseManager = firebase;
+        remote.defaultValues = remoteDefaults;
+        var ump = root.AddComponent<GoogleUmpManager>();
+        var att = root.AddComponent<AppTrackingManager>();
+        var ads = root.AddComponent<AdsManager>();
+        var facebook = root.AddComponent<FacebookManager>();
+        var sdk = root.AddComponent<KelmSDK>();
+        sdk._analyticsManager = analytics;
+        sdk._adsManager = ads;
+        sdk._appTrackingManager = att;
+        sdk._googleUmpManager = ump;
+        sdk._remoteConfigManager = remote;
+        sdk._facebookManager = facebook;
+        root.SetActive(true);
+        return root;
+    }
+}
