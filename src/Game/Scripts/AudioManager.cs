@@ -9,10 +9,10 @@ using Random = Engine.Random;
 /// volumes and mutes, and fades for pausing. It is the save layer's sound settings while it lives; the values
 /// loaded before it existed are taken over when it is created, so a loaded setting is never dropped.
 /// </summary>
-public partial class AudioManager : SingletonGlobal<AudioManager>, IOlderSoundSettings
+public partial class AudioManager : SingleBehaviour<AudioManager>, IOlderSoundSettings
 {
     /// <summary>The frame step of fades: scaled frame time, or while paused the real frame time capped at 0.1 s.</summary>
-    public static Func<float> SmartRealTime { get; set; } = DefaultSmartRealTime;
+    public static Func<float> SmartRealTime { get; set; } = static () => MainManager.SmartRealTime;
 
     public AudioSource? carCrash1Source;
     public float carCrash1Volume = 0.7f;
@@ -338,10 +338,61 @@ public partial class AudioManager : SingletonGlobal<AudioManager>, IOlderSoundSe
         Register(thunder3Source, thunder3Volume);
 
         BindToSaveLayer();
+        // Bound through this world's live player, so a player that is gone (or another world's) is never called.
+        LiveHolder.Value = this;
+        GameBindings.StopOlderSound = static (sfx, music) => Live?.StopAll(sfx, music);
+        GameBindings.FadeOlderSound = static (fadeIn, withMusic) => Live?.Fade(fadeIn, withMusic);
+        GameBindings.PlayOlderClick = static () => Instance.PlayButtonClick();
+    }
+
+    /// <summary>Fades the effects, and the music too when asked, in or out.</summary>
+    public void Fade(bool fadeIn, bool withMusic)
+    {
+        if (fadeIn)
+        {
+            if (withMusic)
+            {
+                FadeIn();
+            }
+            else
+            {
+                FadeInOnlySfx();
+            }
+        }
+        else if (withMusic)
+        {
+            FadeOut();
+        }
+        else
+        {
+            FadeOutOnlySfx();
+        }
+    }
+
+    private static Holder LiveHolder => EngineRuntime.Current!.GetSystem(static () => new Holder());
+
+    private static AudioManager? Live
+    {
+        get
+        {
+            var runtime = EngineRuntime.Current;
+            if (runtime == null || !runtime.TryGetSystem<Holder>(out var holder))
+            {
+                return null;
+            }
+
+            var live = holder.Value;
+            return live != null ? live : null;
+        }
     }
 
     protected override void OnDestroy()
     {
+        if (LiveHolder.Value == this)
+        {
+            LiveHolder.Value = null;
+        }
+
         if (_previousSettings != null && ReferenceEquals(SaveManager.OlderSound(), this))
         {
             // Hand the live values back so a later settings save still writes what the player chose.
@@ -440,8 +491,10 @@ public partial class AudioManager : SingletonGlobal<AudioManager>, IOlderSoundSe
         PlaySource(pick == 0 ? a : pick == 1 ? b : pick == 2 ? c : d);
     }
 
-    private static float DefaultSmartRealTime() =>
-        Time.timeScale < 0.1f ? Math.Min(Time.unscaledDeltaTime, 0.1f) : Time.deltaTime;
+    private sealed class Holder
+    {
+        public AudioManager? Value;
+    }
 
     /// <summary>A registered source and the base volume the player's volume scales.</summary>
     [Serializable]

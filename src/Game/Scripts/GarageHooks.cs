@@ -3,9 +3,10 @@ using Kelm;
 using Uxo;
 
 /// <summary>
-/// The garage's hooks while the menu scene binds none: notices open as framework alerts, a rewarded ad reports the
-/// SDK as not started (so nothing is ever granted without an ad), and the screen, camera, picker and analytics
-/// calls do nothing.
+/// The garage's hooks while the menu scene binds no screens: notices are the toast notice, a failed ad shows the
+/// game's failed-ad notice, analytics go through <see cref="TrackingData"/>. A rewarded ad reports the SDK as not
+/// started until the ad facade is bound (so nothing is ever granted without an ad), and the screen, camera and
+/// picker calls do nothing.
 /// </summary>
 public class GarageHooks : IGarageHooks
 {
@@ -14,28 +15,23 @@ public class GarageHooks : IGarageHooks
         var ui = Main.UI;
         if (ui != null)
         {
-            ui.OpenAlert<AlertView>(new AlertSetup { message = message, timeHide = 1f });
+            ui.OpenAlert<NotificationUI>(new AlertSetup { message = message, timeHide = 1f });
         }
     }
 
     public virtual void ShowRewarded(string placement, Action<AdShowStatus, bool> onDone) =>
         onDone(AdShowStatus.SdkNotInit, false);
 
-    public virtual void ShowRewardAdFailed(AdShowStatus status)
-    {
-    }
+    public virtual void ShowRewardAdFailed(AdShowStatus status) => GlobalGame.ShowNotiRewardAdFailed(status, 1.75f);
 
-    public virtual void LogUnlockMoto(int motoId, string motoName, string typeUnlock)
-    {
-    }
+    public virtual void LogUnlockMoto(int motoId, string motoName, string typeUnlock) =>
+        TrackingData.LogUnlockMoto(motoId, motoName, typeUnlock);
 
-    public virtual void LogUpgradeDone(string nameUpgrade, int levelUpgrade, int motoId, string motoName)
-    {
-    }
+    public virtual void LogUpgradeDone(string nameUpgrade, int levelUpgrade, int motoId, string motoName) =>
+        TrackingData.LogUpgradeDone(nameUpgrade, levelUpgrade, motoId, motoName);
 
-    public virtual void LogComponentUnlock(string nameComponent, int idComponent, int motoId, string motoName)
-    {
-    }
+    public virtual void LogComponentUnlock(string nameComponent, int idComponent, int motoId, string motoName) =>
+        TrackingData.LogComponentUnlock(nameComponent, idComponent, motoId, motoName);
 
     public virtual void AdjustGarageLock()
     {

@@ -7,8 +7,6 @@ using Engine;
 /// </summary>
 public class LanguageHelper : Behaviour
 {
-    private const float MilesPerKm = 0.621371f;
-
     public static string GetTextFromKey(string key) => key;
 
     public static string GetGraphicsQualityText(GraphicsQuality gq) => gq.ToString();
@@ -34,7 +32,7 @@ public class LanguageHelper : Behaviour
     /// <summary>The distance is whole kilometres, or miles with one decimal when the speed unit is miles.</summary>
     public static string GetMissionDistanceText(int time, float value) =>
         Globals.speedUnit == SpeedUnit.Mph
-            ? Format("{0} Distance in {1} Secs", time, (value * MilesPerKm).ToString("F1", CultureInfo.CurrentCulture))
+            ? Format("{0} Distance in {1} Secs", time, Utility.KmToMiles(value).ToString("F1", CultureInfo.CurrentCulture))
             : Format("{0} Distance in {1} Secs", time, (int)value);
 
     public static string GetMissionMaxComboText(int time, int value) => Format("{0} MaxCombo in {1} Secs", value, time);
@@ -182,5 +180,5 @@ public class LanguageHelper : Behaviour
 
     private static string Format(string format, params object[] args) => string.Format(CultureInfo.CurrentCulture, format, args);
 
-    private static string Grouped(int value) => string.Format(CultureInfo.CurrentCulture, "{0:#,###0}", value);
+    private static string Grouped(int value) => Utility.IntToStr(value);
 }

@@ -438,6 +438,48 @@ public class MenuGarageManager : Behaviour
         }
 
         _instance = this;
+        GameBindings.ClearGarageModes = static () =>
+        {
+            MenuGlobals.isPaintActive = false;
+            MenuGlobals.isUpgradeActive = false;
+            MenuGlobals.isGlovesActive = false;
+        };
+        GameBindings.AdjustPainterGraphics = static () =>
+        {
+            var garage = _instance;
+            if (garage != null)
+            {
+                garage.AdjustPainterGraphics();
+            }
+        };
+        GameBindings.RefreshMenuLocks = static () =>
+        {
+            var garage = _instance;
+            if (garage != null)
+            {
+                garage.RefreshMenuLocks();
+            }
+        };
+    }
+
+    /// <summary>Re-reads the owned flags into the thumbnails and refreshes the main menu's lock.</summary>
+    public void RefreshMenuLocks()
+    {
+        var thumbnails = MenuThumbnailManager.Current;
+        if (thumbnails != null)
+        {
+            thumbnails.RefreshAllThumbnails();
+        }
+
+        AdjustGarageLock();
+    }
+
+    public void AdjustPainterGraphics()
+    {
+        if (activeMotorPainter != null)
+        {
+            activeMotorPainter.AdjustGraphics();
+        }
     }
 
     protected override void Start()

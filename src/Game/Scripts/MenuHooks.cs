@@ -3,12 +3,13 @@ using Engine.Rendering;
 using Uxo;
 
 /// <summary>
-/// The menu controller's hooks while the app flow binds none: the ride cannot start (logged), the main camera and
-/// the time scale are set directly, notices open as framework alerts and the screen calls do nothing.
+/// The menu controller's hooks: the ride starts through <see cref="MainManager"/>, the game resumes through
+/// <see cref="Utility"/>, the main camera is set directly and notices are the toast notice; the screen and camera
+/// calls do nothing until the menu scene binds its screens.
 /// </summary>
 public class MenuHooks : IMenuHooks
 {
-    public virtual void StartIngame(bool isLoading) => Debug.LogWarning("[Menu] No app flow bound to start the ride.");
+    public virtual void StartIngame(bool isLoading) => MainManager.OnStartIngame(isLoading);
 
     public virtual void HideThemeSelection()
     {
@@ -18,11 +19,7 @@ public class MenuHooks : IMenuHooks
     {
     }
 
-    public virtual void ResumeGame()
-    {
-        Time.timeScale = 1f;
-        AudioManager.Instance.FadeIn();
-    }
+    public virtual void ResumeGame() => Utility.ResumeGame();
 
     public virtual void SetCameraRotatorButton(bool show)
     {
@@ -46,7 +43,7 @@ public class MenuHooks : IMenuHooks
         var ui = Main.UI;
         if (ui != null)
         {
-            ui.OpenAlert<AlertView>(new AlertSetup { message = message, timeHide = 1f });
+            ui.OpenAlert<NotificationUI>(new AlertSetup { message = message, timeHide = 1f });
         }
     }
 }

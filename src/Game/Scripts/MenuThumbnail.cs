@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Rendering;
+using Engine.Tweening;
 using Engine.UI;
 
 /// <summary>One bike thumbnail of the garage row: picture, number, price, currency icon, lock and glow.</summary>
@@ -22,6 +23,24 @@ public class MenuThumbnail : Behaviour
         {
             garage.OnGarageThumbnailClicked(index);
         }
+
+        var motor = MotorManager.GetMotor(index);
+        if (motor == null)
+        {
+            return;
+        }
+
+        if (!motor.isOwned && keyAnim != null)
+        {
+            ShakeKey(keyAnim);
+        }
+
+        if (garage != null)
+        {
+            garage.hooks.ButtonUpgradeAndCustomize(motor.isOwned);
+        }
+
+        TrackingData.OnMotoThumbnailClick(motor.uniqueId, motor.name);
     }
 
     public void SetText(string text)
@@ -81,6 +100,20 @@ public class MenuThumbnail : Behaviour
                 iconSprites[i].gameObject.SetActive(i == indexA);
             }
         }
+    }
+
+    private static void ShakeKey(Transform key)
+    {
+        key.TweenKill();
+        key.localRotation = Quaternion.identity;
+        key.TweenPunchRotation(new Vector3(0f, 0f, 10f), 0.5f, 10, 1f)
+            .OnComplete(() =>
+            {
+                if (key != null)
+                {
+                    key.localRotation = Quaternion.identity;
+                }
+            });
     }
 
     protected override void Awake()

@@ -76,5 +76,13 @@ public class MotorManager : SingletonGlobal<MotorManager>
 
         SaveManager.MotorIndexOfId = GetSelectionIdUniqueByMotorId;
         SaveManager.LoadMotorStats(this);
+        GameBindings.SaveSelectedMotor = static () =>
+        {
+            SaveManager.SaveSelectedMotorIndex();
+            SaveManager.SaveCurrentMotorStats();
+        };
+        GameBindings.CurrentMotor = static () =>
+            GetMotor(GameStateManager.selectedMotorIndex) is { } motor ? (motor.uniqueId, motor.name) : null;
+        GameBindings.UnlockAllMotors = UnlockAllMotors;
     }
 }

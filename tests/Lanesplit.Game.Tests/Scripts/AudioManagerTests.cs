@@ -175,4 +175,19 @@ public sealed class AudioManagerTests : GarageTestBase
         player.StopAll(true, false);
         Assert.False(player.carCrash1Source.isPlaying);
     }
+
+    [Fact]
+    public void PausingTheGame_FadesTheEffectsOut_AndResumingFadesThemBackIn()
+    {
+        var player = CreatePlayer();
+        AudioManager.SmartRealTime = () => 0.1f;
+
+        Utility.PauseGame(fadeOutMusic: false);
+        World.Step(5, 0.02f);
+        Assert.Equal(0f, player.carCrash1Source!.volume, 4);
+
+        Utility.ResumeGame();
+        World.Step(5, 0.02f);
+        Assert.Equal(0.49f, player.carCrash1Source.volume, 4);
+    }
 }

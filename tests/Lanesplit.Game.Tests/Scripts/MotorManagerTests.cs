@@ -159,4 +159,23 @@ public sealed class MotorManagerTests : GarageTestBase
         Assert.Contains(bikes, b => b.resourceType == EResourceType.Ads);
         Assert.Contains(bikes, b => b.resourceType == EResourceType.Gem);
     }
+
+    [Fact]
+    public void AppFlowBindings_SaveTheSelectedBike_AndNameIt()
+    {
+        CreateCatalogue(Bike(1001, owned: true), Bike(1002));
+        GameStateManager.selectedMotorIndex = 1;
+
+        Assert.Equal((1002, "Bike 2"), GameBindings.CurrentMotor());
+        GameBindings.SaveSelectedMotor();
+        Assert.False(PlayerPrefs.HasKey("lastSelectedMotorId"));
+        Assert.Equal("False", PlayerPrefs.GetString("motorIsOwned1002"));
+
+        GameStateManager.selectedMotorIndex = 0;
+        GameBindings.SaveSelectedMotor();
+        Assert.Equal("1001", PlayerPrefs.GetString("lastSelectedMotorId"));
+
+        GameStateManager.selectedMotorIndex = 9;
+        Assert.Null(GameBindings.CurrentMotor());
+    }
 }
