@@ -301,6 +301,11 @@ public partial class AudioManager : SingleBehaviour<AudioManager>, IOlderSoundSe
             reverbZone.SetActive(false);
         }
 
+        if (!HasAnySource())
+        {
+            OlderSoundContent.Populate(this);
+        }
+
         Register(carCrash1Source, carCrash1Volume);
         Register(carCrash2Source, carCrash2Volume);
         Register(carCrash3Source, carCrash3Volume);
@@ -418,6 +423,19 @@ public partial class AudioManager : SingleBehaviour<AudioManager>, IOlderSoundSe
         }
 
         SaveManager.OlderSound = () => this;
+    }
+
+    private bool HasAnySource()
+    {
+        foreach (var field in typeof(AudioManager).GetFields())
+        {
+            if (field.FieldType == typeof(AudioSource) && field.GetValue(this) is AudioSource source && source != null)
+            {
+                return true;
+            }
+        }
+
+        return buySourceList.Count > 0;
     }
 
     private void Register(AudioSource? source, float baseVolume)

@@ -190,4 +190,18 @@ public sealed class AudioManagerTests : GarageTestBase
         World.Step(5, 0.02f);
         Assert.Equal(0.49f, player.carCrash1Source.volume, 4);
     }
+
+    [Fact]
+    public void APlayerCreatedOnFirstAccess_GetsEverySourceFromTheSoundList_WithLoopsWhereTheSoundLoops()
+    {
+        var player = AudioManager.Instance;
+
+        Assert.Equal(32, player.sfxList.Count);
+        Assert.All(player.sfxList, e => Assert.True(e.source.clip != null && e.source.clip.samples > 0));
+        Assert.Equal(2, player.buySourceList.Count);
+        Assert.True(player.clockTickSource != null && player.clockTickSource.clip != null);
+        Assert.True(player.metalScrapeLoopSource!.loop && player.rainSource!.loop);
+        Assert.False(player.carCrash1Source!.loop);
+        Assert.DoesNotContain(WorldLog(LogType.Warning), m => m.StartsWith("[Sound]"));
+    }
 }
