@@ -5,8 +5,9 @@ using Uxo;
 /// <summary>
 /// The garage's hooks while the menu scene binds no screens: notices are the toast notice, a failed ad shows the
 /// game's failed-ad notice, analytics go through <see cref="TrackingData"/>. A rewarded ad reports the SDK as not
-/// started until the ad facade is bound (so nothing is ever granted without an ad), and the screen, camera and
-/// picker calls do nothing.
+/// started until the ad facade is bound (so nothing is ever granted without an ad), the camera and paint picker
+/// are the scene's <see cref="RTSCam"/> and <see cref="MyColorPicker"/>, and the main menu and garage screen calls
+/// do nothing until those screens bind them.
 /// </summary>
 public class GarageHooks : IGarageHooks
 {
@@ -59,11 +60,40 @@ public class GarageHooks : IGarageHooks
 
     public virtual void TurnCamera(float pitch, float yaw)
     {
+        var cam = RTSCam.Current;
+        if (cam != null)
+        {
+            cam.SetRotationToValue(pitch, yaw);
+        }
     }
 
-    public virtual Color PlacePicker(Vector3 localPosition, bool isPaintPanel) => Color.white;
+    public virtual Color PlacePicker(Vector3 localPosition, bool isPaintPanel)
+    {
+        var picker = MyColorPicker.Instance;
+        if (picker == null)
+        {
+            return Color.white;
+        }
 
-    public virtual Color PickerColor => Color.white;
+        picker.SetThumbStart(localPosition);
+        return picker.Value;
+    }
 
-    public virtual Vector3 PickerThumbPosition => Vector3.zero;
+    public virtual Color PickerColor
+    {
+        get
+        {
+            var picker = MyColorPicker.Instance;
+            return picker != null ? picker.Value : Color.white;
+        }
+    }
+
+    public virtual Vector3 PickerThumbPosition
+    {
+        get
+        {
+            var picker = MyColorPicker.Instance;
+            return picker != null ? picker.GetThumbPosition() : Vector3.zero;
+        }
+    }
 }

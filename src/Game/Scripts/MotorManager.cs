@@ -82,7 +82,10 @@ public class MotorManager : SingletonGlobal<MotorManager>
             SaveManager.SaveCurrentMotorStats();
         };
         GameBindings.CurrentMotor = static () =>
-            GetMotor(GameStateManager.selectedMotorIndex) is { } motor ? (motor.uniqueId, motor.name) : null;
+        {
+            var motor = GetMotor(GameStateManager.selectedMotorIndex);
+            return motor != null ? (motor.uniqueId, motor.name) : null;
+        };
         GameBindings.UnlockAllMotors = UnlockAllMotors;
     }
 }
