@@ -28,6 +28,21 @@ public sealed class GameManagerTests : RideTestBase
         Assert.Equal(6.2f, GameStateManager.terrainRightBorder, 4);
     }
 
+    [Fact]
+    public void Creation_FadesTheOlderSoundIn_AndTheFirstFrameDecidesTheWeatherOnce()
+    {
+        var calls = new List<string>();
+        RideLinks.FadeInOlderSound = () => calls.Add("fade in");
+        RideLinks.SetRandomWeather = () => calls.Add("weather");
+
+        var ride = StartRide(GameMode.Endless);
+        Assert.Equal(["fade in"], calls);
+        Steps(3);
+
+        Assert.Equal(["fade in", "weather"], calls);
+        Assert.Same(ride, GameManager.Instance);
+    }
+
     [Theory]
     [InlineData(Location.City, DifficultyMode.OneWay, "City_OneWay", -0.2f)]
     [InlineData(Location.City, DifficultyMode.TwoWay, "City_TwoWay", -9.2f)]
