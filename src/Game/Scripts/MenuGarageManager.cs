@@ -334,7 +334,16 @@ public class MenuGarageManager : Behaviour
                     return;
                 }
 
-                hooks.ShowRewarded(BuyMotoPlacement, (status, earned) => OnBuyBikeAdDone(index, motor, status, earned));
+                // One press pays for one ad: a second report of the same ad is ignored.
+                var reported = false;
+                hooks.ShowRewarded(BuyMotoPlacement, (status, earned) =>
+                {
+                    if (!reported)
+                    {
+                        reported = true;
+                        OnBuyBikeAdDone(index, motor, status, earned);
+                    }
+                });
                 break;
         }
     }

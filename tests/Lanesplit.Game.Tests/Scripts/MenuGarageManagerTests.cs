@@ -116,6 +116,35 @@ public sealed class MenuGarageManagerTests : GarageTestBase
         Assert.Contains("unlock 7 Bike 2 ads", _hooks.Calls);
     }
 
+    [Fact]
+    public void AnAdReportedTwice_CountsOnce()
+    {
+        CreateCatalogue(Bike(1, owned: true), Bike(2, type: EResourceType.Ads, price: 3));
+        GameStateManager.selectedMotorIndex = 1;
+        _hooks.ReportsPerAd = 2;
+
+        CreateGarage().OnGarageBuyBikeClicked();
+
+        Assert.Equal("1", PlayerPrefs.GetString("Car_1_NumWatchAds"));
+    }
+
+    [Fact]
+    public void AnAdFinishingAfterThePlayerBrowsedOn_CountsForTheBikeWhoseButtonWasPressed()
+    {
+        CreateCatalogue(Bike(1, owned: true), Bike(2, type: EResourceType.Ads, price: 1), Bike(3, type: EResourceType.Ads, price: 1));
+        GameStateManager.selectedMotorIndex = 1;
+        var garage = CreateGarage();
+        _hooks.BeforeAdReport = () => GameStateManager.selectedMotorIndex = 2;
+
+        garage.OnGarageBuyBikeClicked();
+
+        Assert.True(MotorManager.GetMotor(1)!.isOwned);
+        Assert.False(MotorManager.GetMotor(2)!.isOwned);
+        Assert.Equal("1", PlayerPrefs.GetString("Car_1_NumWatchAds"));
+        Assert.False(PlayerPrefs.HasKey("Car_2_NumWatchAds"));
+        Assert.Equal("True", PlayerPrefs.GetString("motorIsOwned2"));
+    }
+
     [Theory]
     [InlineData(AdShowStatus.ShowOk, false)]
     [InlineData(AdShowStatus.LoadFailed, true)]

@@ -111,6 +111,12 @@ public sealed class FakeGarageHooks : GarageHooks
     public List<string> Calls { get; } = new();
     public Queue<(AdShowStatus Status, bool Earned)> AdOutcomes { get; } = new();
     public int AdsShown { get; private set; }
+
+    /// <summary>How often the ad facade reports one ad; a faulty network may report twice.</summary>
+    public int ReportsPerAd { get; set; } = 1;
+
+    /// <summary>Runs while the ad is showing, before it reports.</summary>
+    public Action? BeforeAdReport { get; set; }
     public Vector3 Thumb { get; set; }
     public Color Colour { get; set; } = Color.red;
 
@@ -120,8 +126,12 @@ public sealed class FakeGarageHooks : GarageHooks
     {
         AdsShown++;
         Calls.Add("ad " + placement);
+        BeforeAdReport?.Invoke();
         var (status, earned) = AdOutcomes.Count > 0 ? AdOutcomes.Dequeue() : (AdShowStatus.ShowOk, true);
-        onDone(status, earned);
+        for (var i = 0; i < ReportsPerAd; i++)
+        {
+            onDone(status, earned);
+        }
     }
 
     public override void ShowRewardAdFailed(AdShowStatus status) => Calls.Add("adFailed " + status);
