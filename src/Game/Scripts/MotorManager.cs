@@ -69,6 +69,7 @@ public class MotorManager : SingletonGlobal<MotorManager>
 
     protected override void Awake()
     {
+        DontDestroyOnLoad(gameObject);
         if (motorProperties.Count == 0)
         {
             MotorCatalogue.Build(this);
@@ -76,6 +77,10 @@ public class MotorManager : SingletonGlobal<MotorManager>
 
         SaveManager.MotorIndexOfId = GetSelectionIdUniqueByMotorId;
         SaveManager.LoadMotorStats(this);
+
+        // A catalogue that wakes after the settings were loaded maps the stored bike again; without it the stored
+        // selection would have fallen back to the first bike.
+        SaveManager.LoadSelectedMotorIndex();
         GameBindings.SaveSelectedMotor = static () =>
         {
             SaveManager.SaveSelectedMotorIndex();

@@ -178,4 +178,16 @@ public sealed class MotorManagerTests : GarageTestBase
         GameStateManager.selectedMotorIndex = 9;
         Assert.Null(GameBindings.CurrentMotor());
     }
+
+    [Fact]
+    public void ACatalogueCreatedAfterTheSettingsLoad_StillRestoresTheStoredSelection()
+    {
+        PlayerPrefs.SetString("lastSelectedMotorId", "1003");
+        Globals.InitializeSettings();
+        Assert.Equal(0, GameStateManager.selectedMotorIndex);
+
+        CreateCatalogue(Bike(1001, owned: true), Bike(1002), Bike(1003, owned: true));
+
+        Assert.Equal(2, GameStateManager.selectedMotorIndex);
+    }
 }
