@@ -55,6 +55,15 @@ public sealed class AdsFacadeFixture : IDisposable
 
     public static RemoteParam Bool(string key, bool value) => new(key, RemoteParamType.Boolean, value ? "true" : "false");
 
+    /// <summary>A preference store as one earlier launch left it (the user id stored).</summary>
+    public static MemoryPrefsStorage AfterOneLaunch()
+    {
+        var prefs = new MemoryPrefsStorage();
+        using (var first = new SdkFixture(prefs: prefs, build: false))
+            first.Build(autoInit: false);
+        return prefs;
+    }
+
     private static AdUnitConfig Preloaded(AdUnitConfig unit)
     {
         unit.IsPreload = true;
