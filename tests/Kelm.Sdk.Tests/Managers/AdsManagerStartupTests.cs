@@ -124,4 +124,23 @@ public sealed class AdsManagerStartupTests
         Assert.Null(AdsManager.GetBannerByName());
         Assert.DoesNotContain("ad_banner_load", a.F.AnalyticsEventNames());
     }
+
+    [Fact]
+    public void WithoutSettings_TheManagerReportsFalseAtOnce_AndShowsReportNoMediation()
+    {
+        using var host = new HeadlessHost(new EngineOptions { LogToConsole = false });
+        host.Runtime.MakeCurrent();
+        var go = new GameObject("KelmSDK");
+        var ads = go.AddComponent<AdsManager>();
+        int reports = 0;
+
+        ads.Initialize(() => reports++);
+
+        Assert.Equal(1, reports);
+        Assert.False(AdsManager.IsInitialized);
+        var results = new List<(AdShowStatus, bool)>();
+        AdsManager.ShowRewarded("spin", (s, e) => results.Add((s, e)));
+        Assert.Equal(new[] { (AdShowStatus.NoMediation, false) }, results);
+        Assert.Contains(host.Runtime.Log.Entries, e => e.Type == LogType.Error && e.Message.Contains("settings are missing", StringComparison.Ordinal));
+    }
 }

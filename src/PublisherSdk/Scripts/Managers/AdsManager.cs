@@ -83,14 +83,20 @@ public sealed partial class AdsManager : MonoSingleton<AdsManager>
         base.Awake();
         if (IsDuplicate)
             return;
+        var cover = AdsEnvironment.CoverOf(EngineRuntime.Current!);
+        cover.Show = ShowBannerBg;
+        cover.Hide = HideBannerBg;
+        if (DataSdkManager.Instance is not { sdkSettings: not null })
+        {
+            // Without settings no format has an adapter: every show reports NoMediation.
+            KelmLogger.LogError("AdsManager: the SDK settings are missing; no ad network serves any format");
+            return;
+        }
         _bannerNetwork = GetNetworkManager(DataSdkManager.IaaSettings.BannerNetwork);
         _intersNetwork = GetNetworkManager(DataSdkManager.IaaSettings.IntersNetwork);
         _rewardNetwork = GetNetworkManager(DataSdkManager.IaaSettings.RewardNetwork);
         _openAdNetwork = GetNetworkManager(DataSdkManager.IaaSettings.OpenAdNetwork);
         _nativeNetwork = GetNetworkManager(DataSdkManager.IaaSettings.NativeNetwork);
-        var cover = AdsEnvironment.CoverOf(EngineRuntime.Current!);
-        cover.Show = ShowBannerBg;
-        cover.Hide = HideBannerBg;
     }
 
     public AbstractNetworkManager? GetNetworkManager(AdNetwork adNetwork) => adNetwork switch
@@ -118,6 +124,12 @@ public sealed partial class AdsManager : MonoSingleton<AdsManager>
         if (_isStarting)
             return;
         KelmLogger.Log("AdsManager: Initializing");
+        if (DataSdkManager.Instance is not { sdkSettings: not null })
+        {
+            IsInitialized = false;
+            CallInitialized(state);
+            return;
+        }
         _isStarting = true;
         StartCoroutine(CoInitialize());
     }
