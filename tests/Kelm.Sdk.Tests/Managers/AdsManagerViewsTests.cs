@@ -94,4 +94,24 @@ public sealed class AdsManagerViewsTests
         Assert.True(AdsManager.GetMRecByName()!.IsShowing);
         Assert.False(AdsManager.GetBannerByName()!.IsShowing);
     }
+
+    [Theory]
+    [InlineData(true, new[] { "start", "paused:True", "paused:False", "stop" })]
+    [InlineData(false, new[] { "paused:True", "paused:False" })]
+    public void AdBreakCycle_StartsAndStopsOnlyWithAnInterstitialAdapter(bool intersAdapter, string[] expected)
+    {
+        using var a = new AdsFacadeFixture(s => s.INTERS_NETWORK = intersAdapter ? AdNetwork.AppLovin : AdNetwork.None, autoInit: false);
+        var calls = new List<string>();
+        var links = AdOverlayLinks.Current;
+        links.AdBreakStart = () => calls.Add("start");
+        links.AdBreakStop = () => calls.Add("stop");
+        links.AdBreakSetPaused = p => calls.Add("paused:" + p);
+
+        AdsManager.AdBreakStart();
+        AdsManager.AdBreakPause();
+        AdsManager.AdBreakResume();
+        AdsManager.AdBreakStop();
+
+        Assert.Equal(expected, calls);
+    }
 }
