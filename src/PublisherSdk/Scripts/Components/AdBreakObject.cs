@@ -21,6 +21,7 @@ public sealed class AdBreakObject : Behaviour
         SdkUi.CreateText(root.transform, "Title", "Ad break", 32, new Vector2(0.3f, 0.55f), new Vector2(0.7f, 0.7f));
         var overlay = root.AddComponent<AdBreakObject>();
         overlay.textCount = SdkUi.CreateText(root.transform, "Count", "3", 64, new Vector2(0.4f, 0.3f), new Vector2(0.6f, 0.55f));
+        root.SetActive(true);
         return root;
     }
 }

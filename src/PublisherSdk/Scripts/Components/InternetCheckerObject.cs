@@ -47,6 +47,7 @@ public sealed class InternetCheckerObject : Behaviour
         var popup = root.AddComponent<InternetCheckerObject>();
         popup.openSettings = SdkUi.CreateButton(box.transform, "OpenSettings", "Wi-Fi settings", new Vector2(0.1f, 0.1f), new Vector2(0.45f, 0.35f));
         popup.closeButton = SdkUi.CreateButton(box.transform, "Close", "Close", new Vector2(0.55f, 0.1f), new Vector2(0.9f, 0.35f));
+        root.SetActive(true);
         return root;
     }
 }

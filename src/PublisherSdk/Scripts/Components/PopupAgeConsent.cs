@@ -214,6 +214,7 @@ public sealed class PopupAgeConsent : Behaviour
         popup.buttonNext = SdkUi.CreateButton(box.transform, "Next", "+", new Vector2(0.7f, 0.5f), new Vector2(0.9f, 0.7f));
         popup.buttonSubmit = SdkUi.CreateButton(box.transform, "Submit", "Submit", new Vector2(0.3f, 0.2f), new Vector2(0.7f, 0.38f));
         popup.textCountDown = SdkUi.CreateText(box.transform, "CountDown", CountDownText(TimeAutoClose), 20, new Vector2(0.05f, 0.03f), new Vector2(0.95f, 0.15f));
+        root.SetActive(true);
         return popup;
     }
 }

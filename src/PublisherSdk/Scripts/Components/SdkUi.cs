@@ -6,9 +6,11 @@ namespace Kelm;
 /// <summary>Small builders for the SDK's pop-ups and overlays, which are made from code.</summary>
 public static class SdkUi
 {
+    /// <summary>An inactive overlay canvas root: set the component's references, then activate it so it wakes with them.</summary>
     public static GameObject CreateOverlayCanvas(string name, int sortingOrder)
     {
         var root = new GameObject(name, typeof(RectTransform));
+        root.SetActive(false);
         var canvas = root.AddComponent<Canvas>();
         canvas.renderMode = RenderMode.ScreenSpaceOverlay;
         canvas.sortingOrder = sortingOrder;

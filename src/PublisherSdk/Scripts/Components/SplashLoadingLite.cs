@@ -151,6 +151,7 @@ public sealed class SplashLoadingLite : Behaviour
         splash.progressBar = bar;
         splash.txtPercent = SdkUi.CreateText(root.transform, "Percent", "0%", 24, new Vector2(0.4f, 0.26f), new Vector2(0.6f, 0.32f));
         splash.txtLoading = SdkUi.CreateText(root.transform, "Dots", "", 24, new Vector2(0.6f, 0.26f), new Vector2(0.7f, 0.32f));
+        root.SetActive(true);
         return root;
     }
 }
