@@ -55,6 +55,9 @@ public sealed class PopupRating : Behaviour
 
     protected override void Awake()
     {
+        // The height is read before the first reset, which may already show the field.
+        if (typePopup == Type.Star && feedbackInput != null)
+            feedbackInputHeight = ((RectTransform)feedbackInput.transform).sizeDelta.y;
         ResetUI();
         if (closeButton != null)
             closeButton.onClick.AddListener(() => Hide(-1));
@@ -66,8 +69,6 @@ public sealed class PopupRating : Behaviour
                 button5Star.onClick.AddListener(() => SubmitTwoButtons(5));
             return;
         }
-        if (feedbackInput != null)
-            feedbackInputHeight = ((RectTransform)feedbackInput.transform).sizeDelta.y;
         if (submitButton != null)
         {
             submitButton.onClick.AddListener(() =>
@@ -239,6 +240,50 @@ public sealed class PopupRating : Behaviour
             return;
         var size = panelRectTransform.sizeDelta;
         panelRectTransform.sizeDelta = new Vector2(size.x, size.y + height);
+    }
+
+    /// <summary>Builds the pop-up from code in either form: stars, message lines and a feedback field, or two answers.</summary>
+    public static PopupRating CreateTemplate(Type type)
+    {
+        var root = SdkUi.CreateOverlayCanvas("PopupRating", 560);
+        SdkUi.CreatePanel(root.transform, "Dim", new Color(0f, 0f, 0f, 0.6f), Vector2.zero, Vector2.one);
+        var panel = SdkUi.CreatePanel(root.transform, "Panel", new Color(0.12f, 0.12f, 0.16f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
+        panel.rectTransform.sizeDelta = new Vector2(640f, 360f);
+        var popup = root.AddComponent<PopupRating>();
+        popup.typePopup = type;
+        popup.panelRectTransform = panel.rectTransform;
+        popup.closeButton = SdkUi.CreateButton(panel.transform, "Close", "X", new Vector2(0.9f, 0.85f), new Vector2(0.98f, 0.98f));
+        popup.normalMessage = SdkUi.CreateText(panel.transform, "Normal", "Do you enjoy the game?", 24, new Vector2(0.05f, 0.7f), new Vector2(0.85f, 0.85f)).gameObject;
+        popup.goodRateMessage = SdkUi.CreateText(panel.transform, "Good", "Thank you! Rate us on the store", 24, new Vector2(0.05f, 0.7f), new Vector2(0.85f, 0.85f)).gameObject;
+        popup.badRateMessage = SdkUi.CreateText(panel.transform, "Bad", "Tell us what to improve", 24, new Vector2(0.05f, 0.7f), new Vector2(0.85f, 0.85f)).gameObject;
+        popup.thankForFeedbackMessage = SdkUi.CreateText(panel.transform, "Thanks", "Thanks for your feedback!", 24, new Vector2(0.05f, 0.7f), new Vector2(0.85f, 0.85f)).gameObject;
+        if (type == Type.TwoButtons)
+        {
+            popup.button4Star = SdkUi.CreateButton(panel.transform, "Low", "Not really", new Vector2(0.1f, 0.1f), new Vector2(0.45f, 0.3f));
+            popup.button5Star = SdkUi.CreateButton(panel.transform, "High", "I love it", new Vector2(0.55f, 0.1f), new Vector2(0.9f, 0.3f));
+        }
+        else
+        {
+            popup.starImages = new GameObject[5];
+            popup.starButtons = new Button[5];
+            for (int i = 0; i < 5; i++)
+            {
+                float x = 0.1f + (i * 0.16f);
+                var button = SdkUi.CreateButton(panel.transform, "Star" + i, "", new Vector2(x, 0.45f), new Vector2(x + 0.14f, 0.65f));
+                popup.starButtons[i] = button;
+                popup.starImages[i] = SdkUi.CreatePanel(button.transform, "Filled", new Color(1f, 0.8f, 0.1f, 1f), new Vector2(0.15f, 0.15f), new Vector2(0.85f, 0.85f)).gameObject;
+            }
+            var field = SdkUi.CreatePanel(panel.transform, "Feedback", new Color(1f, 1f, 1f, 1f), new Vector2(0.1f, 0.3f), new Vector2(0.9f, 0.3f));
+            field.rectTransform.sizeDelta = new Vector2(0f, 80f);
+            var input = field.gameObject.AddComponent<InputField>();
+            input.textComponent = SdkUi.CreateText(field.transform, "Text", "", 20, Vector2.zero, Vector2.one);
+            input.textComponent.color = Color.black;
+            field.gameObject.SetActive(false);
+            popup.feedbackInput = input;
+            popup.submitButton = SdkUi.CreateButton(panel.transform, "Submit", "Submit", new Vector2(0.35f, 0.05f), new Vector2(0.65f, 0.22f));
+        }
+        root.SetActive(true);
+        return popup;
     }
 
     private static void SetInteractable(Selectable? s, bool value)
