@@ -16,11 +16,12 @@ public sealed class AdBreak : Behaviour
 
     public AdBreakObject? adBreak;
     private Coroutine? coMain;
+    private bool isRunning;
     private float savedTimeScale = -1f;
 
     public bool IsPaused { get; set; }
 
-    public bool IsRunning => coMain != null;
+    public bool IsRunning => isRunning;
 
     public static bool IsActive =>
         DataSdkManager.IaaSettings.AdBreakEnable && RemoteConfigManager.GetBoolean(RemoteKeyActive, true) && !DataSdkManager.IsRemoveInters;
@@ -43,10 +44,14 @@ public sealed class AdBreak : Behaviour
 
     public void StartAutoAd()
     {
-        if (coMain != null || adBreak == null)
+        if (isRunning || adBreak == null)
             return;
         IsPaused = false;
+        // The cycle may end inside this call, so its running flag is set first and cleared by the cycle.
+        isRunning = true;
         coMain = StartCoroutine(AdBreakCycle());
+        if (!isRunning)
+            coMain = null;
     }
 
     /// <summary>Stops the cycle; a stop during the countdown gives the frozen time back.</summary>
@@ -54,6 +59,7 @@ public sealed class AdBreak : Behaviour
     {
         StopAllCoroutines();
         coMain = null;
+        isRunning = false;
         RestoreTimeScale();
         if (adBreak != null)
             adBreak.gameObject.SetActive(false);
@@ -69,7 +75,7 @@ public sealed class AdBreak : Behaviour
         if (!hasUnit || adBreak == null)
         {
             DebugLog(string.Format("AdBreak: Stop [Inter {0}] [AdBreakObject {1}]", !hasUnit, adBreak == null));
-            coMain = null;
+            isRunning = false;
             yield break;
         }
         double interval = RemoteConfigManager.GetDouble(RemoteKeyTimeShow, -1d);
