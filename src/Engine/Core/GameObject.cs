@@ -93,10 +93,19 @@ public partial class GameObject : EngineObject
         set => _tag = value ?? "Untagged";
     }
 
+    /// <summary>The object's layer, 0 to 31; any other value is refused with an error and changes nothing.</summary>
     public int layer
     {
         get => _layer;
-        set => _layer = value;
+        set
+        {
+            if (value is < 0 or > 31)
+            {
+                Debug.LogError("A game object can only be in one layer. The layer needs to be in the range [0...31]");
+                return;
+            }
+            _layer = value;
+        }
     }
 
     /// <summary>The scene the object lives in; the "DontDestroyOnLoad" scene for kept objects.</summary>

@@ -63,6 +63,8 @@ public sealed class SdkSettings : ScriptableAsset
     public AdShowStatus REWARD_SHOW_EDITOR_STATUS = AdShowStatus.ShowOk;
     public bool AD_TRACKING_DEFAULT = true;
     public bool AD_DEBUG_LOG_ENABLE = true;
+    public Kelm.Data.AdUnitConfig[]? ADMOB_AD_UNIT;
+    public Kelm.Data.AdUnitConfig[]? APPLOVIN_AD_UNIT;
 
     public bool FB_DEBUG_LOG_ENABLE;
 }

@@ -26,4 +26,18 @@ public static class LayerUtils
             SetLayer(transform.GetChild(i).gameObject, layer, true);
         }
     }
+
+    /// <summary>Sets the object's layer to the one named <paramref name="nameLayer"/>; an unknown name changes nothing.</summary>
+    public static void SetLayer(GameObject obj, string nameLayer) => obj.layer = LayerMask.NameToLayer(nameLayer);
+
+    /// <summary>Sets the named layer on the object and on each descendant that is active in the hierarchy.</summary>
+    public static void SetLayerAllChildren(GameObject obj, string nameLayer)
+    {
+        var layer = LayerMask.NameToLayer(nameLayer);
+        var transforms = obj.GetComponentsInChildren<Transform>();
+        foreach (var transform in transforms)
+        {
+            transform.gameObject.layer = layer;
+        }
+    }
 }

@@ -64,7 +64,7 @@ public partial class EventBusManager : GameFrameworkComponent
     }
 
     /// <summary>The number of handlers subscribed for <typeparamref name="T"/>.</summary>
-    public int CountSubscribers<T>()
+    internal int CountSubscribers<T>()
         where T : GameEvent =>
         k_Subscribers.TryGetValue(typeof(T), out var list) ? list.Count : 0;
 

@@ -81,7 +81,6 @@ public partial class ServiceLocatorManager : GameFrameworkComponent
             return;
         }
 
-        TryGet<T>(out _);
         Action<IService> wrapper = service => serviceCallback((T)service);
         k_Callbacks[typeof(T)] = k_Callbacks.TryGetValue(typeof(T), out var combined) ? combined + wrapper : wrapper;
         k_RegisteredCallbacks[serviceCallback] = wrapper;

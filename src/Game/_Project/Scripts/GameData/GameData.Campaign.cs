@@ -1,0 +1,242 @@
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Engine;
+
+public static partial class GameData
+{
+    public const string SaveFileName = "campaign_data.json";
+
+    private static readonly JsonSerializerOptions s_writeOptions = new()
+    {
+        IncludeFields = true,
+        WriteIndented = true,
+        NewLine = "\n",
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    private static readonly JsonSerializerOptions s_readOptions = new()
+    {
+        IncludeFields = true,
+        PropertyNameCaseInsensitive = true,
+        AllowTrailingCommas = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+    };
+
+    /// <summary>The campaign progress, one record per stage of the catalogue, each with one record per level.</summary>
+    public static List<CampaignStageData> Stages { get; set; } = new();
+
+    public static string SaveFilePath => Path.Combine(Application.persistentDataPath, SaveFileName);
+
+    /// <summary>Sum of the stages' star totals; decides which stages the catalogue unlocks.</summary>
+    public static int TotalStars
+    {
+        get
+        {
+            var sum = 0;
+            foreach (var stage in Stages)
+            {
+                sum += stage.NumStar;
+            }
+
+            return sum;
+        }
+    }
+
+    /// <summary>
+    /// Writes the whole progress file. The text goes to a temporary file that then replaces the old one, so an
+    /// interrupted write never leaves a damaged file; a write that fails is logged and keeps the old file.
+    /// </summary>
+    public static bool SaveToJson()
+    {
+        var path = SaveFilePath;
+        var temporary = path + ".tmp";
+        try
+        {
+            var text = JsonSerializer.Serialize(new CampaignStageWrapper { Stages = Stages }, s_writeOptions);
+            File.WriteAllBytes(temporary, new UTF8Encoding(false).GetBytes(text));
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError("[GameData] Could not save campaign data to " + path + ": " + ex.Message);
+            TryDelete(temporary);
+            return false;
+        }
+
+        Debug.Log("[GameData] Saved to JSON: " + path);
+        return true;
+    }
+
+    /// <summary>
+    /// Reads the progress file into <see cref="Stages"/>. Answers false, changing nothing, when there is no file or
+    /// it holds no readable progress (not JSON, or no "Stages" member); the caller decides what replaces it.
+    /// </summary>
+    public static bool LoadFromJson()
+    {
+        var path = SaveFilePath;
+        if (!File.Exists(path))
+        {
+            Debug.LogWarning("[GameData] No save file found.");
+            return false;
+        }
+
+        CampaignStageWrapper? wrapper;
+        try
+        {
+            wrapper = JsonSerializer.Deserialize<CampaignStageWrapper>(File.ReadAllText(path), s_readOptions);
+        }
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Debug.LogWarning("[GameData] Campaign data could not be read: " + ex.Message);
+            return false;
+        }
+
+        if (wrapper?.Stages is not { } stages)
+        {
+            Debug.LogWarning("[GameData] Campaign data holds no stages.");
+            return false;
+        }
+
+        // A hand-edited file may hold nulls; drop them rather than fail on every later walk.
+        stages.RemoveAll(s => s is null);
+        foreach (var stage in stages)
+        {
+            stage.Levels ??= new List<CampaignLevelData>();
+            stage.Levels.RemoveAll(l => l is null);
+        }
+
+        Stages = stages;
+        Debug.Log("[GameData] Loaded from JSON.");
+        return true;
+    }
+
+    /// <summary>
+    /// Moves an unreadable progress file aside (beside it, as "campaign_data.json.corrupt", numbered when that name
+    /// is taken) so that fresh progress can be written without losing it. Answers the kept path, or none when the
+    /// file could not be moved (it is then left where it is).
+    /// </summary>
+    public static string? SetAsideSaveFile()
+    {
+        var path = SaveFilePath;
+        var aside = path + ".corrupt";
+        for (var n = 1; File.Exists(aside); n++)
+        {
+            aside = path + ".corrupt." + n;
+        }
+
+        try
+        {
+            File.Move(path, aside);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError("[GameData] Could not set aside unreadable campaign data " + path + ": " + ex.Message);
+            return null;
+        }
+
+        Debug.LogWarning("[GameData] Unreadable campaign data kept as " + aside);
+        return aside;
+    }
+
+    /// <summary>Sets a stage record's levels, unlock flag and star total, appending the record when it is missing.</summary>
+    public static void SetDataCampaignStage(int idStage, bool isUnlocked, int numGoldMedals, List<CampaignLevelData> levels)
+    {
+        var stage = FindStage(idStage);
+        if (stage == null)
+        {
+            stage = new CampaignStageData { IDStage = idStage };
+            Stages.Add(stage);
+        }
+
+        stage.Levels = levels;
+        stage.IsUnlocked = isUnlocked;
+        stage.NumStar = numGoldMedals;
+    }
+
+    /// <summary>
+    /// Records one campaign result: keeps the best stars, opens the next level when the finish line was reached,
+    /// opens the next stage once the stars allow it, and rewrites the progress file.
+    /// </summary>
+    public static void SetDataCampaignLevel(
+        int stageId,
+        int levelId,
+        EStar star,
+        bool isLevelCompleted,
+        Action? onCompletedAllLevel = null,
+        Action? onNewStage = null)
+    {
+        var stage = FindStage(stageId);
+        var level = stage == null ? null : FindLevel(stage, levelId);
+        if (stage == null || level == null)
+        {
+            return;
+        }
+
+        if (level.star < star)
+        {
+            level.star = star;
+        }
+
+        level.IsUnlocked = true;
+        stage.UpdateStars();
+
+        if (isLevelCompleted && FindLevel(stage, levelId + 1) is { } nextLevel)
+        {
+            nextLevel.IsUnlocked = true;
+            IDCampaignLevelSelected = nextLevel.IDLevel;
+        }
+
+        if (stage.Levels.TrueForAll(l => l.IsUnlocked && l.star != EStar.None))
+        {
+            onCompletedAllLevel?.Invoke();
+        }
+
+        if (CampaignModeManager.IsStageUnlockedByStars(stageId + 1) && FindStage(stageId + 1) is { } nextStage)
+        {
+            var wasUnlocked = nextStage.IsUnlocked;
+            nextStage.IsUnlocked = true;
+            if (!wasUnlocked || levelId == HighestLevelId(stage))
+            {
+                IDCampaignStageSelected = nextStage.IDStage;
+                IDCampaignLevelSelected = 0;
+                if (FindLevel(nextStage, 0) is { } firstLevel)
+                {
+                    firstLevel.IsUnlocked = true;
+                    IDCampaignLevelSelected = firstLevel.IDLevel;
+                }
+
+                onNewStage?.Invoke();
+            }
+        }
+
+        SaveToJson();
+    }
+
+    private static CampaignStageData? FindStage(int idStage) => Stages.Find(s => s.IDStage == idStage);
+
+    private static CampaignLevelData? FindLevel(CampaignStageData stage, int idLevel) => stage.Levels.Find(l => l.IDLevel == idLevel);
+
+    private static int HighestLevelId(CampaignStageData stage)
+    {
+        var highest = int.MinValue;
+        foreach (var level in stage.Levels)
+        {
+            highest = Math.Max(highest, level.IDLevel);
+        }
+
+        return highest;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning("[GameData] Could not remove " + path + ": " + ex.Message);
+        }
+    }
+}

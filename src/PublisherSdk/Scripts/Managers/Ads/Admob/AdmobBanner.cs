@@ -1,0 +1,22 @@
+using Kelm.Data;
+
+namespace Kelm;
+
+/// <summary>A unit of the inactive Admob adapter; never created in this build.</summary>
+public sealed class AdmobBanner : AbstractBanner
+{
+    public AdmobBanner(AdUnitConfig config)
+        : base(config)
+    {
+    }
+
+    public override bool IsReadyToShow => true;
+
+    public override void DestroyAd()
+    {
+    }
+
+    public override void SetAutoRefresh(bool isActive)
+    {
+    }
+}

@@ -1,0 +1,11 @@
+namespace Services.Ads;
+
+/// <summary>The ad formats the mediation SDK serves.</summary>
+public enum AdFormat
+{
+    AppOpen,
+    Banner,
+    MRec,
+    Interstitial,
+    Rewarded,
+}

@@ -1,0 +1,4 @@
+namespace Services.Ads;
+
+/// <summary>The reward a rewarded ad granted.</summary>
+public sealed record RewardInfo(string Label, int Amount);
