@@ -29,6 +29,24 @@ public sealed class AdsHooks
     /// <summary>Starts the collapsible-banner cycle with a first delay in seconds.</summary>
     public Action<float>? BannerCollapsibleActive { get; set; }
 
+    /// <summary>Size and position of the MREC unit with the given name; null = no such unit.</summary>
+    public Func<string, (AdUnitSize Size, AdUnitPosition Position)?>? FindMRec { get; set; }
+
+    /// <summary>Shows an MREC unit (placement, unit name).</summary>
+    public Action<string, string>? ShowMRec { get; set; }
+
+    /// <summary>Hides an MREC unit by name.</summary>
+    public Action<string>? HideMRec { get; set; }
+
+    /// <summary>Hides every showing banner and MREC and remembers them.</summary>
+    public Action? DismissBannerMRecs { get; set; }
+
+    /// <summary>Shows the banners and MRECs <see cref="DismissBannerMRecs"/> took away.</summary>
+    public Action? RestoreBannerMRecs { get; set; }
+
+    /// <summary>Height in pixels of a banner of that size at that position (size, position, ignore the safe area).</summary>
+    public Func<AdUnitSize, AdUnitPosition, bool, float>? GetBannerHeightInPx { get; set; }
+
     /// <summary>The hooks of the current runtime.</summary>
     public static AdsHooks Current
     {
