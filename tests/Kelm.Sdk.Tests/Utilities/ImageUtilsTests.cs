@@ -28,6 +28,14 @@ public sealed class ImageUtilsTests
     [InlineData(130, 132)]
     public void GetDivisibleBy4(int size, int expected) => Assert.Equal(expected, ImageUtils.GetDivisibleBy4(size));
 
+    [Theory]
+    [InlineData(512, 256, 0, 0, 128, 128, 128, 64)]
+    [InlineData(512, 256, 100, 0, 50, 50, 20, 50)]
+    [InlineData(40, 30, -1, -1, 0, 0, 40, 30)]
+    [InlineData(40, 30, 80, 60, 100, 100, 80, 60)]
+    public void GetNewSize_UsesTheOriginalForUnsetSides_ThenFits(int ow, int oh, int w, int h, int maxW, int maxH, int ew, int eh) =>
+        Assert.Equal((ew, eh), ImageUtils.GetNewSize(ow, oh, w, h, maxW, maxH));
+
     [Fact]
     public void PngRoundTrip_KeepsPixelsAndTheBottomRow()
     {
