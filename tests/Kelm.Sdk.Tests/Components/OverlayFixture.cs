@@ -27,7 +27,7 @@ public static class OverlayFixture
             if (condition())
                 return true;
             f.Host.Step(1, dt);
-            Thread.Sleep(1);
+            Thread.Yield();
         }
         return condition();
     }

@@ -45,7 +45,7 @@ public sealed class DownloadManagerTests : IDisposable
         while (!done() && DateTime.UtcNow < deadline)
         {
             host.Step(1, 0.02);
-            Thread.Sleep(1);
+            Thread.Yield();
         }
         return done();
     }
