@@ -69,6 +69,8 @@ public static class Program
 
     private static int RunHeadless(AppOptions o)
     {
+        // Headless runs are checks and automation: they never reach other hosts.
+        Engine.Networking.Reachability.ForcedOffline = true;
         using var host = new HeadlessHost(EngineOptionsFor(o));
         var runtime = host.Runtime;
         Debug.Log("Lanesplit " + Application.version + " headless, data in " + Application.persistentDataPath);

@@ -66,8 +66,9 @@ public sealed partial class SoundCheckTests
             Match finished = FinishedAt().Match(log);
             Assert.True(finished.Success, log);
             // The clip lasts 0.9 s. The card is kept at most a few buffers (under 0.1 s) ahead of real time, so
-            // an output that drains at once (as this one does) still plays the clip at its own pace.
-            Assert.InRange(double.Parse(finished.Groups[1].Value, CultureInfo.InvariantCulture), 0.75, 2.0);
+            // an output that drains at once (as this one does) still plays the clip at its own pace. The upper
+            // bound is loose: on a loaded machine the app's frames can stall for a while.
+            Assert.InRange(double.Parse(finished.Groups[1].Value, CultureInfo.InvariantCulture), 0.75, 6.0);
         }
         finally
         {

@@ -28,10 +28,15 @@ public sealed class RandomSource
         {
             var runtime = EngineRuntime.Current;
             if (runtime == null) return s_default;
-            if (runtime.TryGetSystem<RandomSource>(out var source)) return source;
-            var seed = runtime.Options.Seed;
-            return runtime.GetSystem(() => seed is { } s ? new RandomSource(s) : new RandomSource());
+            return runtime.TryGetSystem<RandomSource>(out var source) ? source : CreateFor(runtime);
         }
+    }
+
+    // Kept out of Current: a lambda capturing the seed there would allocate its closure on every call.
+    private static RandomSource CreateFor(EngineRuntime runtime)
+    {
+        var seed = runtime.Options.Seed;
+        return runtime.GetSystem(() => seed is { } s ? new RandomSource(s) : new RandomSource());
     }
 
     /// <summary>The full generator state; assigning a saved state replays the same sequence.</summary>

@@ -20,11 +20,20 @@ public static class Reachability
     [ThreadStatic]
     private static NetworkReachability? t_override;
 
-    // Set for test and CI runs so nothing tries to reach hosts off this machine.
-    private static readonly bool s_forcedOffline = Environment.GetEnvironmentVariable("LANESPLIT_OFFLINE") == "1";
+    private static volatile bool s_forcedOffline = Environment.GetEnvironmentVariable("LANESPLIT_OFFLINE") == "1";
 
     private static long s_checkedAt = long.MinValue;
     private static NetworkReachability s_cached;
+
+    /// <summary>
+    /// Process-wide "not reachable", so nothing tries to reach hosts off this machine: set by LANESPLIT_OFFLINE=1
+    /// and by headless runs.
+    /// </summary>
+    public static bool ForcedOffline
+    {
+        get => s_forcedOffline;
+        set => s_forcedOffline = value;
+    }
 
     /// <summary>A fixed answer for this thread (airplane mode in tests); null asks the system.</summary>
     public static NetworkReachability? Override

@@ -3,7 +3,7 @@ using Uxo;
 
 /// <summary>
 /// The first scene of the build list: the framework's bootstrap object with every module selected, kept across
-/// scene loads so the modules outlive the boot scene.
+/// scene loads so the modules outlive the boot scene; then the game's app-lifetime flow object and persistent object.
 /// </summary>
 public static class BootScene
 {
@@ -20,5 +20,9 @@ public static class BootScene
         main.configInit = new ConfigInit();
         main.isDestroyingOnLoad = true;
         main.isLogInit = true;
+
+        // After the bootstrap, so the modules exist when the flow object loads the settings into them.
+        new GameObject("MainManager").AddComponent<MainManager>();
+        new GameObject("GlobalGame").AddComponent<GlobalGame>();
     }
 }

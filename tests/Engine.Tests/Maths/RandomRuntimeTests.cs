@@ -17,3 +17,19 @@ public class RandomRuntimeTests
         Assert.Equal(first, second);
     }
 }
+
+public class RandomAllocationTests
+{
+    [Fact]
+    public void Draws_AllocateNothing_OnceTheRuntimeHasItsGenerator()
+    {
+        using var runtime = new EngineRuntime(new EngineOptions { Seed = 7 });
+        runtime.MakeCurrent();
+        float sink = 0;
+
+        var bytes = AllocationProbe.QuietestWindow(() => sink += Random.Range(0f, 1f) + Random.value);
+
+        Assert.Equal(0, bytes);
+        Assert.True(sink > 0);
+    }
+}

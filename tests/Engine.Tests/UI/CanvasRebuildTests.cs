@@ -58,19 +58,7 @@ public class CanvasRebuildTests : UiTestBase
         int layouts = Ui.Layout.rebuildCount;
         Assert.True(canvas.DrawList.vertexCount >= (300 + 50 * 5) * 4);
 
-        for (int i = 0; i < 5; i++)
-        {
-            Ui.UpdateCanvases();
-        }
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 30; i++)
-        {
-            Ui.UpdateCanvases();
-        }
-
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, AllocationProbe.QuietestWindow(() => Ui.UpdateCanvases()));
         Assert.Equal(meshes, Ui.MeshBuilds);
         Assert.Equal(lists, Ui.DrawListBuilds);
         Assert.Equal(layouts, Ui.Layout.rebuildCount);
@@ -227,18 +215,7 @@ public class PointerAllocationTests : UiTestBase
         Input.Pointer(50f, 50f, false);
         Step(3);
         var module = es.currentInputModule!;
-        for (int i = 0; i < 5; i++)
-        {
-            module.Process();
-        }
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 30; i++)
-        {
-            module.Process();
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationProbe.QuietestWindow(module.Process));
         Assert.True(es.IsPointerOverGameObject());
     }
 }

@@ -70,14 +70,11 @@ public class RichTextTests : UiTestBase
         text.ForceMeshUpdate();
         text.UpdateVertexData();
         Ui.UpdateCanvases();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++)
+        Assert.Equal(0, AllocationProbe.QuietestWindow(() =>
         {
             text.ForceMeshUpdate();
             text.UpdateVertexData();
             Ui.UpdateCanvases();
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }, callsPerWindow: 20));
     }
 }

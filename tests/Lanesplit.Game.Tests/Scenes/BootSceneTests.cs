@@ -1,8 +1,11 @@
 using Engine;
+using Lanesplit.Game.Tests.Support;
 using Uxo;
 
 namespace Lanesplit.Game.Tests.Scenes;
 
+// The boot scene's flow object loads the saved settings into the game's static holders.
+[Collection(GameStateCollection.Name)]
 public class BootSceneTests : IDisposable
 {
     private readonly HeadlessHost _host = new(new EngineOptions { LogToConsole = false, Scenes = SceneBuildList.Create() });

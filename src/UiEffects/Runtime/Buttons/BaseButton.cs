@@ -77,7 +77,7 @@ public abstract class BaseButton : Behaviour
 
         if ((setting.animationType & AnimationType.Rotator) != 0)
         {
-            mTween = t.TweenLocalRotate(defaultRotation + setting.RotationTarget, setting.Duration);
+            mTween = t.TweenRotate(defaultRotation + setting.RotationTarget, setting.Duration);
         }
 
         if ((setting.animationType & AnimationType.Shaker) != 0)

@@ -211,4 +211,31 @@ public sealed class UIParticleTests : UITestBase
         Assert.False(Uxo.Main.Pool.HasGroup(KeyGroupPool.KEY_UI_EFFECT));
         Assert.All(icons, i => Assert.True(i == null));
     }
+
+    [Fact]
+    public void WorldToUI_OnACameraCanvas_ProjectsThroughBothCameras_AndAPointBehindTheMainCameraGivesZero()
+    {
+        var p = Boot(Recipe("coin"));
+        var mainCam = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Engine.Rendering.Camera>();
+        var uiCam = new GameObject("UI Camera").AddComponent<Engine.Rendering.Camera>();
+        uiCam.transform.position = new Vector3(1000f, 0f, 0f);
+        _root!.Canvas!.renderMode = RenderMode.ScreenSpaceCamera;
+        _root.Canvas.worldCamera = uiCam;
+        p.MainCamera = mainCam;
+        p.UICamera = uiCam;
+
+        var world = new GameObject("Bike").transform;
+        world.position = new Vector3(0f, 0f, 10f);
+        var icons = p.Spawn(UIParticle.ETypeSpawn.WorldToUI, "coin", _coin, world, _to, 1)!;
+        var expected = uiCam.ScreenToWorldPoint(mainCam.WorldToScreenPoint(world.position));
+        Assert.Equal(expected.x, icons[0].transform.position.x, 2);
+        Assert.Equal(expected.y, icons[0].transform.position.y, 2);
+        Assert.Equal(0f, icons[0].transform.position.z, 3);
+        Assert.Equal(1000f, expected.x, 1);
+
+        world.position = new Vector3(0f, 0f, -10f);
+        var behind = p.Spawn(UIParticle.ETypeSpawn.WorldToUI, "coin", _coin, world, _from, 1)!;
+        Assert.Equal(Vector3.zero, behind[0].transform.position);
+        Assert.Contains(Lines(), l => l.Contains("Object is behind the main camera, unable to convert position.", StringComparison.Ordinal));
+    }
 }

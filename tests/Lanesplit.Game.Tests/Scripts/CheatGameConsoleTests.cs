@@ -1,0 +1,142 @@
+using Engine;
+using Lanesplit.Game.Tests.Support;
+using Uxo;
+using ProgressStage = global::GameData.CampaignStageData;
+using ProgressLevel = global::GameData.CampaignLevelData;
+
+namespace Lanesplit.Game.Tests.Scripts;
+
+public sealed class CheatGameConsoleTests : FlowTestBase
+{
+    public CheatGameConsoleTests()
+    {
+        Flow.Step(1);
+    }
+
+    [Theory]
+    [InlineData("cheat_add_gem 500", 800)]
+    [InlineData("cheat_add_gem -100000", 0)]
+    [InlineData("  cheat_add_gem   +20 ", 320)]
+    public void AddGem_ChangesTheBalanceAtOnce_FlooredAt0_AndAnnouncesIt(string line, int expected)
+    {
+        PlayerStats.totalGem = 300;
+        var changes = new List<int>();
+        Action<global::GameData.CurrencyChangedEvent> handler = e => changes.Add(e.Value);
+        Main.Event.Subscribe(handler);
+
+        Assert.True(CheatGameConsole.Execute(line, out var error), error);
+
+        Assert.Equal(expected, PlayerStats.totalGem);
+        Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), PlayerPrefs.GetString(SaveConstants.totalGem));
+        Assert.Single(changes);
+    }
+
+    [Fact]
+    public void AddCash_RaisesGold()
+    {
+        Assert.True(CheatGameConsole.Execute("cheat_add_cash 1500", out _));
+
+        Assert.Equal((1500, "1500"), (PlayerStats.totalGold, PlayerPrefs.GetString(SaveConstants.totalGold)));
+    }
+
+    [Theory]
+    [InlineData(20, 20)]
+    [InlineData(13, 13)]
+    [InlineData(4, 13)]
+    public void UnlockAllModes_RaisesTheLevelTo13_NeverLowersIt(int level, int expected)
+    {
+        PlayerStats.level = level;
+
+        CheatGameConsole.Execute("cheat_unlock_all_modes", out _);
+
+        Assert.Equal(expected, PlayerStats.level);
+    }
+
+    [Fact]
+    public void SetLevel_StoresTheLevelWithoutAFlush()
+    {
+        var writes = Prefs.Writes;
+
+        Assert.True(CheatGameConsole.Execute("cheat_set_level 27", out _));
+
+        Assert.Equal((27, "27", writes), (PlayerStats.level, PlayerPrefs.GetString(SaveConstants.level), Prefs.Writes));
+    }
+
+    [Theory]
+    [InlineData("", "No command.")]
+    [InlineData("cheat_add_gem", "cheat_add_gem: missing argument 1.")]
+    [InlineData("cheat_add_gem lots", "cheat_add_gem: \"lots\" is not a whole number.")]
+    [InlineData("cheat_add_gem 1.5", "cheat_add_gem: \"1.5\" is not a whole number.")]
+    [InlineData("cheat_add_gem 99999999999", "cheat_add_gem: \"99999999999\" is not a whole number.")]
+    [InlineData("cheat_add_gem 5 6", "cheat_add_gem takes 1 argument(s).")]
+    [InlineData("cheat_change_stage_data yes", "cheat_change_stage_data: \"yes\" is not true or false.")]
+    [InlineData("Cheat_Add_Gem 5", "Unknown command: Cheat_Add_Gem")]
+    [InlineData("ResetGameData", "Unknown command: ResetGameData")]
+    public void BadLines_RunNothing_AndSayWhy(string line, string expected)
+    {
+        PlayerStats.totalGem = 10;
+
+        Assert.False(CheatGameConsole.Execute(line, out var error));
+
+        Assert.Equal(expected, error);
+        Assert.Equal(10, PlayerStats.totalGem);
+    }
+
+    [Theory]
+    [InlineData("cheat_change_stage_data", false, "Stage data changed to Old")]
+    [InlineData("cheat_change_stage_data true", true, "Stage data changed to New")]
+    [InlineData("cheat_change_stage_data False", false, "Stage data changed to Old")]
+    public void ChangeStageData_RecordsTheFlagAndLogsIt(string line, bool expected, string message)
+    {
+        Assert.True(CheatGameConsole.Execute(line, out _));
+
+        Assert.Equal(expected, CampaignModeManager.Instance.IsLevelNew);
+        Assert.Contains(message, Messages(LogType.Log));
+    }
+
+    [Fact]
+    public void UnlockAllStageLevel_OpensEveryLevelAndClearsStars_KeepsStageTotals()
+    {
+        // Its creation writes the default progress, which the fixture below replaces.
+        _ = CampaignModeManager.Instance;
+        global::GameData.Stages =
+        [
+            new ProgressStage { IDStage = 0, IsUnlocked = true, NumStar = 5, Levels = [new ProgressLevel { IDLevel = 0, star = EStar.Three, IsUnlocked = true }] },
+            new ProgressStage { IDStage = 1, NumStar = 0, Levels = [new ProgressLevel { IDLevel = 0 }, new ProgressLevel { IDLevel = 1 }] },
+        ];
+
+        Assert.True(CheatGameConsole.Execute("cheat_unlock_all_stage_level", out _));
+
+        Assert.All(global::GameData.Stages, s => Assert.True(s.IsUnlocked));
+        Assert.All(global::GameData.Stages.SelectMany(s => s.Levels), l => Assert.Equal((true, EStar.None), (l.IsUnlocked, l.star)));
+        Assert.Equal([5, 0], global::GameData.Stages.Select(s => s.NumStar));
+    }
+
+    [Fact]
+    public void UnlockAllMotorcycles_UnlocksThenRefreshesTheMenuLocks()
+    {
+        var calls = new List<string>();
+        GameBindings.UnlockAllMotors = () => calls.Add("unlock");
+        GameBindings.RefreshMenuLocks = () => calls.Add("refresh");
+
+        Assert.True(CheatGameConsole.Execute("cheat_unlock_all_motorcycles", out _));
+
+        Assert.Equal(["unlock", "refresh"], calls);
+    }
+
+    [Fact]
+    public void Commands_AreTheSevenRegisteredWithTheirDescriptions()
+    {
+        Assert.Equal(
+            [
+                ("cheat_unlock_all_stage_level", "Unlocks all stage levels in campaign mode"),
+                ("cheat_set_level", "Sets the player's level"),
+                ("cheat_add_gem", "Adds gem"),
+                ("cheat_add_cash", "Add gold"),
+                ("cheat_unlock_all_modes", "Unlocks all game modes"),
+                ("cheat_unlock_all_motorcycles", "Unlocks all motorcycles"),
+                ("cheat_change_stage_data", "Changes the stage data"),
+            ],
+            CheatGameConsole.Commands.Select(c => (c.Name, c.Description)));
+    }
+}
