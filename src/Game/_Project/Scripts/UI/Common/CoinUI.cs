@@ -44,7 +44,7 @@ public class CoinUI : Behaviour
     {
         if (coinText != null)
         {
-            coinText.text = CurrencyUI.AmountText(currentCoin);
+            coinText.text = Utility.IntToStr(currentCoin);
         }
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 using Uxo;
 
@@ -57,9 +56,6 @@ public class CurrencyUI : Behaviour
 
         base.OnDestroy();
     }
-
-    /// <summary>A counter's text: thousands separators, as every amount in the menus.</summary>
-    internal static string AmountText(int value) => string.Format(CultureInfo.CurrentCulture, "{0:#,###0}", value);
 
     /// <summary>Adds a change to a shown amount without wrapping past the ends of the int range.</summary>
     internal static int Add(int shown, int change)

@@ -20,9 +20,7 @@ public class ExpUI : Behaviour
         if (expFill != null)
         {
             // The fill graphic clamps to 0..1 itself.
-            expFill.FillAmount = PlayerStats.experience / (float)ExpToNextLevel(PlayerStats.level);
+            expFill.FillAmount = PlayerStats.experience / (float)Utility.CalculateExpToNextLevel(PlayerStats.level);
         }
     }
-
-    internal static int ExpToNextLevel(int level) => (480 * level + 1250) * level + 3600;
 }

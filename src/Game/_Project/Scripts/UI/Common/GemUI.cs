@@ -44,7 +44,7 @@ public class GemUI : Behaviour
     {
         if (gemText != null)
         {
-            gemText.text = CurrencyUI.AmountText(currentGem);
+            gemText.text = Utility.IntToStr(currentGem);
         }
     }
 }
