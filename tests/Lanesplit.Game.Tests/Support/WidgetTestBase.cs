@@ -36,7 +36,11 @@ public abstract class WidgetTestBase : GameStateTestBase
     /// <summary>Ids of the sounds the sound module has started.</summary>
     protected string[] PlayedSounds() => Sound.GetListSoundPlayings.Select(p => p.SoundData.id).ToArray();
 
-    protected void StartFramework()
+    /// <summary>
+    /// Starts the framework; with templates, also the UI module over a UI root on the canvas whose view list
+    /// holds them.
+    /// </summary>
+    protected void StartFramework(params View[] templates)
     {
         var list = ScriptableAsset.CreateInstance<ListSoundSO>();
         list.ListSoundInfos = new List<SoundData>
@@ -46,13 +50,20 @@ public abstract class WidgetTestBase : GameStateTestBase
         };
         var config = new ConfigInit();
         config.data.listSoundSo = list;
+        var modules = ModuleType.EventBusManager | ModuleType.ObserverManager | ModuleType.PoolManager | ModuleType.SoundManager;
+        if (templates.Length > 0)
+        {
+            var views = ScriptableAsset.CreateInstance<ListViewSO>();
+            views.Views = templates.Select(t => new DataViewUI { view = t }).ToList();
+            config.data.listViewS0 = views;
+            Canvas.gameObject.AddComponent<RootUI>();
+            modules |= ModuleType.UIManager;
+        }
+
         var go = new GameObject("Main");
         go.SetActive(false);
         var main = go.AddComponent<Main>();
-        main.mainModules = new MainModules
-        {
-            Modules = ModuleType.EventBusManager | ModuleType.ObserverManager | ModuleType.PoolManager | ModuleType.SoundManager,
-        };
+        main.mainModules = new MainModules { Modules = modules };
         main.configInit = config;
         main.isLogInit = false;
         go.SetActive(true);
