@@ -244,6 +244,21 @@ public sealed class TopbarWidgetsTests : WidgetTestBase
     }
 
     [Fact]
+    public void OpeningTheBar_RereadsBothBalances_AfterCountersDrifted()
+    {
+        StoreBalances(300, 4);
+        var topbar = MakeTopbar();
+        var (currency, coin, gem) = MakeCounters();
+        topbar.currencyUI = currency;
+        global::GameData.AddCurrency(EResourceType.Gold, -500, false);
+        Assert.Equal("-200", coin.coinText!.text);
+
+        topbar.Open();
+
+        Assert.Equal(("0", "4"), (coin.coinText.text, gem.gemText!.text));
+    }
+
+    [Fact]
     public void HidingAnInactiveBar_HidesAtOnce()
     {
         var topbar = MakeTopbar();
