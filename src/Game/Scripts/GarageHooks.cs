@@ -4,8 +4,8 @@ using Uxo;
 
 /// <summary>
 /// The garage's hooks while the menu scene binds no screens: notices are the toast notice, a failed ad shows the
-/// game's failed-ad notice, analytics go through <see cref="TrackingData"/>. A rewarded ad reports the SDK as not
-/// started until the ad facade is bound (so nothing is ever granted without an ad), the camera and paint picker
+/// game's failed-ad notice, rewarded ads go through the SDK's ad facade with the interstitial backup, analytics go
+/// through <see cref="TrackingData"/>, the camera and paint picker
 /// are the scene's <see cref="RTSCam"/> and <see cref="MyColorPicker"/>, and the main menu and garage screen calls
 /// do nothing until those screens bind them.
 /// </summary>
@@ -21,7 +21,7 @@ public class GarageHooks : IGarageHooks
     }
 
     public virtual void ShowRewarded(string placement, Action<AdShowStatus, bool> onDone) =>
-        onDone(AdShowStatus.SdkNotInit, false);
+        AdsManager.ShowRewarded(placement, onDone, isUseInterBackup: true);
 
     public virtual void ShowRewardAdFailed(AdShowStatus status) => GlobalGame.ShowNotiRewardAdFailed(status, 1.75f);
 

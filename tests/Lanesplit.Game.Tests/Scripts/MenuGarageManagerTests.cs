@@ -117,6 +117,21 @@ public sealed class MenuGarageManagerTests : GarageTestBase
     }
 
     [Fact]
+    public void WithoutTheAdSdk_ABikeForAdsCountsNothing()
+    {
+        CreateCatalogue(Bike(1, owned: true), Bike(2, type: EResourceType.Ads, price: 1));
+        GameStateManager.selectedMotorIndex = 1;
+        var go = new GameObject("Garage");
+        var garage = go.AddComponent<MenuGarageManager>();
+
+        garage.OnGarageBuyBikeClicked();
+        World.Step(30, 0.1f);
+
+        Assert.False(PlayerPrefs.HasKey("Car_1_NumWatchAds"));
+        Assert.False(MotorManager.GetMotor(1)!.isOwned);
+    }
+
+    [Fact]
     public void AnAdReportedTwice_CountsOnce()
     {
         CreateCatalogue(Bike(1, owned: true), Bike(2, type: EResourceType.Ads, price: 3));
