@@ -71,6 +71,9 @@ public abstract class ScreenTestBase : FlowTestBase, IDisposable
 
     protected RootUI Root { get; }
 
+    /// <summary>The bike unlock as it stands before any garage binds its catalogue.</summary>
+    protected Action<int> DefaultUnlockVehicle => _unlockVehicle;
+
     /// <summary>Ids of the sounds the sound module has started, oldest first.</summary>
     protected string[] PlayedSounds() => Main.Sound.GetListSoundPlayings.Select(p => p.SoundData.id).ToArray();
 
