@@ -47,9 +47,13 @@ public partial class SettingsUI : View
         backButton.BindButton(OnClickBack);
         cheatButton.BindButton(CheatGame);
         RateBtn.BindButton(ClickRate);
-        BindDropdown(steeringDropdown, SetControllerType);
-        BindDropdown(throttleDropdown, SetThrottleType);
-        BindDropdown(gearDropdown, SetGearType);
+        BindDropdown(steeringDropdown, Enum.GetNames<SteeringType>(), SetControllerType);
+        BindDropdown(throttleDropdown, Enum.GetNames<ThrottleType>(), SetThrottleType);
+        BindDropdown(gearDropdown, Enum.GetNames<GearType>(), SetGearType);
+        if (cbInvertControlsBtn != null && cbInvertControlsBtn.graphic == null)
+        {
+            cbInvertControlsBtn.graphic = ChildComponent<Graphic>(cbInvertControlsBtn, "Check");
+        }
         if (sensitivitySlider != null)
         {
             sensitivitySlider.onValueChanged.AddListener(v => Settings.OnSldSensitivityValueChanged(v));
@@ -247,11 +251,27 @@ public partial class SettingsUI : View
     {
     }
 
-    private static void BindDropdown(Dropdown? dropdown, Action<string> apply)
+    /// <summary>
+    /// Binds a dropdown's change to <paramref name="apply"/> with the chosen option's text. A copied dropdown keeps
+    /// neither its option records nor its caption, so it gets the value names and its "Caption" child back.
+    /// </summary>
+    private static void BindDropdown(Dropdown? dropdown, string[] names, Action<string> apply)
     {
         if (dropdown == null)
         {
             return;
+        }
+
+        if (dropdown.captionText == null)
+        {
+            dropdown.captionText = ChildComponent<Text>(dropdown, "Caption");
+        }
+
+        var kept = dropdown.options;
+        if (kept.Count != names.Length || kept.Exists(o => o == null))
+        {
+            dropdown.ClearOptions();
+            dropdown.AddOptions(new List<string>(names));
         }
 
         dropdown.onValueChanged.AddListener(index =>
@@ -262,6 +282,13 @@ public partial class SettingsUI : View
                 apply(options[index].text);
             }
         });
+    }
+
+    private static T? ChildComponent<T>(Component owner, string name)
+        where T : Component
+    {
+        var child = owner.transform.Find(name);
+        return child != null ? child.GetComponent<T>() : null;
     }
 
     private static void PlaySound(string id)
