@@ -34,7 +34,11 @@ public partial class LoadingUI
         view.tips = (string[])s_tips.Clone();
 
         var versus = ScreenBuilder.Rect("LoadingPvP", go.transform, 0f, 0f, 1920f, 1080f).gameObject;
-        ScreenBuilder.Text("Searching", versus.transform, 0f, 0f, 1200f, 120f, "FINDING OPPONENT", 64);
+        ScreenBuilder.Text("Searching", versus.transform, 0f, 300f, 1200f, 120f, "FINDING OPPONENT", 64);
+        var pvp = versus.AddComponent<LoadingPvP>();
+        pvp.playerNameTxt = ScreenBuilder.Text("PlayerName", versus.transform, -500f, 0f, 600f, 80f, "", 44);
+        pvp.otherPlayerNameTxt = ScreenBuilder.Text("OtherPlayerName", versus.transform, 500f, 0f, 600f, 80f, "", 44);
+        pvp.kmTxt = ScreenBuilder.Text("Km", versus.transform, 0f, -200f, 600f, 80f, "", 40);
         versus.SetActive(false);
 
         view.loadingObjects = [plain, versus];

@@ -111,6 +111,10 @@ public sealed class LoadingUITests : ScreenTestBase
         loading.Loading(EModeGame.Dual, () => loadAt = Time.unscaledTime - start, () => doneAt = Time.unscaledTime - start, 1f);
         Assert.True(loading.loadingObjects[1]!.activeSelf);
         Assert.False(loading.loadingObjects[0]!.activeSelf);
+        var pvp = loading.loadingObjects[1]!.GetComponent<LoadingPvP>();
+        Assert.NotNull(pvp);
+        Assert.Equal(100, pvp!.listUsernames.Distinct().Count());
+        Assert.Equal(("NitroBlaze", "QuickTorque"), (pvp.listUsernames[0], pvp.listUsernames[^1]));
         Step(100, 0.1);
         Assert.InRange(loadAt, 3f, 5.11f);
         Assert.InRange(doneAt - loadAt, 3f, 3.11f);
