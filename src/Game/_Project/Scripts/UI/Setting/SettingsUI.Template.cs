@@ -30,7 +30,7 @@ public partial class SettingsUI
         Label(panel, 250f, 120f, "Music");
         view.mussicToggle = Switch(panel, "Music", 500f, 120f);
         Label(panel, 250f, 20f, "Graphics");
-        view.graphicToggle = Stepper(panel, 500f, 20f);
+        view.graphicToggle = Stepper(panel, 580f, 20f);
 
         view.backButton = ScreenBuilder.Button("Back", panel, -560f, 380f, 200f, 90f, "BACK");
         view.RateBtn = ScreenBuilder.Button("Rate", panel, 400f, -340f, 300f, 90f, "RATE US");
