@@ -18,12 +18,17 @@ public partial class ReceiveUI : View
     private ReceiveInfor[]? _grantedList;
     private Action? _hideAction;
 
-    /// <summary>Marks the bike with that unique id owned and selected; the garage binds its catalogue here.</summary>
-    public static Action<int> UnlockVehicle { get; set; } = id =>
-        Debug.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Motor with id {0} not found in MotorProperties.", id));
+    /// <summary>Marks the bike with that unique id owned; the bike catalogue's unlock unless replaced.</summary>
+    public static Action<int> UnlockVehicle { get; set; } = GameData.UnlockVehicle;
 
-    /// <summary>Makes the garage's thumbnails re-read every bike's owned flag; the garage binds it here.</summary>
-    public static Action RefreshAllThumbnails { get; set; } = () => { };
+    /// <summary>Makes the garage's thumbnails re-read every bike's owned flag, when a garage is open.</summary>
+    public static Action RefreshAllThumbnails { get; set; } = RefreshGarageThumbnails;
+
+    private static void RefreshGarageThumbnails()
+    {
+        var thumbnails = MenuThumbnailManager.Current;
+        if (thumbnails != null) thumbnails.RefreshAllThumbnails();
+    }
 
     /// <summary>Fills the lines and, with <paramref name="saveData"/>, grants them and flushes the store.</summary>
     public void ShowInfor(ReceiveInfor[]? receiveInfors, bool saveData, Action? onHide = null)
