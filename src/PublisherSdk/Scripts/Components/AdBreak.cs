@@ -26,6 +26,31 @@ public sealed class AdBreak : Behaviour
     public static bool IsActive =>
         DataSdkManager.IaaSettings.AdBreakEnable && RemoteConfigManager.GetBoolean(RemoteKeyActive, true) && !DataSdkManager.IsRemoveInters;
 
+    private Action? linkStart;
+    private Action? linkStop;
+    private Action<bool>? linkPaused;
+
+    protected override void Awake()
+    {
+        var links = AdOverlayLinks.Current;
+        links.AdBreakStart = linkStart = StartAutoAd;
+        links.AdBreakStop = linkStop = StopAutoAd;
+        links.AdBreakSetPaused = linkPaused = paused => IsPaused = paused;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (EngineRuntime.Current is null || linkStart is null)
+            return;
+        var links = AdOverlayLinks.Current;
+        if (links.AdBreakStart == linkStart)
+            links.AdBreakStart = null;
+        if (links.AdBreakStop == linkStop)
+            links.AdBreakStop = null;
+        if (links.AdBreakSetPaused == linkPaused)
+            links.AdBreakSetPaused = null;
+    }
+
     protected override void Start()
     {
         if (!IsActive)

@@ -19,8 +19,14 @@ public sealed class BannerBackground : Behaviour
 
     public bool IsShowing => isShowing;
 
+    private Action<AdUnitSize, AdUnitPosition>? linkShow;
+    private Action? linkHide;
+
     protected override void Awake()
     {
+        var links = AdOverlayLinks.Current;
+        links.ShowBannerBg = linkShow = Show;
+        links.HideBannerBg = linkHide = Hide;
         if (canvasUI != null)
             canvasUI.sortingOrder = DataSdkManager.IaaSettings.BannerCoverCanvasOrder;
         if (bannerBackground != null)
@@ -29,6 +35,17 @@ public sealed class BannerBackground : Behaviour
         curAdBannerSize = AdUnitSize.None;
         curAdPosition = AdUnitPosition.Bottom;
         gameObject.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (EngineRuntime.Current is null || linkShow is null)
+            return;
+        var links = AdOverlayLinks.Current;
+        if (links.ShowBannerBg == linkShow)
+            links.ShowBannerBg = null;
+        if (links.HideBannerBg == linkHide)
+            links.HideBannerBg = null;
     }
 
     public void Show() => Show(null, null);

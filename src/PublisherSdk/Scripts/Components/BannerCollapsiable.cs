@@ -34,6 +34,27 @@ public sealed class BannerCollapsiable : Behaviour
 
     public string AdMrecName => adMrecName;
 
+    private Action<float>? linkStart;
+    private Action? linkStop;
+
+    protected override void Awake()
+    {
+        var links = AdOverlayLinks.Current;
+        links.BannerCollapsibleActive = linkStart = StartAd;
+        links.BannerCollapsibleDeactive = linkStop = StopAd;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (EngineRuntime.Current is null || linkStart is null)
+            return;
+        var links = AdOverlayLinks.Current;
+        if (links.BannerCollapsibleActive == linkStart)
+            links.BannerCollapsibleActive = null;
+        if (links.BannerCollapsibleDeactive == linkStop)
+            links.BannerCollapsibleDeactive = null;
+    }
+
     protected override void Start()
     {
         if (bannerBg != null)

@@ -62,6 +62,30 @@ public sealed class InternetChecker : MonoSingleton<InternetChecker>
             instance.HideNoInternetPopup();
     }
 
+    private Action? linkStop;
+    private Action<float>? linkStart;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (IsDuplicate)
+            return;
+        var links = AdOverlayLinks.Current;
+        links.StopInternetCheck = linkStop = StopInternetCheck;
+        links.StartInternetCheck = linkStart = StartInternetCheck;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (EngineRuntime.Current is null || linkStop is null)
+            return;
+        var links = AdOverlayLinks.Current;
+        if (links.StopInternetCheck == linkStop)
+            links.StopInternetCheck = null;
+        if (links.StartInternetCheck == linkStart)
+            links.StartInternetCheck = null;
+    }
+
     protected override void Start() => SetUp();
 
     public void StartInternetCheck(float timeDelay = 0f)

@@ -5,13 +5,17 @@ namespace Kelm;
 /// <summary>
 /// Builds the SDK's scene object: every manager on one object named "KelmSDK", the references between them
 /// set while the object is still inactive, then woken in one go (so each manager's creation step sees the
-/// others' references). The three ad adapters take their units from the settings when they wake.
+/// others' references). The three ad adapters take their units from the settings when they wake. With
+/// overlays, the connectivity watcher, the download queue, the ad break, the overlay canvas, the banner cover
+/// and the collapsible banner join it and link themselves to the ad facade as they wake.
 /// </summary>
 public static class KelmSdkTemplate
 {
     public const string ObjectName = "KelmSDK";
 
-    public static GameObject Create(SdkSettings settings, RemoteConfigDefaultSettings? remoteDefaults = null)
+    public const string OverlayCanvasName = "OverlayCanvas";
+
+    public static GameObject Create(SdkSettings settings, RemoteConfigDefaultSettings? remoteDefaults = null, bool withOverlays = false)
     {
         ArgumentNullException.ThrowIfNull(settings);
         var root = new GameObject(ObjectName);
@@ -45,7 +49,22 @@ public static class KelmSdkTemplate
         sdk._googleUmpManager = ump;
         sdk._remoteConfigManager = remote;
         sdk._facebookManager = facebook;
+        if (withOverlays)
+            AddOverlays(root);
         root.SetActive(true);
         return root;
+    }
+
+    private static void AddOverlays(GameObject root)
+    {
+        root.AddComponent<InternetChecker>();
+        root.AddComponent<DownloadManager>();
+        root.AddComponent<AdBreak>();
+        var canvasRoot = SdkUi.CreateOverlayCanvas(OverlayCanvasName, 0);
+        canvasRoot.transform.SetParent(root.transform, false);
+        canvasRoot.AddComponent<OverlayCanvas>().canvasUI = canvasRoot.GetComponent<Engine.UI.Canvas>();
+        canvasRoot.SetActive(true);
+        BannerBackground.Create(root.transform);
+        BannerCollapsiable.Create(root.transform);
     }
 }

@@ -86,6 +86,7 @@ public sealed partial class AdsManager : MonoSingleton<AdsManager>
         var cover = AdsEnvironment.CoverOf(EngineRuntime.Current!);
         cover.Show = ShowBannerBg;
         cover.Hide = HideBannerBg;
+        SetComponentHooks();
         if (DataSdkManager.Instance is not { sdkSettings: not null })
         {
             // Without settings no format has an adapter: every show reports NoMediation.
