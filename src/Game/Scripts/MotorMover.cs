@@ -229,11 +229,20 @@ public partial class MotorMover : Behaviour, IRideBike
         else if (Gas && !changingGear && canPlayHit && !hasHitVehicle)
         {
             vertical = 1f;
+            var before = curSpeed;
             curSpeed += (1f - 0.7f * curSpeed / maxSpeed) * (IsWheeling ? 2.5f : 1f) * mEngineProducedTorque
                 * GearRatio[curGear] * maxAcceleration * dt * curTiltEffectOnSpeed;
             if (curSpeed >= maxSpeed)
             {
                 curSpeed = maxSpeed;
+            }
+
+            // Engine braking (closed throttle at the limiter, the engine speed still climbing after a shift) slows
+            // the bike but never takes it under the base speed: opening the throttle must not stall it.
+            var floor = Mathf.Min(before, baseSpeed);
+            if (curSpeed < floor)
+            {
+                curSpeed = floor;
             }
         }
         else
