@@ -111,11 +111,16 @@ public partial class MotorMover
         SetPitch(engineSoundPitch);
     }
 
+    /// <summary>Engages the limiter at the current engine speed; the pitch is sent only when it was off.</summary>
     public void ActivateRevLimiter()
     {
         rpmForRevLimiter = curRpm;
+        if (!isRevLimiterActive)
+        {
+            SetPitch(engineSoundPitch * revLimiterPitchCoeff);
+        }
+
         isRevLimiterActive = true;
-        SetPitch(engineSoundPitch * revLimiterPitchCoeff);
     }
 
     public void DeactivateRevLimiter()

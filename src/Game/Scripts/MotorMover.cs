@@ -63,6 +63,9 @@ public partial class MotorMover : Behaviour, IRideBike
     [NonSerialized]
     public Transform? trans;
 
+    [NonSerialized]
+    private bool _keyWasHeld;
+
     /// <summary>The ride input; at start, when not set before, the bound one or the first scene component providing it.</summary>
     [NonSerialized]
     public IMotorInput? input;
@@ -295,6 +298,14 @@ public partial class MotorMover : Behaviour, IRideBike
 
     private void HandleKeys()
     {
+        // A key released this frame was held in the last one; skipping idle frames keeps the key lookups few.
+        var anyKey = Input.anyKeyDown || _keyWasHeld;
+        _keyWasHeld = Input.anyKey;
+        if (!anyKey)
+        {
+            return;
+        }
+
         if (Input.GetKeyDown(KeyCode.A) && ControllerStates.gearType == GearType.Manual)
         {
             ShiftGear(curGear + 1);

@@ -355,4 +355,54 @@ public class MotorMoverTests : MotorTestBase
         Assert.Equal(5f, bike.handleRotateAmount, 2);
         Assert.Equal(5f, bar.transform.localEulerAngles.y, 1);
     }
+
+    [Fact]
+    public void RidingFrames_AllocateNothingOnceWarm()
+    {
+        // The engine's input and engine-sound facades allocate a little per call; the baseline makes the same
+        // calls, so what is measured is the bike's own work.
+        var facades = new GameObject("Facades").AddComponent<FacadeCalls>();
+        Host.Step(10, Frame);
+        var baseline = AllocatedOver(120);
+        DestroyNow(facades.gameObject);
+        Host.Step(1, Frame);
+
+        var layout = new FakeLaneLayout(new[] { 1.5f, 4.5f }, new[] { -1.5f, -4.5f }, 3f);
+        MotorLinks.ActiveLaneLayout = () => layout;
+        new GameObject("AudioManager").AddComponent<AudioManager>();
+        ControllerStates.gearType = GearType.Manual;
+        var bike = CreateBike();
+        Pad.gasPressed = true;
+        Pad.tilt = -0.3f;
+        Ride(3f);
+
+        var riding = AllocatedOver(120);
+
+        Assert.True(bike.isRevLimiterActive || bike.curGear == 2);
+        Assert.True(riding <= baseline, $"the bike allocated {riding - baseline} bytes over 120 frames");
+    }
+
+    private static void DestroyNow(GameObject go) => EngineObject.DestroyImmediate(go);
+
+    /// <summary>Per frame, the engine calls an idle bike makes: the key check and three engine-sound values.</summary>
+    private sealed class FacadeCalls : Behaviour
+    {
+        public bool held;
+
+        protected override void Update()
+        {
+            held = Input.anyKeyDown || held;
+            held = Input.anyKey;
+            Engine.Audio.EngineSoundPlayer.SetVolume("Facade", 0.5f);
+            Engine.Audio.EngineSoundPlayer.SetRPM("Facade", 1000f);
+            Engine.Audio.EngineSoundPlayer.SetLoad("Facade", 0.5f);
+        }
+    }
+
+    private long AllocatedOver(int frames)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Step(frames, Frame);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
 }
