@@ -83,6 +83,9 @@ public partial class MotorMover
 
     private bool ManualGears => ControllerStates.gearType == GearType.Manual;
 
+    /// <summary>A template without driving gears has no drive at all rather than failing every frame.</summary>
+    private float CurrentGearRatio => curGear >= 0 && curGear < GearRatio.Length ? GearRatio[curGear] : 0f;
+
     public void GearUp() => ShiftGear(curGear + 1);
 
     public void GearDown() => ShiftGear(curGear - 1);
@@ -270,7 +273,7 @@ public partial class MotorMover
     /// <summary>Engine speed from the wheel, gliding after a shift or a large jump instead of jumping.</summary>
     public float GetEngineRPM(float dt)
     {
-        var r = GetWheelRPM() * GearRatio[curGear] * FinalGearRatio * 0.5f;
+        var r = GetWheelRPM() * CurrentGearRatio * FinalGearRatio * 0.5f;
         if (Mathf.Abs(r - mRpmForInternalUsage) >= 1000f || mClutchRpmSmooth || mClutchEffect)
         {
             mRpmForInternalUsage = Lerp(mRpmForInternalUsage, r, 10f * dt);
@@ -290,7 +293,7 @@ public partial class MotorMover
 
     private void HandleEngineSimulation(float dt)
     {
-        if (changingGear || curGear >= GearRatio.Length)
+        if (changingGear)
         {
             return;
         }

@@ -234,7 +234,7 @@ public partial class MotorMover : Behaviour, IRideBike
             vertical = 1f;
             var before = curSpeed;
             curSpeed += (1f - 0.7f * curSpeed / maxSpeed) * (IsWheeling ? 2.5f : 1f) * mEngineProducedTorque
-                * GearRatio[curGear] * maxAcceleration * dt * curTiltEffectOnSpeed;
+                * CurrentGearRatio * maxAcceleration * dt * curTiltEffectOnSpeed;
             if (curSpeed >= maxSpeed)
             {
                 curSpeed = maxSpeed;

@@ -314,4 +314,54 @@ public class MotorMoverEngineTests : MotorTestBase
         bike.curGear = 2;
         Assert.Equal(1, bike.GetGear());
     }
+
+    [Fact]
+    public void WithoutDrivingGears_TheBikeCoastsAtItsBaseSpeedAndShiftsNothing()
+    {
+        var bike = CreateBike(b => b.GearRatio = new[] { 0f, 0f });
+        Pad.gasPressed = true;
+
+        Ride(2f);
+        bike.GearUp();
+
+        Assert.Equal(bike.baseSpeed, bike.curSpeed, 4);
+        Assert.Equal(2, bike.curGear);
+        Assert.False(bike.changingGear);
+        Assert.Empty(LogMessages(LogType.Exception));
+        Assert.Empty(LogMessages(LogType.Error));
+    }
+
+    [Fact]
+    public void EngineSoundObject_OfTheMatchingEventRidesWithTheMainCamera()
+    {
+        var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
+        cameraObject.AddComponent<Engine.Rendering.Camera>();
+        cameraObject.transform.position = new Vector3(0f, 1.5f, 3f);
+        Engine.Resources.RegisterTemplate("_BikeSounds/TwinSound", () =>
+        {
+            var go = new GameObject("TwinSound");
+            go.AddComponent<Engine.Audio.EngineSoundSource>().eventName = "twin_650";
+            return go;
+        });
+        var audio = new GameObject("AudioManager").AddComponent<AudioManager>();
+        audio.bikeSounds.Add(new BikeSoundPair { eventName = "single_125", templateName = "Missing" });
+        audio.bikeSounds.Add(new BikeSoundPair { eventName = "TWIN_650", templateName = "TwinSound" });
+
+        var catalogue = new GameObject("MotorManager");
+        catalogue.SetActive(false);
+        var record = Record();
+        record.soundEventName = "twin_650";
+        catalogue.AddComponent<MotorManager>().motorProperties.Add(record);
+        catalogue.SetActive(true);
+
+        var bike = CreateBike();
+
+        var source = EngineObject.FindObjectOfType<Engine.Audio.EngineSoundSource>();
+        Assert.NotNull(source);
+        Assert.Same(cameraObject.transform, source!.transform.parent);
+        Assert.Equal(Vector3.zero, source.transform.localPosition);
+        Assert.Equal("twin_650", bike.eventName);
+        Assert.True(Sound(bike).Started);
+        Assert.DoesNotContain(LogMessages(LogType.Warning), m => m.Contains("Missing"));
+    }
 }
