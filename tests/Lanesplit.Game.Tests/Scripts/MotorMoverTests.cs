@@ -173,6 +173,73 @@ public class MotorMoverTests : MotorTestBase
         Assert.Equal(90f - MotorMover.Drag, withGas.curSpeed, 1);
     }
 
+    [Fact]
+    public void Throttle_IsTwoAndAHalfTimesStrongerWhileWheeling()
+    {
+        ControllerStates.gearType = GearType.Manual;
+        var plain = CreateBike(step: false);
+        var wheeling = CreateBike(step: false);
+        Pad.gasPressed = true;
+        Ride(0.5f);
+        Assert.Equal(plain.curSpeed, wheeling.curSpeed);
+        wheeling.wheelieState = WheelieState.Wheeling;
+        var start = plain.curSpeed;
+
+        Host.Step(1, Frame);
+
+        var drag = MotorMover.Drag * Frame;
+        Assert.Equal(2.5f * (plain.curSpeed - start + drag), wheeling.curSpeed - start + drag, 4);
+    }
+
+    public static TheoryData<bool, bool, HitLocation, float, float> BlockedCases => new()
+    {
+        // fresh slow hit, wall touched (no hit sound yet), side of the hit, tilt, sign the lean may take
+        { true, false, HitLocation.Left, 1f, 0f },
+        { true, false, HitLocation.Left, -1f, -1f },
+        { true, false, HitLocation.Right, -1f, 0f },
+        { true, false, HitLocation.Back, 1f, 1f },
+        { false, true, HitLocation.Back, 1f, 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(BlockedCases))]
+    public void AfterAHitOrAWallTouch_TheThrottleIsOff_AndSteeringBackIntoTheCarIsBlocked(
+        bool hit, bool wall, HitLocation side, float tilt, float leanSign)
+    {
+        GameStateManager.terrainLeftBorder = -100f;
+        GameStateManager.terrainRightBorder = 100f;
+        var bike = CreateBike();
+        bike.curSpeed = 20f;
+        bike.hasHitVehicle = hit;
+        bike.vehicleHitTimer = 0f;
+        bike.vehicleHitLocation = side;
+        bike.canPlayHit = !wall;
+        Pad.gasPressed = true;
+        Pad.tilt = tilt;
+
+        Host.Step(6, Frame);
+
+        Assert.True(bike.curSpeed < 20f);
+        Assert.Equal(0f, bike.GetVertical());
+        Assert.Equal(leanSign, Math.Sign(bike.curMotorRotation));
+    }
+
+    [Fact]
+    public void ASlowHitBlocksTheThrottleForHalfASecond()
+    {
+        var bike = CreateBike();
+        bike.hasHitVehicle = true;
+        bike.vehicleHitTimer = 0f;
+        Pad.gasPressed = true;
+
+        Host.Step(29, Frame);
+        Assert.True(bike.hasHitVehicle);
+        Host.Step(2, Frame);
+        Assert.False(bike.hasHitVehicle);
+        Host.Step(1, Frame);
+        Assert.Equal(1f, bike.GetVertical());
+    }
+
     [Theory]
     [InlineData(1f)]
     [InlineData(-1f)]

@@ -56,8 +56,11 @@ public abstract class MotorTestBase : RideStateTestBase
 
     protected static EngineSoundState Sound(MotorMover bike) => EngineSoundPlayer.Find(bike.eventName)!;
 
-    /// <summary>A bike woken and started as a ride scene would do it; <paramref name="setup"/> runs before it wakes.</summary>
-    protected MotorMover CreateBike(Action<MotorMover>? setup = null)
+    /// <summary>
+    /// A bike woken and (after one frame, unless <paramref name="step"/> is false) started as a ride scene would do
+    /// it; <paramref name="setup"/> runs before it wakes.
+    /// </summary>
+    protected MotorMover CreateBike(Action<MotorMover>? setup = null, bool step = true)
     {
         var go = new GameObject("Bike");
         go.SetActive(false);
@@ -67,7 +70,11 @@ public abstract class MotorTestBase : RideStateTestBase
         setup?.Invoke(bike);
         go.transform.position = new Vector3(MotorMover.StartX, 0f, 0f);
         go.SetActive(true);
-        Host.Step(1, Frame);
+        if (step)
+        {
+            Host.Step(1, Frame);
+        }
+
         return bike;
     }
 
