@@ -364,4 +364,46 @@ public class MotorMoverEngineTests : MotorTestBase
         Assert.True(Sound(bike).Started);
         Assert.DoesNotContain(LogMessages(LogType.Warning), m => m.Contains("Missing"));
     }
+
+    [Theory]
+    [InlineData("pause", 5f)]
+    [InlineData("game over panel", 2.6f)]
+    public void Volume_FadesOutWhilePausedInRealTime_AndUnderAGameOverPanel(string how, float rate)
+    {
+        var bike = CreateBike();
+        Ride(5f);
+        var start = Sound(bike).Volume;
+        Assert.Equal(1f, start, 2);
+        var previousRealtime = MainManager.realtime;
+        try
+        {
+            if (how == "pause")
+            {
+                Time.timeScale = 1e-7f;
+                MainManager.realtime = Frame;
+            }
+            else
+            {
+                MotorLinks.IsGameOverPanelActive = () => true;
+                GameStateManager.gameState = GameState.Finished;
+            }
+
+            for (var i = 0; i < 6; i++)
+            {
+                if (how == "pause")
+                {
+                    MainManager.realtime = Frame;
+                }
+
+                Host.Step(1, Frame);
+            }
+        }
+        finally
+        {
+            Time.timeScale = 1f;
+            MainManager.realtime = previousRealtime;
+        }
+
+        Assert.Equal(start * MathF.Pow(1f - rate * Frame, 6), Sound(bike).Volume, 3);
+    }
 }
