@@ -263,7 +263,7 @@ public class MotorMoverTests : MotorTestBase
         Assert.True(min >= -5f && max <= 8f, $"x in [{min}, {max}]");
         Assert.Equal(tilt > 0 ? 8f : -5f, bike.GetPosX(), 3);
         Assert.Equal(tilt, bike.GetHorizontal());
-        Assert.Equal(Math.Sign(tilt), Math.Sign(bike.curStrafe) == 0 ? Math.Sign(tilt) : Math.Sign(bike.curMotorRotation));
+        Assert.Equal(Math.Sign(tilt), Math.Sign(bike.curMotorRotation));
     }
 
     [Fact]
