@@ -34,7 +34,7 @@ internal sealed partial class TweenManager
         runtime.TryGetSystem<TweenManager>(out var manager) ? manager : Create(runtime);
 
     // Kept apart so that the lookup above does not allocate the closure on every call.
-    private static TweenManager Create(EngineRuntime runtime) => runtime.GetSystem(() => new TweenManager(runtime));
+    private static TweenManager Create(EngineRuntime runtime) => runtime.GetSystem(static r => new TweenManager(r));
 
     private void UpdateFixed() => Update(UpdateType.Fixed, Time.fixedDeltaTime, Time.fixedUnscaledDeltaTime);
 

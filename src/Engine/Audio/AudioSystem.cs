@@ -28,7 +28,7 @@ public sealed class AudioSystem : IDisposable
     }
 
     /// <summary>The system of <paramref name="runtime"/>, created on first use.</summary>
-    public static AudioSystem Of(EngineRuntime runtime) => runtime.GetSystem(() => new AudioSystem(runtime));
+    public static AudioSystem Of(EngineRuntime runtime) => runtime.GetSystem(static r => new AudioSystem(r));
 
     internal static AudioSystem Current => Of(EngineRuntime.Current ?? throw new InvalidOperationException("no engine runtime on this thread"));
 

@@ -75,6 +75,22 @@ public sealed partial class EngineRuntime : IDisposable
         return created;
     }
 
+    /// <summary>
+    /// <see cref="GetSystem{T}(Func{T})"/> with the runtime handed to <paramref name="create"/>, so callers on hot
+    /// paths can pass a static lambda and allocate nothing once the subsystem exists.
+    /// </summary>
+    public T GetSystem<T>(Func<EngineRuntime, T> create) where T : class
+    {
+        if (_systems.TryGetValue(typeof(T), out var existing))
+        {
+            return (T)existing;
+        }
+
+        var created = create(this);
+        _systems[typeof(T)] = created;
+        return created;
+    }
+
     public bool TryGetSystem<T>([MaybeNullWhen(false)] out T system) where T : class
     {
         if (_systems.TryGetValue(typeof(T), out var existing))

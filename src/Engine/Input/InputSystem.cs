@@ -19,7 +19,7 @@ public sealed class InputSystem
         runtime.AddFrameHook(FramePhase.Input, Poll);
     }
 
-    public static InputSystem Of(EngineRuntime runtime) => runtime.GetSystem(() => new InputSystem(runtime));
+    public static InputSystem Of(EngineRuntime runtime) => runtime.GetSystem(static r => new InputSystem(r));
 
     internal static InputSystem Current => Of(EngineRuntime.Current ?? throw new InvalidOperationException("no engine runtime on this thread"));
 

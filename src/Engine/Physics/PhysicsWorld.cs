@@ -34,7 +34,7 @@ internal sealed class PhysicsWorld
         runtime.AddFrameHook(FramePhase.FixedPhysics, Step);
     }
 
-    public static PhysicsWorld Of(EngineRuntime runtime) => runtime.GetSystem(() => new PhysicsWorld(runtime));
+    public static PhysicsWorld Of(EngineRuntime runtime) => runtime.GetSystem(static r => new PhysicsWorld(r));
 
     public static PhysicsWorld Of(Component component) => Of(component.gameObject.Runtime);
 

@@ -35,7 +35,7 @@ public sealed class RenderWorld
         return runtime.TryGetSystem<RenderWorld>(out var world) ? world : Create(runtime);
     }
 
-    private static RenderWorld Create(EngineRuntime runtime) => runtime.GetSystem(() => new RenderWorld(runtime));
+    private static RenderWorld Create(EngineRuntime runtime) => runtime.GetSystem(static r => new RenderWorld(r));
 
     /// <summary>The render world of the current runtime.</summary>
     public static RenderWorld Current => Of(EngineRuntime.Require());

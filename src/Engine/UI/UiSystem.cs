@@ -74,7 +74,7 @@ internal sealed class UiSystem
     public static UiSystem Of(EngineRuntime runtime) => runtime.TryGetSystem<UiSystem>(out var ui) ? ui : Create(runtime);
 
     // Kept apart so the closure is only made the first time, not on every look-up.
-    private static UiSystem Create(EngineRuntime runtime) => runtime.GetSystem(() => new UiSystem(runtime));
+    private static UiSystem Create(EngineRuntime runtime) => runtime.GetSystem(static r => new UiSystem(r));
 
     public void Register(Canvas canvas)
     {

@@ -25,7 +25,7 @@ public sealed partial class MediationSdk
     }
 
     /// <summary>The SDK of <paramref name="runtime"/>, created on first use.</summary>
-    public static MediationSdk Of(EngineRuntime runtime) => runtime.GetSystem(() => new MediationSdk(runtime));
+    public static MediationSdk Of(EngineRuntime runtime) => runtime.GetSystem(static r => new MediationSdk(r));
 
     /// <summary>The SDK of the runtime current on this thread.</summary>
     public static MediationSdk Current =>
