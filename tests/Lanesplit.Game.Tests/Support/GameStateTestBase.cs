@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Reflection;
 using Engine;
 
 namespace Lanesplit.Game.Tests.Support;
@@ -43,8 +44,20 @@ public abstract class GameStateTestBase : IDisposable
         GC.SuppressFinalize(this);
     }
 
+    // The bindings as the process starts, taken before any test can wake a catalogue or a screen that rebinds them.
+    private static readonly (PropertyInfo Property, object? Value)[] s_bindingDefaults = typeof(GameBindings)
+        .GetProperties(BindingFlags.Public | BindingFlags.Static)
+        .Where(p => p.CanWrite)
+        .Select(p => (p, p.GetValue(null)))
+        .ToArray();
+
     private static void ResetStatics()
     {
+        foreach (var (property, value) in s_bindingDefaults)
+        {
+            property.SetValue(null, value);
+        }
+
         Globals.graphicsQuality = GraphicsQuality.Medium;
         Globals.speedUnit = SpeedUnit.Kmh;
         Globals.driveOnLeft = false;
