@@ -1,0 +1,59 @@
+using Engine;
+using Engine.Physics;
+using Engine.Rendering;
+
+/// <summary>Builds a traffic car from boxes: body, cabin, and the light and indicator boxes its mover switches.</summary>
+public static class TrafficCarBuilder
+{
+    public const string Tag = "TrafficVehicle";
+
+    public static GameObject Build(TrafficCarData data)
+    {
+        var root = new GameObject(data.name) { tag = Tag };
+        var w = data.halfWidth * 2f;
+        var l = data.frontLength * 2f;
+        var h = data.height;
+
+        var collider = root.AddComponent<BoxCollider>();
+        collider.size = new Vector3(w, h, l);
+        collider.center = new Vector3(0f, h * 0.5f, 0f);
+
+        var c = data.color.Length >= 3 ? new Color(data.color[0], data.color[1], data.color[2], 1f) : Color.white;
+        Box(root, "body", new Vector3(0f, h * 0.3f, 0f), new Vector3(w, h * 0.5f, l), c);
+        Box(root, "cabin", new Vector3(0f, h * 0.75f, -l * 0.05f), new Vector3(w * 0.9f, h * 0.45f, l * 0.55f), c * 0.8f);
+
+        var front = data.frontLength;
+        var side = data.halfWidth * 0.7f;
+        var lightSize = new Vector3(0.3f, 0.15f, 0.05f);
+        var red = new Color(1f, 0.05f, 0.05f, 1f);
+        var amber = new Color(1f, 0.6f, 0f, 1f);
+        var white = new Color(1f, 1f, 0.9f, 1f);
+        Box(root, "stop_left", new Vector3(-side, h * 0.45f, -front), lightSize, red);
+        Box(root, "stop_right", new Vector3(side, h * 0.45f, -front), lightSize, red);
+        Box(root, "backlight_left", new Vector3(-side, h * 0.35f, -front), lightSize, red * 0.6f);
+        Box(root, "backlight_right", new Vector3(side, h * 0.35f, -front), lightSize, red * 0.6f);
+        Box(root, "shortlight_left", new Vector3(-side, h * 0.4f, front), lightSize, white);
+        Box(root, "shortlight_right", new Vector3(side, h * 0.4f, front), lightSize, white);
+        Box(root, "signal_left", new Vector3(-data.halfWidth, h * 0.4f, -front), lightSize, amber);
+        Box(root, "signal_right", new Vector3(data.halfWidth, h * 0.4f, -front), lightSize, amber);
+
+        var mover = root.AddComponent<TrafficMover>();
+        mover.hornType = data.hornType;
+        mover.halfWidth = data.halfWidth;
+        mover.frontLength = data.frontLength;
+        return root;
+    }
+
+    private static void Box(GameObject parent, string name, Vector3 position, Vector3 size, Color color)
+    {
+        var box = GameObject.CreatePrimitive(PrimitiveType.Cube);
+        box.name = name;
+        box.transform.SetParent(parent.transform, false);
+        box.transform.localPosition = position;
+        box.transform.localScale = size;
+        if (box.GetComponent<MeshRenderer>()?.material is { } material)
+        {
+            material.color = color;
+        }
+    }
+}

@@ -1,0 +1,26 @@
+using Engine;
+
+/// <summary>
+/// Where the traffic meets parts of the ride it does not own: the bike, the score keeper's near-miss count and the
+/// older sound player. Each part binds its own entry; the defaults find the scene's bike and score keeper.
+/// </summary>
+public static class TrafficLinks
+{
+    public static Func<ITrafficBike?> FindBike { get; set; } = DefaultFindBike;
+
+    /// <summary>A near miss; true when the car was on the bike's left.</summary>
+    public static Action<bool> CloseCall { get; set; } = DefaultCloseCall;
+
+    public static Action PlayTrafficPass { get; set; } = () => { };
+
+    public static void Unbind()
+    {
+        FindBike = DefaultFindBike;
+        CloseCall = DefaultCloseCall;
+        PlayTrafficPass = () => { };
+    }
+
+    private static ITrafficBike? DefaultFindBike() => GameObject.FindWithTag("Motor")?.GetComponent<ITrafficBike>();
+
+    private static void DefaultCloseCall(bool isLeft) => GameManager.Instance.CloseCall(isLeft);
+}
