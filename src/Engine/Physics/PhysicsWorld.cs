@@ -34,7 +34,11 @@ internal sealed class PhysicsWorld
         runtime.AddFrameHook(FramePhase.FixedPhysics, Step);
     }
 
-    public static PhysicsWorld Of(EngineRuntime runtime) => runtime.GetSystem(() => new PhysicsWorld(runtime));
+    /// <summary>The runtime's world; the creating closure is built only the first time, so lookups allocate nothing.</summary>
+    public static PhysicsWorld Of(EngineRuntime runtime) =>
+        runtime.TryGetSystem<PhysicsWorld>(out var world) ? world : Create(runtime);
+
+    private static PhysicsWorld Create(EngineRuntime runtime) => runtime.GetSystem(() => new PhysicsWorld(runtime));
 
     public static PhysicsWorld Of(Component component) => Of(component.gameObject.Runtime);
 
