@@ -13,14 +13,24 @@ public static class TrafficLinks
 
     public static Action PlayTrafficPass { get; set; } = () => { };
 
+    /// <summary>The road's tunnel as it is now; none by default.</summary>
+    public static Func<TrafficTunnel> Tunnel { get; set; } = () => default;
+
     public static void Unbind()
     {
         FindBike = DefaultFindBike;
         CloseCall = DefaultCloseCall;
         PlayTrafficPass = () => { };
+        Tunnel = () => default;
     }
 
     private static ITrafficBike? DefaultFindBike() => GameObject.FindWithTag("Motor")?.GetComponent<ITrafficBike>();
 
     private static void DefaultCloseCall(bool isLeft) => GameManager.Instance.CloseCall(isLeft);
+}
+
+/// <summary>A tunnel of the road: active, its middle z and half its length.</summary>
+public readonly record struct TrafficTunnel(bool IsActive, float PosZ, float HalfLength)
+{
+    public bool Contains(float z) => IsActive && z > PosZ - HalfLength && z < PosZ + HalfLength;
 }

@@ -47,6 +47,20 @@ public class TrafficMover : Behaviour
     public float signalBlinkTimer;
     public float signalBlinkTime = 0.3f;
     public float motorHalfWidth;
+    public bool oldIsInTunnel;
+
+    /// <summary>Headlight flash patterns: on, off, on ... seconds; the lights go off after the last.</summary>
+    private static readonly float[][] s_flashPatterns =
+    [
+        [0.65f],
+        [0.3f, 0.1f, 0.6f],
+        [0.3f, 0.1f, 0.3f, 0.1f, 0.6f],
+        [0.5f, 0.15f, 0.6f],
+    ];
+
+    private float[]? _flash;
+    private int _flashStep;
+    private float _flashTimer;
 
     private ITrafficBike? _motor;
     private TrafficManager? _manager;
@@ -112,6 +126,8 @@ public class TrafficMover : Behaviour
         isSignalingRight = false;
         signalBlink = false;
         signalBlinkTimer = 0f;
+        oldIsInTunnel = false;
+        _flash = null;
 
         _trans.localPosition = new Vector3(pos_x, pos_y, pos_z);
         var lit = GameStateManager.timeOfDay != TimeOfDay.Noon;
@@ -157,6 +173,7 @@ public class TrafficMover : Behaviour
         isActive = false;
         trafficState = TrafficState.GoingForward;
         occupyingLaneId = -1;
+        _flash = null;
 
         // Only a car that was on the road holds a place in the count; a second recycle must not free another.
         if (decreaseVehicleCount && wasActive && _manager != null)
@@ -256,6 +273,23 @@ public class TrafficMover : Behaviour
             return;
         }
 
+        var inTunnel = TrafficLinks.Tunnel().Contains(p.z);
+        if (inTunnel != oldIsInTunnel)
+        {
+            oldIsInTunnel = inTunnel;
+            if (GameStateManager.timeOfDay == TimeOfDay.Noon)
+            {
+                if (isOnOppositeLane)
+                {
+                    SetHeadlights(inTunnel);
+                }
+                else
+                {
+                    SetRearLights(inTunnel);
+                }
+            }
+        }
+
         if (!isOnOppositeLane)
         {
             signalBlinkTimer += dt;
@@ -272,6 +306,14 @@ public class TrafficMover : Behaviour
 
         if (isOnOppositeLane)
         {
+            if (!hasDoneSelector && GameStateManager.timeOfDay == TimeOfDay.Noon && _motor.IsOnOppositeLane
+                && _motor.LaneId == laneId && b > 40f && b < 74f)
+            {
+                hasDoneSelector = true;
+                StartFlash(Engine.Random.Range(0, 12));
+            }
+
+            StepFlash(dt);
             return;
         }
 
@@ -318,6 +360,51 @@ public class TrafficMover : Behaviour
             TryStartLaneChange(p.z);
         }
     }
+
+    /// <summary>Patterns 0 to 3 flash; any other draw flashes nothing.</summary>
+    public void StartFlash(int pattern)
+    {
+        if (pattern < 0 || pattern >= s_flashPatterns.Length)
+        {
+            return;
+        }
+
+        _flash = s_flashPatterns[pattern];
+        _flashStep = 0;
+        _flashTimer = 0f;
+        SetHeadlights(true);
+    }
+
+    public bool IsFlashing => _flash != null;
+
+    private void StepFlash(float dt)
+    {
+        if (_flash == null)
+        {
+            return;
+        }
+
+        _flashTimer += dt;
+        if (_flashTimer < _flash[_flashStep])
+        {
+            return;
+        }
+
+        _flashTimer = 0f;
+        _flashStep++;
+        if (_flashStep >= _flash.Length)
+        {
+            _flash = null;
+            SetHeadlights(false);
+            return;
+        }
+
+        SetHeadlights(_flashStep % 2 == 0);
+    }
+
+    public bool HeadlightsOn => shortlight_left != null && shortlight_left.gameObject.activeSelf;
+
+    public bool RearLightsOn => backlight_left != null && backlight_left.gameObject.activeSelf;
 
     private void CheckNearMiss(float x, float b)
     {

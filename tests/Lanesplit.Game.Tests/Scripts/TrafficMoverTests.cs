@@ -210,10 +210,10 @@ public sealed class TrafficMoverTests : TrafficTestBase
     }
 
     [Theory]
-    [InlineData(HornType.Car, 0, 1, true)]
-    [InlineData(HornType.Bus, 2, 1, true)]
-    [InlineData(HornType.Truck, 0, 0, false)]
-    public void HonkingBehindACar_MakesItMoveOver_UnlessItIsATruck(HornType horn, int lane, int expectedLane, bool signalsRight)
+    [InlineData(HornType.Car, 0, 1)]
+    [InlineData(HornType.Bus, 2, 1)]
+    [InlineData(HornType.Truck, 0, 0)]
+    public void HonkingBehindACar_MakesItMoveOver_UnlessItIsATruck(HornType horn, int lane, int expectedLane)
     {
         StartQuietTraffic(Segment([1.5f, 4.5f, 7.5f]));
         var car = Place(lane, 30f, speed: 10f);
@@ -230,11 +230,7 @@ public sealed class TrafficMoverTests : TrafficTestBase
         Assert.Equal(Manager.GetTrafficSegment()!.lanes[car.laneId], car.GetPosX());
         Assert.Equal(TrafficState.GoingForward, car.trafficState);
         Assert.False(car.isSignalingLeft || car.isSignalingRight);
-        if (horn != HornType.Truck)
-        {
-            Assert.Equal(-1, car.occupyingLaneId);
-            _ = signalsRight;
-        }
+        Assert.Equal(-1, car.occupyingLaneId);
     }
 
     [Fact]
@@ -336,5 +332,76 @@ public sealed class TrafficMoverTests : TrafficTestBase
         Assert.True(Manager.activeTrafficVehicleCount > 5);
         Assert.True(nearMisses > 0);
         Assert.Equal(0, quietest);
+    }
+
+    [Fact]
+    public void HeadlightFlash_FollowsItsPattern_AndEndsWithTheLightsOff()
+    {
+        StartQuietTraffic(Segment([1.5f, 4.5f], [-1.5f, -4.5f]));
+        var car = Place(0, 300f, oncoming: true);
+
+        car.StartFlash(1);
+        var states = new List<bool>();
+        for (var i = 0; i < 60; i++)
+        {
+            states.Add(car.HeadlightsOn);
+            Host.Step(1, Dt);
+        }
+
+        // on 0.3 s, off 0.1 s, on 0.6 s, then off: about 15, 5 and 30 steps of 0.02 s (a step's slack at each edge).
+        Assert.All(states.Take(15), Assert.True);
+        Assert.All(states.Skip(17).Take(3), Assert.False);
+        Assert.All(states.Skip(22).Take(27), Assert.True);
+        Assert.All(states.Skip(53), Assert.False);
+        Assert.False(car.IsFlashing);
+
+        car.StartFlash(4);
+        Assert.False(car.IsFlashing);
+    }
+
+    [Theory]
+    [InlineData(TimeOfDay.Noon, true, 0, 60f, true)]
+    [InlineData(TimeOfDay.Noon, true, 1, 60f, false)]
+    [InlineData(TimeOfDay.Noon, false, 0, 60f, false)]
+    [InlineData(TimeOfDay.Noon, true, 0, 80f, false)]
+    [InlineData(TimeOfDay.Night, true, 0, 60f, false)]
+    public void OncomingCar_DecidesOnAFlash_OnlyAtNoonFacingTheBikeInItsLane(TimeOfDay time, bool bikeOpposite, int bikeLane, float distance, bool decides)
+    {
+        GameStateManager.timeOfDay = time;
+        StartQuietTraffic(Segment([1.5f, 4.5f], [-1.5f, -4.5f]));
+        var car = Place(0, distance, oncoming: true);
+        car.curSpeed = car.targetSpeed = 0f;
+        Bike.onOpposite = bikeOpposite;
+        Bike.laneId = bikeLane;
+
+        Host.Step(1, Dt);
+
+        Assert.Equal(decides, car.hasDoneSelector);
+    }
+
+    [Theory]
+    [InlineData(TimeOfDay.Noon, false, false, true)]
+    [InlineData(TimeOfDay.Noon, true, false, true)]
+    [InlineData(TimeOfDay.Evening, false, true, true)]
+    [InlineData(TimeOfDay.Night, true, true, true)]
+    public void Lights_AtNoonComeOnOnlyInTunnels_InTheEveningAndAtNightAlways(TimeOfDay time, bool oncoming, bool litOutside, bool litInside)
+    {
+        GameStateManager.timeOfDay = time;
+        StartQuietTraffic(Segment([1.5f, 4.5f], [-1.5f, -4.5f]));
+        var car = Place(0, 200f, oncoming, speed: 0f);
+        car.curSpeed = car.targetSpeed = 0f;
+        bool Lit() => oncoming ? car.HeadlightsOn : car.RearLightsOn;
+
+        Host.Step(2, Dt);
+        Assert.Equal(litOutside, Lit());
+        Assert.False(oncoming ? car.RearLightsOn : car.HeadlightsOn);
+
+        TrafficLinks.Tunnel = () => new TrafficTunnel(true, 210f, 50f);
+        Host.Step(2, Dt);
+        Assert.Equal(litInside, Lit());
+
+        TrafficLinks.Tunnel = () => new TrafficTunnel(false, 210f, 50f);
+        Host.Step(2, Dt);
+        Assert.Equal(litOutside, Lit());
     }
 }
