@@ -13,6 +13,12 @@ public static class TrafficLinks
 
     public static Action PlayTrafficPass { get; set; } = () => { };
 
+    /// <summary>The score keeper reports the level completed.</summary>
+    public static Func<bool> IsLevelCompleted { get; set; } = () => false;
+
+    /// <summary>The HUD's game-over panel is showing.</summary>
+    public static Func<bool> IsGameOverPanelActive { get; set; } = () => false;
+
     /// <summary>The road's tunnel as it is now; none by default.</summary>
     public static Func<TrafficTunnel> Tunnel { get; set; } = () => default;
 
@@ -22,6 +28,8 @@ public static class TrafficLinks
         CloseCall = DefaultCloseCall;
         PlayTrafficPass = () => { };
         Tunnel = () => default;
+        IsLevelCompleted = () => false;
+        IsGameOverPanelActive = () => false;
     }
 
     private static ITrafficBike? DefaultFindBike() => GameObject.FindWithTag("Motor")?.GetComponent<ITrafficBike>();

@@ -347,7 +347,7 @@ public class TrafficMover : Behaviour
         SetBrakeLights(brakeVal >= 0.01f);
 
         if (_motor.IsHorning && hornType != HornType.Truck && trafficState == TrafficState.GoingForward
-            && MathF.Abs(b) < 50f && laneId == _motor.LaneId && !_motor.IsOnOppositeLane)
+            && MathF.Abs(b) < 50f && laneId == _motor.LaneId)
         {
             canChangeLane = true;
             laneChangeMinDistance = 0f;
@@ -477,8 +477,10 @@ public class TrafficMover : Behaviour
     private static bool UsesOppositeLaneList() =>
         Globals.driveOnLeft && GameStateManager.difficultyMode == DifficultyMode.TwoWay;
 
+    /// <summary>After the ride ends cars freeze, except while a game-over panel shows after a non-crash end.</summary>
     private bool CarsStandStill() =>
-        GameStateManager.gameState == GameState.Finished && (_motor == null || _motor.IsCrashed);
+        GameStateManager.gameState == GameState.Finished
+        && (_motor == null || _motor.IsCrashed || TrafficLinks.IsLevelCompleted() || !TrafficLinks.IsGameOverPanelActive());
 
     private void FindParts()
     {

@@ -274,17 +274,25 @@ public sealed class TrafficMoverTests : TrafficTestBase
         Assert.Empty(LogMessages(LogType.Exception));
     }
 
-    [Fact]
-    public void FinishedRideAfterACrash_CarsStandStill()
+    [Theory]
+    // finished, crashed, level completed, game-over panel, cars move
+    [InlineData(false, false, false, false, true)]
+    [InlineData(true, true, false, true, false)]
+    [InlineData(true, false, true, true, false)]
+    [InlineData(true, false, false, false, false)]
+    [InlineData(true, false, false, true, true)]
+    public void AfterTheRideEnds_CarsStandStill_UnlessAGameOverPanelShowsWithoutCrashOrFinish(bool finished, bool crashed, bool completed, bool panel, bool moves)
     {
         StartQuietTraffic(Segment([1.5f, 4.5f]));
         var car = Place(0, 60f, speed: 10f);
-        GameStateManager.gameState = GameState.Finished;
-        Bike.crashed = true;
+        GameStateManager.gameState = finished ? GameState.Finished : GameState.Running;
+        Bike.crashed = crashed;
+        TrafficLinks.IsLevelCompleted = () => completed;
+        TrafficLinks.IsGameOverPanelActive = () => panel;
 
         Host.Step(20, Dt);
 
-        Assert.Equal(60f, car.GetPosZ());
+        Assert.Equal(moves, car.GetPosZ() > 60f);
         Assert.True(car.isActive);
     }
 
