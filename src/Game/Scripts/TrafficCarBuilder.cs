@@ -37,7 +37,29 @@ public static class TrafficCarBuilder
         Box(root, "signal_left", new Vector3(-data.halfWidth, h * 0.4f, -front), lightSize, amber);
         Box(root, "signal_right", new Vector3(data.halfWidth, h * 0.4f, -front), lightSize, amber);
 
+        var wheels = new List<Transform>(4);
+        const float radius = 0.35f;
+        foreach (var (x, z) in new[] { (-1f, 1f), (1f, 1f), (-1f, -1f), (1f, -1f) })
+        {
+            var pivot = new GameObject(z > 0f ? x < 0f ? "wheel_fl" : "wheel_fr" : x < 0f ? "wheel_rl" : "wheel_rr").transform;
+            pivot.SetParent(root.transform, false);
+            pivot.localPosition = new Vector3(x * data.halfWidth, radius, z * data.frontLength * 0.65f);
+            var tyre = GameObject.CreatePrimitive(PrimitiveType.Cylinder);
+            tyre.name = "tyre";
+            tyre.transform.SetParent(pivot, false);
+            tyre.transform.localRotation = Quaternion.Euler(0f, 0f, 90f);
+            tyre.transform.localScale = new Vector3(radius * 2f, 0.15f, radius * 2f);
+            if (tyre.GetComponent<MeshRenderer>()?.material is { } rubber)
+            {
+                rubber.color = new Color(0.05f, 0.05f, 0.05f, 1f);
+            }
+
+            wheels.Add(pivot);
+        }
+
         var mover = root.AddComponent<TrafficMover>();
+        mover.wheelsForHighGfx = wheels;
+        mover.wheelRadiusForHighGfx = radius;
         mover.hornType = data.hornType;
         mover.halfWidth = data.halfWidth;
         mover.frontLength = data.frontLength;

@@ -18,6 +18,15 @@ public class TrafficMover : Behaviour
     public Transform? backlight_left, backlight_right;
     public Transform? signal_left, signal_right;
 
+    /// <summary>Extra light effects, shown on the best graphics in rain outside tunnels.</summary>
+    public List<GameObject> lightsForHighGfx = new();
+
+    /// <summary>Wheels turned on the best graphics.</summary>
+    public List<Transform> wheelsForHighGfx = new();
+
+    public float wheelRadiusForHighGfx = 1f;
+    public float oneOverWheelRadiusForHighGfx = 1f;
+
     public float curSpeed = 16f;
     public float targetSpeed = 16f;
     public float brakePower = 50f;
@@ -102,6 +111,14 @@ public class TrafficMover : Behaviour
         Show(signal_right, false);
     }
 
+    protected override void Start()
+    {
+        if (Globals.graphicsQuality == GraphicsQuality.High)
+        {
+            SetHighGfxLights(GameStateManager.isRaining);
+        }
+    }
+
     public void Activate(int idLane, bool isOppositeLane, float pos_x, float pos_y, float pos_z, bool canChangeLane)
     {
         FindParts();
@@ -154,6 +171,10 @@ public class TrafficMover : Behaviour
         SetBrakeLights(false);
         Show(signal_left, false);
         Show(signal_right, false);
+        if (Globals.graphicsQuality == GraphicsQuality.High && GameStateManager.isRaining)
+        {
+            SetHighGfxLights(true);
+        }
 
         gameObject.SetActive(true);
         isActive = true;
@@ -253,6 +274,18 @@ public class TrafficMover : Behaviour
         }
 
         _trans.localPosition = p;
+
+        if (Globals.graphicsQuality == GraphicsQuality.High && wheelsForHighGfx.Count > 0)
+        {
+            // Read here: the template sets the radius after this component has woken.
+            oneOverWheelRadiusForHighGfx = wheelRadiusForHighGfx > 0f ? 1f / wheelRadiusForHighGfx : 0f;
+            var turn = Quaternion.Euler(dt * curSpeed * oneOverWheelRadiusForHighGfx * Mathf.Rad2Deg, 0f, 0f);
+            for (var i = 0; i < wheelsForHighGfx.Count; i++)
+            {
+                var wheel = wheelsForHighGfx[i];
+                wheel.localRotation = wheel.localRotation * turn;
+            }
+        }
     }
 
     protected override void FixedUpdate()
@@ -277,6 +310,11 @@ public class TrafficMover : Behaviour
         if (inTunnel != oldIsInTunnel)
         {
             oldIsInTunnel = inTunnel;
+            if (Globals.graphicsQuality == GraphicsQuality.High && GameStateManager.isRaining)
+            {
+                SetHighGfxLights(!inTunnel);
+            }
+
             if (GameStateManager.timeOfDay == TimeOfDay.Noon)
             {
                 if (isOnOppositeLane)
@@ -523,6 +561,18 @@ public class TrafficMover : Behaviour
     {
         Show(backlight_left, on);
         Show(backlight_right, on);
+    }
+
+    private void SetHighGfxLights(bool on)
+    {
+        for (var i = 0; i < lightsForHighGfx.Count; i++)
+        {
+            var light = lightsForHighGfx[i];
+            if (light != null && light.activeSelf != on)
+            {
+                light.SetActive(on);
+            }
+        }
     }
 
     private static void Show(Transform? light, bool on)

@@ -313,9 +313,15 @@ public sealed class TrafficMoverTests : TrafficTestBase
         Assert.Null(car.FindFirstChildAcrossLayers("missing"));
     }
 
-    [Fact]
-    public void ManyCars_RidingAndRecycling_AllocateNothingOnceWarm()
+    [Theory]
+    [InlineData(GraphicsQuality.Medium, TimeOfDay.Noon)]
+    [InlineData(GraphicsQuality.High, TimeOfDay.Night)]
+    public void ManyCars_RidingAndRecycling_AllocateNothingOnceWarm(GraphicsQuality quality, TimeOfDay time)
     {
+        Globals.graphicsQuality = quality;
+        GameStateManager.timeOfDay = time;
+        GameStateManager.isRaining = true;
+        TrafficLinks.Tunnel = () => new TrafficTunnel(true, Bike.posZ + 100f, 40f);
         // Counting, not recording: a growing list would be the test's own allocation.
         var nearMisses = 0;
         TrafficLinks.CloseCall = _ => nearMisses++;
@@ -411,5 +417,47 @@ public sealed class TrafficMoverTests : TrafficTestBase
         TrafficLinks.Tunnel = () => new TrafficTunnel(false, 210f, 50f);
         Host.Step(2, Dt);
         Assert.Equal(litOutside, Lit());
+    }
+
+    [Theory]
+    [InlineData(GraphicsQuality.High, true)]
+    [InlineData(GraphicsQuality.Medium, false)]
+    public void Wheels_TurnWithTheCarsSpeed_OnlyOnTheBestGraphics(GraphicsQuality quality, bool turns)
+    {
+        Globals.graphicsQuality = quality;
+        StartQuietTraffic(Segment([1.5f, 4.5f]));
+        var car = Place(0, 60f, speed: 10f);
+        Assert.NotEmpty(car.wheelsForHighGfx);
+        var wheel = car.wheelsForHighGfx[0];
+        var before = wheel.localRotation;
+
+        Host.Step(1, Dt);
+
+        var expected = turns ? Dt * 10f / car.wheelRadiusForHighGfx * Mathf.Rad2Deg : 0f;
+        Assert.Equal(expected, Quaternion.Angle(before, wheel.localRotation), 1);
+    }
+
+    [Fact]
+    public void RainLights_OnTheBestGraphics_ShowOutsideTunnelsOnly()
+    {
+        Globals.graphicsQuality = GraphicsQuality.High;
+        GameStateManager.isRaining = true;
+        StartQuietTraffic(Segment([1.5f, 4.5f]));
+        var car = InactiveCar();
+        var glow = new GameObject("glow");
+        glow.transform.SetParent(car.transform, false);
+        glow.SetActive(false);
+        car.lightsForHighGfx.Add(glow);
+        car.Activate(0, false, 1.5f, 0f, 200f, false);
+        car.curSpeed = car.targetSpeed = 0f;
+        Assert.True(glow.activeSelf);
+
+        TrafficLinks.Tunnel = () => new TrafficTunnel(true, 200f, 50f);
+        Host.Step(2, Dt);
+        Assert.False(glow.activeSelf);
+
+        TrafficLinks.Tunnel = () => default;
+        Host.Step(2, Dt);
+        Assert.True(glow.activeSelf);
     }
 }
