@@ -37,6 +37,10 @@ public static class TrafficCarBuilder
         Box(root, "signal_left", new Vector3(-data.halfWidth, h * 0.4f, -front), lightSize, amber);
         Box(root, "signal_right", new Vector3(data.halfWidth, h * 0.4f, -front), lightSize, amber);
 
+        Box(root, "shadow", new Vector3(0.3f, 0.02f, -0.3f), new Vector3(w * 1.1f, 0.01f, 1f), new Color(0f, 0f, 0f, 0.5f));
+        Box(root, "shadowHigh", new Vector3(0.4f, 0.02f, -0.4f), new Vector3(w * 1.15f, 0.01f, 1f), new Color(0f, 0f, 0f, 0.6f));
+        Box(root, "tr_light_ground", new Vector3(0f, 0.03f, front + 4f), new Vector3(w, 0.01f, 6f), new Color(1f, 1f, 0.85f, 0.5f));
+
         var wheels = new List<Transform>(4);
         const float radius = 0.35f;
         foreach (var (x, z) in new[] { (-1f, 1f), (1f, 1f), (-1f, -1f), (1f, -1f) })

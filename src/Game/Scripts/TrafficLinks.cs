@@ -13,6 +13,9 @@ public static class TrafficLinks
 
     public static Action PlayTrafficPass { get; set; } = () => { };
 
+    /// <summary>The active weather's sun stands on the right.</summary>
+    public static Func<bool> SunOnRight { get; set; } = () => false;
+
     /// <summary>The score keeper reports the level completed.</summary>
     public static Func<bool> IsLevelCompleted { get; set; } = () => false;
 
@@ -30,6 +33,7 @@ public static class TrafficLinks
         Tunnel = () => default;
         IsLevelCompleted = () => false;
         IsGameOverPanelActive = () => false;
+        SunOnRight = () => false;
     }
 
     private static ITrafficBike? DefaultFindBike() => GameObject.FindWithTag("Motor")?.GetComponent<ITrafficBike>();

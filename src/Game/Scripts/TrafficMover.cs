@@ -17,6 +17,12 @@ public class TrafficMover : Behaviour
     public Transform? shortlight_left, shortlight_right;
     public Transform? backlight_left, backlight_right;
     public Transform? signal_left, signal_right;
+    public Transform? tr_light_ground;
+    public Transform? shadow, shadowHigh;
+    public bool isLightGroundActive;
+    public Engine.Rendering.Material? lightMat;
+    public Color lightColor = new(1f, 1f, 1f, 1f);
+    public float absShadowX, shadowY, absShadowZ, absScaleX;
 
     /// <summary>Extra light effects, shown on the best graphics in rain outside tunnels.</summary>
     public List<GameObject> lightsForHighGfx = new();
@@ -76,6 +82,8 @@ public class TrafficMover : Behaviour
     private Transform _trans = null!;
     private bool _brakeLightsOn;
     private bool _partsFound;
+    private Transform? _shadow;
+    private static readonly int s_colorId = Engine.Rendering.Shader.PropertyToID("_Color");
 
     /// <summary>The manager whose pool and lanes this car uses.</summary>
     public void SetManager(TrafficManager manager) => _manager = manager;
@@ -109,6 +117,28 @@ public class TrafficMover : Behaviour
         SetRearLights(false);
         Show(signal_left, false);
         Show(signal_right, false);
+
+        var high = Globals.graphicsQuality == GraphicsQuality.High;
+        _shadow = high ? shadowHigh ?? shadow : shadow ?? shadowHigh;
+        Show(high ? shadow : shadowHigh, false);
+        if (_shadow != null)
+        {
+            Show(_shadow, true);
+            var sp = _shadow.localPosition;
+            absShadowX = MathF.Abs(sp.x);
+            shadowY = sp.y;
+            absShadowZ = MathF.Abs(sp.z);
+            absScaleX = _shadow.localScale.x;
+        }
+
+        isLightGroundActive = tr_light_ground != null && Globals.graphicsQuality != GraphicsQuality.Low
+            && GameStateManager.timeOfDay != TimeOfDay.Noon;
+        if (isLightGroundActive)
+        {
+            lightMat = tr_light_ground!.GetComponent<Engine.Rendering.MeshRenderer>()?.material;
+        }
+
+        Show(tr_light_ground, isLightGroundActive);
     }
 
     protected override void Start()
@@ -171,6 +201,7 @@ public class TrafficMover : Behaviour
         SetBrakeLights(false);
         Show(signal_left, false);
         Show(signal_right, false);
+        PlaceShadow(isOppositeLane);
         if (Globals.graphicsQuality == GraphicsQuality.High && GameStateManager.isRaining)
         {
             SetHighGfxLights(true);
@@ -352,6 +383,7 @@ public class TrafficMover : Behaviour
             }
 
             StepFlash(dt);
+            UpdateLightGround(b);
             return;
         }
 
@@ -397,7 +429,44 @@ public class TrafficMover : Behaviour
         {
             TryStartLaneChange(p.z);
         }
+
+        UpdateLightGround(b);
     }
+
+    /// <summary>The headlight pool shows near the bike and fades out 60 units away.</summary>
+    private void UpdateLightGround(float b)
+    {
+        if (!isLightGroundActive || lightMat == null)
+        {
+            return;
+        }
+
+        var alpha = Mathf.Clamp((60f - MathF.Abs(b)) / 60f, 0f, 1f);
+        lightMat.SetColor(s_colorId, new Color(lightColor.r, lightColor.g, lightColor.b, alpha));
+    }
+
+    /// <summary>The blob shadow falls away from the sun; an oncoming car is turned, so its offsets flip once more.</summary>
+    private void PlaceShadow(bool oncoming)
+    {
+        if (_shadow == null)
+        {
+            return;
+        }
+
+        var sunRight = TrafficLinks.SunOnRight();
+        var x = sunRight ? -absShadowX : absShadowX;
+        var scaleX = sunRight ? absScaleX : -absScaleX;
+        if (oncoming)
+        {
+            x = -x;
+            scaleX = -scaleX;
+        }
+
+        _shadow.localPosition = new Vector3(x, shadowY, oncoming ? absShadowZ : -absShadowZ);
+        _shadow.localScale = new Vector3(scaleX, _shadow.localScale.y, 1f);
+    }
+
+    public float LightGroundAlpha => lightMat?.GetColor(s_colorId).a ?? -1f;
 
     /// <summary>Patterns 0 to 3 flash; any other draw flashes nothing.</summary>
     public void StartFlash(int pattern)
@@ -538,6 +607,9 @@ public class TrafficMover : Behaviour
         backlight_right ??= FindFirstChildAcrossLayers("backlight_right");
         signal_left ??= FindFirstChildAcrossLayers("signal_left");
         signal_right ??= FindFirstChildAcrossLayers("signal_right");
+        tr_light_ground ??= FindFirstChildAcrossLayers("tr_light_ground");
+        shadow ??= FindFirstChildAcrossLayers("shadow");
+        shadowHigh ??= FindFirstChildAcrossLayers("shadowHigh");
     }
 
     /// <summary>Brake lights are switched only when their state changes.</summary>

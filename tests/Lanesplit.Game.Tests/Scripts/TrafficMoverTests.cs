@@ -460,4 +460,46 @@ public sealed class TrafficMoverTests : TrafficTestBase
         Host.Step(2, Dt);
         Assert.True(glow.activeSelf);
     }
+
+    [Theory]
+    [InlineData(GraphicsQuality.Medium, TimeOfDay.Night, 30f, 0.5f)]
+    [InlineData(GraphicsQuality.High, TimeOfDay.Evening, 0f, 1f)]
+    [InlineData(GraphicsQuality.Medium, TimeOfDay.Night, 70f, 0f)]
+    [InlineData(GraphicsQuality.Low, TimeOfDay.Night, 30f, -1f)]
+    [InlineData(GraphicsQuality.Medium, TimeOfDay.Noon, 30f, -1f)]
+    public void HeadlightPool_FadesOutSixtyUnitsFromTheBike_AndIsUnusedOnLowGraphicsOrAtNoon(GraphicsQuality quality, TimeOfDay time, float distance, float alpha)
+    {
+        Globals.graphicsQuality = quality;
+        GameStateManager.timeOfDay = time;
+        StartQuietTraffic(Segment([1.5f, 4.5f]));
+        var car = Place(0, distance, speed: 0f);
+        car.curSpeed = car.targetSpeed = 0f;
+
+        Host.Step(1, Dt);
+
+        Assert.Equal(alpha >= 0f, car.isLightGroundActive);
+        Assert.Equal(alpha >= 0f, car.tr_light_ground!.gameObject.activeSelf);
+        Assert.Equal(alpha, car.LightGroundAlpha, 3);
+    }
+
+    [Theory]
+    // sun on the right, oncoming: sign of the shadow's x offset, of its x scale, of its z offset
+    [InlineData(true, false, -1f, 1f, -1f)]
+    [InlineData(false, false, 1f, -1f, -1f)]
+    [InlineData(true, true, 1f, -1f, 1f)]
+    [InlineData(false, true, -1f, 1f, 1f)]
+    public void Shadow_FallsAwayFromTheSun_FlippedForOncomingCars(bool sunRight, bool oncoming, float xSign, float scaleSign, float zSign)
+    {
+        TrafficLinks.SunOnRight = () => sunRight;
+        StartQuietTraffic(Segment([1.5f, 4.5f], [-1.5f, -4.5f]));
+        var car = Place(0, 100f, oncoming);
+        var shadow = car.shadow!;
+
+        Assert.True(shadow.gameObject.activeSelf);
+        Assert.False(car.shadowHigh!.gameObject.activeSelf);
+        Assert.Equal(xSign * car.absShadowX, shadow.localPosition.x, 4);
+        Assert.Equal(scaleSign * car.absScaleX, shadow.localScale.x, 4);
+        Assert.Equal(zSign * car.absShadowZ, shadow.localPosition.z, 4);
+        Assert.Equal(1f, shadow.localScale.z);
+    }
 }
