@@ -37,7 +37,7 @@ public sealed class AdsManagerTrackingEventTests : IDisposable
         sdk.Settings.LoadLatencyMin = sdk.Settings.LoadLatencyMax = 0.4;
         sdk.Settings.ShowDuration = 1;
         sdk.Settings.RewardDelay = 0.5;
-        var max = f.Root.AddComponent<MaxNetworkManager>();
+        var max = f.Root.GetComponent<MaxNetworkManager>()!;
         AdsManagerTrackingEvent.Initialize(true, true, true, true, false);
         max.Initialize();
         f.Frames(2);

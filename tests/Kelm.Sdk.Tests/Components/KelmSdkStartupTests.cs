@@ -9,8 +9,10 @@ public sealed class KelmSdkStartupTests
     {
         "[SDK] AnalyticsManager: Initializing",
         "[SDK] RemoteConfig: Initializing",
-        "[SDK] AdsManager: Initialize requested (no ad networks in this build)",
+        "[SDK] AdsManager: Initializing",
     };
+
+    private static int AdsInitRequests(SdkFixture f) => f.Lines().Count(l => l == "[SDK] AdsManager: Initializing");
 
     private static int[] InitLineIndexes(SdkFixture f)
     {
@@ -28,7 +30,7 @@ public sealed class KelmSdkStartupTests
         var idx = InitLineIndexes(f);
         Assert.All(idx, i => Assert.True(i >= 0));
         Assert.True(idx[0] < idx[1] && idx[1] < idx[2]);
-        Assert.Equal(1, f.Ads.InitializeRequests);
+        Assert.Equal(1, AdsInitRequests(f));
         Assert.False(f.Facebook.IsInitialized);
         Assert.Null(f.ConsentService.LastRequest);
         f.Settle();
@@ -42,10 +44,10 @@ public sealed class KelmSdkStartupTests
         f.Build(autoInit: false);
 
         f.Frames(3);
-        Assert.Equal(0, f.Ads.InitializeRequests);
+        Assert.Equal(0, AdsInitRequests(f));
 
         f.Sdk.InitSDK();
-        Assert.Equal(1, f.Ads.InitializeRequests);
+        Assert.Equal(1, AdsInitRequests(f));
     }
 
     [Fact]
@@ -57,9 +59,9 @@ public sealed class KelmSdkStartupTests
 
         // 0.05 s frames: the routine starts in frame 1 and polls once per 0.05 s.
         f.Frames(98);
-        Assert.Equal(0, f.Ads.InitializeRequests);
+        Assert.Equal(0, AdsInitRequests(f));
         f.Frames(6);
-        Assert.Equal(1, f.Ads.InitializeRequests);
+        Assert.Equal(1, AdsInitRequests(f));
         Assert.InRange(f.Runtime.Clock.Now, 5.0, 5.25);
     }
 
@@ -72,10 +74,10 @@ public sealed class KelmSdkStartupTests
         f.Frames();
         Time.timeScale = 0f;
         f.Frames(200);
-        Assert.Equal(0, f.Ads.InitializeRequests);
+        Assert.Equal(0, AdsInitRequests(f));
         Time.timeScale = 1f;
         f.Frames(104);
-        Assert.Equal(1, f.Ads.InitializeRequests);
+        Assert.Equal(1, AdsInitRequests(f));
     }
 
     public static TheoryData<bool, string?, FormOutcome, bool, string[]> ConsentCases => new()
@@ -99,7 +101,7 @@ public sealed class KelmSdkStartupTests
         f.Build();
 
         // The answer ends the wait well before the 5 s limit.
-        Assert.True(f.FramesUntil(() => f.Ads.InitializeRequests == 1, 20));
+        Assert.True(f.FramesUntil(() => AdsInitRequests(f) == 1, 20));
         f.Settle();
 
         Assert.Equal(formShown ? 1 : 0, f.ConsentService.FormsShown);
@@ -137,7 +139,7 @@ public sealed class KelmSdkStartupTests
 
         Assert.Contains("[SDK] AnalyticsManager: Initializing", f.Lines());
         Assert.DoesNotContain("[SDK] RemoteConfig: Initializing", f.Lines());
-        Assert.Equal(0, f.Ads.InitializeRequests);
+        Assert.Equal(0, AdsInitRequests(f));
         Assert.Contains(f.Errors(), e => e.Contains("_remoteConfigManager", StringComparison.Ordinal));
     }
 

@@ -1,11 +1,17 @@
 namespace Lanesplit.Game.Tests.Support;
 
 /// <summary>The game-state fixture with the ride's shared state and its binding points back at their start values.</summary>
-public abstract class RideStateTestBase : GameStateTestBase
+public abstract class RideStateTestBase : GameStateTestBase, IDisposable
 {
     protected RideStateTestBase()
     {
         ResetRideStatics();
+    }
+
+    void IDisposable.Dispose()
+    {
+        ResetRideStatics();
+        Dispose();
     }
 
     protected static void ResetRideStatics()
@@ -23,6 +29,7 @@ public abstract class RideStateTestBase : GameStateTestBase
         GameStateManager.isNewModeUnlocked = false;
         Globals.gamesPlayed = 0;
         Globals.needToShowTutorialTimeLeft = false;
+        RideLinks.Unbind();
     }
 }
 

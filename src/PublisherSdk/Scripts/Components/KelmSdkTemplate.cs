@@ -5,7 +5,7 @@ namespace Kelm;
 /// <summary>
 /// Builds the SDK's scene object: every manager on one object named "KelmSDK", the references between them
 /// set while the object is still inactive, then woken in one go (so each manager's creation step sees the
-/// others' references).
+/// others' references). The three ad adapters take their units from the settings when they wake.
 /// </summary>
 public static class KelmSdkTemplate
 {
@@ -29,7 +29,14 @@ public static class KelmSdkTemplate
         remote.defaultValues = remoteDefaults;
         var ump = root.AddComponent<GoogleUmpManager>();
         var att = root.AddComponent<AppTrackingManager>();
+        var admob = root.AddComponent<AdmobNetworkManager>();
+        var max = root.AddComponent<MaxNetworkManager>();
+        var ironSource = root.AddComponent<IronSourceNetworkManager>();
         var ads = root.AddComponent<AdsManager>();
+        ads._admobManager = admob;
+        ads._maxManager = max;
+        ads._ironSourceManager = ironSource;
+        ads._remoteConfigManager = remote;
         var facebook = root.AddComponent<FacebookManager>();
         var sdk = root.AddComponent<KelmSDK>();
         sdk._analyticsManager = analytics;

@@ -1,0 +1,7 @@
+/// <summary>Step of the older menu.</summary>
+public enum MenuMode
+{
+    Garage = 0,
+    GameMode = 1,
+    Location = 2,
+}

@@ -1,0 +1,6 @@
+using Engine;
+
+/// <summary>Placed in the menu scene; it has no behaviour.</summary>
+public class MenuTutorialManager : Behaviour
+{
+}

@@ -1,0 +1,106 @@
+using Engine;
+using Engine.UI;
+
+/// <summary>Small helpers that lay out the screens' object trees from code, centred on their parent.</summary>
+internal static class ScreenBuilder
+{
+    public static readonly Color Panel = new(0.08f, 0.09f, 0.12f, 0.94f);
+    public static readonly Color Accent = new(1f, 0.62f, 0.1f, 1f);
+    public static readonly Color Widget = new(0.22f, 0.24f, 0.3f, 1f);
+
+    /// <summary>The root of a view template: an inactive rectangle filling the view container.</summary>
+    public static GameObject Root<T>(out T view)
+        where T : Uxo.View
+    {
+        var go = new GameObject(typeof(T).Name, typeof(RectTransform));
+        go.SetActive(false);
+        var rt = (RectTransform)go.transform;
+        rt.anchorMin = Vector2.zero;
+        rt.anchorMax = Vector2.one;
+        rt.sizeDelta = Vector2.zero;
+        view = go.AddComponent<T>();
+        return go;
+    }
+
+    public static RectTransform Rect(string name, Transform parent, float x, float y, float w, float h)
+    {
+        var go = new GameObject(name, typeof(RectTransform));
+        var rt = (RectTransform)go.transform;
+        rt.SetParent(parent, false);
+        rt.anchorMin = new Vector2(0.5f, 0.5f);
+        rt.anchorMax = new Vector2(0.5f, 0.5f);
+        rt.sizeDelta = new Vector2(w, h);
+        rt.anchoredPosition = new Vector2(x, y);
+        return rt;
+    }
+
+    public static Image Image(string name, Transform parent, float x, float y, float w, float h, Color color)
+    {
+        var image = Rect(name, parent, x, y, w, h).gameObject.AddComponent<Image>();
+        image.color = color;
+        return image;
+    }
+
+    /// <summary>A full-screen backdrop that also stops clicks reaching what lies under the screen.</summary>
+    public static Image Backdrop(Transform parent, Color color)
+    {
+        var image = Image("Backdrop", parent, 0f, 0f, 0f, 0f, color);
+        image.rectTransform.anchorMin = Vector2.zero;
+        image.rectTransform.anchorMax = Vector2.one;
+        return image;
+    }
+
+    public static Text Text(string name, Transform parent, float x, float y, float w, float h, string content, int size = 36)
+    {
+        var text = Rect(name, parent, x, y, w, h).gameObject.AddComponent<Text>();
+        text.text = content;
+        text.fontSize = size;
+        text.alignment = TextAnchor.MiddleCenter;
+        text.color = Color.white;
+        return text;
+    }
+
+    public static Button Button(string name, Transform parent, float x, float y, float w, float h, string label)
+    {
+        var image = Image(name, parent, x, y, w, h, Widget);
+        var button = image.gameObject.AddComponent<Button>();
+        button.targetGraphic = image;
+        Text("Label", image.transform, 0f, 0f, w, h, label, 32);
+        return button;
+    }
+
+    public static Dropdown Dropdown(string name, Transform parent, float x, float y, string[] options)
+    {
+        var image = Image(name, parent, x, y, 360f, 70f, Widget);
+        var dropdown = image.gameObject.AddComponent<Dropdown>();
+        dropdown.targetGraphic = image;
+        dropdown.captionText = Text("Caption", image.transform, 0f, 0f, 340f, 70f, options.Length > 0 ? options[0] : "", 30);
+        dropdown.AddOptions(new List<string>(options));
+        return dropdown;
+    }
+
+    public static Slider Slider(string name, Transform parent, float x, float y)
+    {
+        var background = Image(name, parent, x, y, 360f, 24f, Widget);
+        var slider = background.gameObject.AddComponent<Slider>();
+        var fill = Image("Fill", background.transform, 0f, 0f, 0f, 0f, Accent);
+        fill.rectTransform.anchorMin = Vector2.zero;
+        fill.rectTransform.anchorMax = new Vector2(0f, 1f);
+        slider.fillRect = fill.rectTransform;
+        var handle = Image("Handle", background.transform, 0f, 0f, 36f, 48f, Color.white);
+        slider.handleRect = handle.rectTransform;
+        slider.targetGraphic = handle;
+        slider.minValue = 0f;
+        slider.maxValue = 1f;
+        return slider;
+    }
+
+    public static Toggle Toggle(string name, Transform parent, float x, float y)
+    {
+        var box = Image(name, parent, x, y, 70f, 70f, Widget);
+        var toggle = box.gameObject.AddComponent<Toggle>();
+        toggle.targetGraphic = box;
+        toggle.graphic = Image("Check", box.transform, 0f, 0f, 44f, 44f, Accent);
+        return toggle;
+    }
+}

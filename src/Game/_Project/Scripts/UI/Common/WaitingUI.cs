@@ -1,0 +1,6 @@
+using Uxo;
+
+/// <summary>A plain busy overlay.</summary>
+public class WaitingUI : View
+{
+}

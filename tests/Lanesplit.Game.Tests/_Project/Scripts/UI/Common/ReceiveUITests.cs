@@ -1,0 +1,155 @@
+using Engine;
+using Engine.Rendering;
+using Lanesplit.Game.Tests.Support;
+using Uxo;
+
+namespace Lanesplit.Game.Tests._Project.Scripts.UI.Common;
+
+public sealed class ReceiveUITests : ScreenTestBase
+{
+    private readonly List<int> _unlocked = new();
+    private int _refreshes;
+
+    public ReceiveUITests()
+    {
+        ReceiveUI.UnlockVehicle = _unlocked.Add;
+        ReceiveUI.RefreshAllThumbnails = () => _refreshes++;
+        Step();
+    }
+
+    private static ReceiveInfor Line(ERewardType type, int amount, string caption = "") =>
+        new() { rewardType = type, numReward = amount, infor = caption };
+
+    private ReceiveUI Show(ReceiveInfor[] lines, bool saveData = true)
+    {
+        var popup = Main.UI.Open<ReceiveUI>();
+        Assert.NotNull(popup);
+        popup!.ShowInfor(lines, saveData);
+        return popup;
+    }
+
+    private int[] ShownSlots(ReceiveUI popup) =>
+        Enumerable.Range(0, popup.itemReceives.Length).Where(i => popup.itemReceives[i].gameObject.activeSelf).ToArray();
+
+    [Fact]
+    public void Show_CreditsGoldGemsAndBikeOnce_FlushesAtOnce_ClaimOnlyCloses()
+    {
+        global::GameData.AddCurrency(EResourceType.Gold, 100, false);
+        var writes = Prefs.Writes;
+        var popup = Show([Line(ERewardType.Gold, 500), Line(ERewardType.Gem, 20), Line(ERewardType.Car, 7)]);
+
+        Assert.Equal((600, 20), (global::GameData.GetCurrency(EResourceType.Gold), global::GameData.GetCurrency(EResourceType.Gem)));
+        Assert.Equal(new[] { 7 }, _unlocked);
+        Assert.Equal(1, _refreshes);
+        Assert.Equal(writes + 1, Prefs.Writes);
+        Assert.Equal(new[] { 0, 1, 2 }, ShownSlots(popup));
+        Assert.Contains("ui_spin_reward", PlayedSounds());
+
+        var hidden = 0;
+        popup.onHide = () => hidden++;
+        Click(popup.claimBtn!);
+        Step(5);
+        Assert.False(popup.IsShowing);
+        Assert.Equal(1, hidden);
+        Assert.Contains("ui_confirm", PlayedSounds());
+        Assert.Equal((600, 20), (global::GameData.GetCurrency(EResourceType.Gold), global::GameData.GetCurrency(EResourceType.Gem)));
+        Assert.Single(_unlocked);
+    }
+
+    [Fact]
+    public void Show_SameListTwiceInOneShowing_RefillsButPaysOnce_NextShowingPaysAgain()
+    {
+        ReceiveInfor[] lines = [Line(ERewardType.Gold, 500)];
+        var popup = Show(lines);
+        popup.ShowInfor(lines, true);
+        Assert.Equal(500, global::GameData.GetCurrency(EResourceType.Gold));
+
+        popup.ShowInfor([Line(ERewardType.Gold, 50)], true);
+        Assert.Equal(550, global::GameData.GetCurrency(EResourceType.Gold));
+
+        popup.Hide();
+        Step(5);
+        Show(lines);
+        Assert.Equal(1050, global::GameData.GetCurrency(EResourceType.Gold));
+    }
+
+    [Fact]
+    public void Show_MoreLinesThanSlots_ShowsAndPaysOnlyTheFirst_ButRefreshesForALateBike()
+    {
+        var popup = Main.UI.Open<ReceiveUI>()!;
+        var slots = popup.itemReceives.Length;
+        var lines = Enumerable.Range(0, slots).Select(_ => Line(ERewardType.Gold, 10)).Append(Line(ERewardType.Car, 3)).ToArray();
+        popup.ShowInfor(lines, true);
+
+        Assert.Equal(10 * slots, global::GameData.GetCurrency(EResourceType.Gold));
+        Assert.Empty(_unlocked);
+        Assert.Equal(1, _refreshes);
+        Assert.Equal(Enumerable.Range(0, slots).ToArray(), ShownSlots(popup));
+    }
+
+    [Theory]
+    [InlineData(ERewardType.Nitro)]
+    [InlineData(ERewardType.None)]
+    public void Show_OtherKinds_AreShownAndGrantNothing(ERewardType type)
+    {
+        var popup = Show([Line(type, 999, "x")]);
+        Assert.Equal(new[] { 0 }, ShownSlots(popup));
+        Assert.Equal("x", popup.itemReceives[0].text!.text);
+        Assert.Equal((0, 0), (global::GameData.GetCurrency(EResourceType.Gold), global::GameData.GetCurrency(EResourceType.Gem)));
+        Assert.Empty(_unlocked);
+        Assert.Equal(0, _refreshes);
+    }
+
+    [Fact]
+    public void Show_EmptyList_StillFlushesAndPlaysTheRewardSound_WithoutSaveNothingIsPaidOrFlushed()
+    {
+        var writes = Prefs.Writes;
+        var popup = Show([]);
+        Assert.Empty(ShownSlots(popup));
+        Assert.Equal(writes + 1, Prefs.Writes);
+        Assert.Contains("ui_spin_reward", PlayedSounds());
+
+        popup.ShowInfor([Line(ERewardType.Gem, 5)], false);
+        Assert.Equal(0, global::GameData.GetCurrency(EResourceType.Gem));
+        Assert.Equal(writes + 1, Prefs.Writes);
+        Assert.Equal(new[] { 0 }, ShownSlots(popup));
+    }
+
+    [Fact]
+    public void Show_NegativeAmount_LowersTheTotalButNeverBelowZero()
+    {
+        global::GameData.AddCurrency(EResourceType.Gem, 30, false);
+        Show([Line(ERewardType.Gem, -50)]);
+        Assert.Equal(0, global::GameData.GetCurrency(EResourceType.Gem));
+        Assert.Equal(0, PlayerStats.totalGem);
+    }
+
+    [Fact]
+    public void Show_EmptyIconAndCaption_TakeTheKindsTemplate_AndTheCallersRecordKeepsThem()
+    {
+        var popup = Main.UI.Open<ReceiveUI>()!;
+        var sprite = Sprite.Create(new Texture2D(4, 4), new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f));
+        popup.GetRewardTemplate(ERewardType.Gem)!.icon = sprite;
+        var line = Line(ERewardType.Gem, 5);
+        var own = Line(ERewardType.Gold, 5, "own caption");
+
+        popup.ShowInfor([line, own], true);
+
+        Assert.Same(sprite, line.icon);
+        Assert.Equal("Gems", line.infor);
+        Assert.Same(sprite, popup.itemReceives[0].icon!.sprite);
+        Assert.Same(sprite, popup.itemReceives[0].iconFx!.sprite);
+        Assert.Equal("own caption", popup.itemReceives[1].text!.text);
+        Assert.Null(popup.GetRewardTemplate(ERewardType.Nitro));
+    }
+
+    [Fact]
+    public void UnboundBikeCatalogue_LogsTheUnknownBike_AndThePopupGoesOn()
+    {
+        ReceiveUI.UnlockVehicle = DefaultUnlockVehicle;
+        var popup = Show([Line(ERewardType.Car, 42), Line(ERewardType.Gold, 5)]);
+        Assert.Contains(Messages(LogType.Error), m => m.Contains("42", StringComparison.Ordinal));
+        Assert.Equal(5, global::GameData.GetCurrency(EResourceType.Gold));
+        Assert.True(popup.IsShowing);
+    }
+}
