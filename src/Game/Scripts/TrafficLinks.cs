@@ -11,7 +11,7 @@ public static class TrafficLinks
     /// <summary>A near miss; true when the car was on the bike's left.</summary>
     public static Action<bool> CloseCall { get; set; } = DefaultCloseCall;
 
-    public static Action PlayTrafficPass { get; set; } = () => { };
+    public static Action PlayTrafficPass { get; set; } = DefaultPlayTrafficPass;
 
     /// <summary>The active weather's sun stands on the right.</summary>
     public static Func<bool> SunOnRight { get; set; } = () => false;
@@ -29,7 +29,7 @@ public static class TrafficLinks
     {
         FindBike = DefaultFindBike;
         CloseCall = DefaultCloseCall;
-        PlayTrafficPass = () => { };
+        PlayTrafficPass = DefaultPlayTrafficPass;
         Tunnel = () => default;
         IsLevelCompleted = () => false;
         IsGameOverPanelActive = () => false;
@@ -37,6 +37,8 @@ public static class TrafficLinks
     }
 
     private static ITrafficBike? DefaultFindBike() => GameObject.FindWithTag("Motor")?.GetComponent<ITrafficBike>();
+
+    private static void DefaultPlayTrafficPass() => AudioManager.Instance.PlayTrafficPass();
 
     private static void DefaultCloseCall(bool isLeft) => GameManager.Instance.CloseCall(isLeft);
 }

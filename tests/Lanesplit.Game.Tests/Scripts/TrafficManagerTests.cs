@@ -341,4 +341,17 @@ public sealed class TrafficManagerTests : TrafficTestBase
         Assert.Empty(Manager.trafficVehicles);
         Assert.Contains(LogMessages(LogType.Warning), m => m.Contains("No bike"));
     }
+
+    [Fact]
+    public void ByDefault_TheBikeIsTheMotorTaggedObjectsTrafficView()
+    {
+        TrafficLinks.Unbind();
+        TrafficLinks.CloseCall = CloseCalls.Add;
+        TrafficLinks.PlayTrafficPass = () => { };
+
+        StartTraffic();
+
+        Assert.Same(Bike, Manager.motorMover);
+        Assert.NotEmpty(Manager.trafficVehicles);
+    }
 }

@@ -187,6 +187,7 @@ public sealed class TrafficMoverTests : TrafficTestBase
 
         Assert.False(car.isActive);
         Assert.Equal(expected, CloseCalls.Count);
+        Assert.Equal(expected, PassSounds);
         if (expected == 1)
         {
             Assert.Equal(dx < 0f, CloseCalls[0]);

@@ -34,6 +34,8 @@ public abstract class TrafficTestBase : RideStateTestBase
 
     protected readonly List<bool> CloseCalls = new();
 
+    protected int PassSounds;
+
     protected TrafficTestBase()
     {
         TrafficLinks.Unbind();
@@ -42,6 +44,7 @@ public abstract class TrafficTestBase : RideStateTestBase
         Bike.gameObject.tag = "Motor";
         TrafficLinks.CloseCall = CloseCalls.Add;
         TrafficLinks.FindBike = () => Bike;
+        TrafficLinks.PlayTrafficPass = () => PassSounds++;
         GameStateManager.gameMode = GameMode.Endless;
         GameStateManager.difficultyMode = DifficultyMode.OneWay;
         GameStateManager.timeOfDay = TimeOfDay.Noon;
