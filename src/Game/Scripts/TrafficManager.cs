@@ -49,8 +49,15 @@ public class TrafficManager : SingletonScene<TrafficManager>
 
     public TrafficSegment? GetTrafficSegment() => activeTrafficSegment;
 
-    /// <summary>Lets the score keeper's set-up activate the layout through its binding point.</summary>
-    public static void BindRideLinks() => RideLinks.SetTrafficSegment = name => Instance.SetTrafficSegment(name);
+    /// <summary>
+    /// Lets the score keeper's set-up activate the layout through its binding point; the scene's manager is found
+    /// (or created) when the layout is asked for, so the order in which the two wake does not matter.
+    /// </summary>
+    public static void BindRideLinks() => RideLinks.SetTrafficSegment = s_setSegment;
+
+    private static readonly Func<string, ILaneLayout?> s_setSegment = name => Instance.SetTrafficSegment(name);
+
+    protected override void Awake() => BindRideLinks();
 
     protected override void Start()
     {

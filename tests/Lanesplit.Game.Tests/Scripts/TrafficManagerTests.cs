@@ -39,12 +39,18 @@ public sealed class TrafficManagerTests : TrafficTestBase
     [Fact]
     public void RideLinks_ActivateTheLayoutForTheScoreKeeper()
     {
-        var manager = new GameObject("Traffic").AddComponent<TrafficManager>();
         TrafficManager.BindRideLinks();
 
+        // Asked before any manager exists, the binding finds or creates the scene's one.
         var layout = RideLinks.SetTrafficSegment("Generic_TwoWay");
+        var manager = TrafficManager.Instance;
 
+        Assert.NotNull(layout);
         Assert.Same(manager.GetTrafficSegment(), layout);
+
+        RideLinks.Unbind();
+        new GameObject("Other").AddComponent<TrafficManager>();
+        Assert.NotNull(RideLinks.SetTrafficSegment("City_OneWay"));
     }
 
     [Theory]
