@@ -1,4 +1,4 @@
-/// <summary>The kind of traffic vehicle whose horn sounds.</summary>
+/// <summary>The kind of traffic vehicle whose horn sounds; trucks do not yield to the bike's horn.</summary>
 public enum HornType
 {
     Car = 0,

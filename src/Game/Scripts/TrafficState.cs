@@ -1,0 +1,5 @@
+public enum TrafficState
+{
+    GoingForward = 0,
+    ChangingLane = 1,
+}
