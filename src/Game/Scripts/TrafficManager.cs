@@ -57,7 +57,12 @@ public class TrafficManager : SingletonScene<TrafficManager>
 
     private static readonly Func<string, ILaneLayout?> s_setSegment = name => Instance.SetTrafficSegment(name);
 
-    protected override void Awake() => BindRideLinks();
+    protected override void Awake()
+    {
+        BindRideLinks();
+        // The bike reads its lane and side from this ride's active layout.
+        MotorLinks.ActiveLaneLayout = GetTrafficSegment;
+    }
 
     protected override void Start()
     {

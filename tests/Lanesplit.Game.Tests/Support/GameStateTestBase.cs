@@ -58,6 +58,10 @@ public abstract class GameStateTestBase : IDisposable
             property.SetValue(null, value);
         }
 
+        RideLinks.Unbind();
+        MotorLinks.Unbind();
+        TrafficLinks.Unbind();
+
         Globals.graphicsQuality = GraphicsQuality.Medium;
         Globals.speedUnit = SpeedUnit.Kmh;
         Globals.driveOnLeft = false;

@@ -1,0 +1,23 @@
+using Engine;
+using Lanesplit.Game.Tests.Support;
+
+namespace Lanesplit.Game.Tests.Scripts;
+
+public class BikeTrafficLinkTests : GameStateTestBase
+{
+    [Fact]
+    public void TrafficSeesTheBike_AndTheBikeReadsTheTrafficsActiveLayout()
+    {
+        var bike = new GameObject("Bike").AddComponent<MotorMover>();
+        bike.laneId = 2;
+        bike.isOnOppositeLane = true;
+        ITrafficBike seen = bike;
+        Assert.Equal((2, true, false), (seen.LaneId, seen.IsOnOppositeLane, seen.IsCrashed));
+
+        var traffic = new GameObject("Traffic").AddComponent<TrafficManager>();
+        var segment = traffic.SetTrafficSegment("Generic_TwoWay");
+
+        Assert.NotNull(segment);
+        Assert.Same(segment, MotorLinks.ActiveLaneLayout());
+    }
+}
