@@ -9,6 +9,7 @@ public static class GameViewList
 {
     private static readonly (string Path, Func<GameObject> Build)[] s_templates =
     [
+        (DailyRewardsUI.TemplatePath, DailyRewardsUI.BuildTemplate),
         (LoadingUI.TemplatePath, LoadingUI.BuildTemplate),
         (ReceiveUI.TemplatePath, ReceiveUI.BuildTemplate),
         (SettingsUI.TemplatePath, SettingsUI.BuildTemplate),
