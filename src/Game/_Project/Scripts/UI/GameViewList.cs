@@ -13,6 +13,7 @@ public static class GameViewList
         (LoadingUI.TemplatePath, LoadingUI.BuildTemplate),
         (ReceiveUI.TemplatePath, ReceiveUI.BuildTemplate),
         (SettingsUI.TemplatePath, SettingsUI.BuildTemplate),
+        (SpinUI.TemplatePath, SpinUI.BuildTemplate),
     ];
 
     /// <summary>Registers every screen template with the current runtime's resources.</summary>
