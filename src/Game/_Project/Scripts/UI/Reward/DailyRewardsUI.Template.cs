@@ -5,7 +5,24 @@ public partial class DailyRewardsUI
 {
     public const string TemplatePath = "UI/DailyRewardsUI";
 
-    /// <summary>What each day pays, in day order.</summary>
+    /// <summary>What each day pays, in day order: the content's cells, else the built-in ones.</summary>
+    public static ReceiveInfor[][] LoadCells()
+    {
+        var cells = RewardContent.LoadDaily();
+        if (cells == null)
+        {
+            return DefaultCells();
+        }
+
+        var result = new ReceiveInfor[cells.Length][];
+        for (var i = 0; i < cells.Length; i++)
+        {
+            result[i] = cells[i]?.receiveInfors ?? [];
+        }
+
+        return result;
+    }
+
     public static ReceiveInfor[][] DefaultCells() =>
     [
         [new ReceiveInfor { rewardType = ERewardType.Gold, numReward = 500 }],
@@ -26,7 +43,7 @@ public partial class DailyRewardsUI
         var panel = ScreenBuilder.Image("Panel", go.transform, 0f, 0f, 1600f, 760f, ScreenBuilder.Panel).transform;
         ScreenBuilder.Text("Title", panel, 0f, 300f, 1000f, 100f, "DAILY REWARDS", 64);
 
-        var cells = DefaultCells();
+        var cells = LoadCells();
         view.dailyRewardItems = new DailyRewardItem[cells.Length];
         for (var i = 0; i < cells.Length; i++)
         {
@@ -53,12 +70,20 @@ public partial class DailyRewardsUI
         return mark.transform;
     }
 
-    private static string Describe(ReceiveInfor[] lines)
+    /// <summary>A reward list as cell text.</summary>
+    public static string Describe(ReceiveInfor[] lines)
     {
         var parts = new string[lines.Length];
         for (var i = 0; i < lines.Length; i++)
         {
-            parts[i] = lines[i].numReward + (lines[i].rewardType == ERewardType.Gem ? " gems" : " cash");
+            var line = lines[i];
+            parts[i] = line == null ? "" : line.rewardType switch
+            {
+                ERewardType.Gem => line.numReward + " gems",
+                ERewardType.Gold => line.numReward + " cash",
+                ERewardType.Car => "New bike",
+                _ => line.numReward.ToString(),
+            };
         }
 
         return string.Join("\n", parts);

@@ -6,7 +6,28 @@ public partial class SpinUI
 {
     public const string TemplatePath = "UI/SpinUI";
 
-    /// <summary>The prize slots in strip order: weight and prize.</summary>
+    /// <summary>The prize slots in strip order: the content's slots, else the built-in ones.</summary>
+    public static (int Ratio, ReceiveInfor[] Prize)[] LoadSlots()
+    {
+        var slots = RewardContent.LoadSpin();
+        if (slots == null)
+        {
+            var builtIn = DefaultSlots();
+            var list = new (int, ReceiveInfor[])[builtIn.Length];
+            for (var i = 0; i < builtIn.Length; i++) list[i] = (builtIn[i].Ratio, [builtIn[i].Prize]);
+            return list;
+        }
+
+        var result = new (int, ReceiveInfor[])[slots.Length];
+        for (var i = 0; i < slots.Length; i++)
+        {
+            result[i] = (slots[i]?.ratio ?? 0, slots[i]?.receiveInfors ?? []);
+        }
+
+        return result;
+    }
+
+    /// <summary>The built-in prize slots: weight and prize.</summary>
     public static (int Ratio, ReceiveInfor Prize)[] DefaultSlots() =>
     [
         (30, new ReceiveInfor { rewardType = ERewardType.Gold, numReward = 500 }),
@@ -28,7 +49,7 @@ public partial class SpinUI
 
         var window = ScreenBuilder.Image("Window", panel, 0f, 40f, 1332f, 360f, new Color(0f, 0f, 0f, 0.4f));
         window.gameObject.AddComponent<RectMask2D>();
-        var slots = DefaultSlots();
+        var slots = LoadSlots();
         var strip = ScreenBuilder.Rect("Content", window.transform, 0f, 0f, sizeItem * slots.Length, 340f);
         strip.anchorMin = strip.anchorMax = new Vector2(0.5f, 0.5f);
         strip.pivot = new Vector2(0f, 0.5f);
@@ -41,10 +62,8 @@ public partial class SpinUI
             rt.anchoredPosition = new Vector2(sizeItem * (i + 0.5f), 0f);
             var item = slot.gameObject.AddComponent<SpinItem>();
             item.ratio = slots[i].Ratio;
-            item.receiveInfors = [slots[i].Prize];
-            var prize = slots[i].Prize;
-            ScreenBuilder.Text("Prize", slot.transform, 0f, 0f, sizeItem - 40f, 200f,
-                prize.numReward + (prize.rewardType == ERewardType.Gem ? "\ngems" : "\ncash"), 44);
+            item.receiveInfors = slots[i].Prize;
+            ScreenBuilder.Text("Prize", slot.transform, 0f, 0f, sizeItem - 40f, 200f, DailyRewardsUI.Describe(slots[i].Prize), 44);
         }
 
         view.content = strip;

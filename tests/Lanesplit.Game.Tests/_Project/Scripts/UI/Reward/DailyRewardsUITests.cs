@@ -7,17 +7,21 @@ namespace Lanesplit.Game.Tests._Project.Scripts.UI.Reward;
 public sealed class DailyRewardsUITests : ScreenTestBase, IDisposable
 {
     private readonly Func<DateTime> _now = RewardCalendar.Now;
+    private readonly Action<string, Dictionary<string, object?>> _send = TrackingData.Send;
+    private readonly List<(string Name, Dictionary<string, object?> Parameters)> _sent = new();
     private DateTime _today = new(2026, 12, 27, 9, 30, 0);
 
     public DailyRewardsUITests()
     {
         RewardCalendar.Now = () => _today;
+        TrackingData.Send = (name, parameters) => _sent.Add((name, parameters));
         Step();
     }
 
     void IDisposable.Dispose()
     {
         RewardCalendar.Now = _now;
+        TrackingData.Send = _send;
         base.Dispose();
     }
 
@@ -53,10 +57,14 @@ public sealed class DailyRewardsUITests : ScreenTestBase, IDisposable
         Assert.Equal(1, global::GameData.NumDailyLogin);
         Assert.Equal(RewardCalendar.Write(_today.Date), global::GameData.LastDailyLogin);
         Assert.False(view.claimBtn.interactable);
+        var (name, parameters) = Assert.Single(_sent);
+        Assert.Equal(("daily_claimed", "00"), (name, parameters["name"]));
+        Assert.Contains("ui_confirm", PlayedSounds());
 
         view.ClaimReward();
         Assert.Equal(paid, Gold);
         Assert.Equal(1, global::GameData.NumDailyLogin);
+        Assert.Single(_sent);
         Assert.False(DailyRewardsUI.TryAutoOpen());
     }
 
@@ -83,6 +91,16 @@ public sealed class DailyRewardsUITests : ScreenTestBase, IDisposable
         view.ClaimReward();
         Assert.Equal(view.dailyRewardItems[3].receiveInfors[0].numReward, Gold);
         Assert.Equal(4, global::GameData.NumDailyLogin);
+        Assert.Equal("03", _sent.Single(e => e.Name == "daily_claimed").Parameters["name"]);
+    }
+
+    [Fact]
+    public void CellsComeFromTheContentFolder()
+    {
+        Assert.NotNull(RewardContent.LoadDaily());
+        var view = OpenFromButton();
+        Assert.Equal(7, view.dailyRewardItems.Length);
+        Assert.Equal(new[] { ERewardType.Gold, ERewardType.Gem }, view.dailyRewardItems[6].receiveInfors.Select(l => l.rewardType));
     }
 
     [Fact]

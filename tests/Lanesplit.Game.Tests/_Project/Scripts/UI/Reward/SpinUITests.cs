@@ -13,10 +13,16 @@ public sealed class SpinUITests : ScreenTestBase, IDisposable
     private readonly DateTime _today = new(2026, 12, 27, 18, 0, 0);
     private readonly List<string> _adPlacements = new();
     private readonly List<AdShowStatus> _failed = new();
+    private readonly Action<string, Dictionary<string, object?>> _send = TrackingData.Send;
+    private readonly List<string> _spinDone = new();
     private Action<AdShowStatus, bool>? _pendingAd;
 
     public SpinUITests()
     {
+        TrackingData.Send = (name, parameters) =>
+        {
+            if (name == "spin_done") _spinDone.Add((string)parameters["type"]!);
+        };
         RewardCalendar.Now = () => _today;
         SpinUI.ShowRewarded = (placement, done) =>
         {
@@ -32,6 +38,7 @@ public sealed class SpinUITests : ScreenTestBase, IDisposable
         RewardCalendar.Now = _now;
         SpinUI.ShowRewarded = _showRewarded;
         SpinUI.ShowRewardAdFailed = _adFailed;
+        TrackingData.Send = _send;
         Dispose();
     }
 
@@ -81,6 +88,7 @@ public sealed class SpinUITests : ScreenTestBase, IDisposable
         RunToEnd(view);
         Assert.Equal(PrizeOf(view, 2), Currency(EResourceType.Gold));
         Assert.True(view.spinBtn.interactable && view.closeBtn.interactable && view.inforBtn.interactable);
+        Assert.Equal(new[] { "free" }, _spinDone);
 
         view.RunSpin();
         Assert.Equal(new[] { "spin" }, _adPlacements);
@@ -117,6 +125,7 @@ public sealed class SpinUITests : ScreenTestBase, IDisposable
         RunToEnd(view);
         Assert.Equal(PrizeOf(view, 4), Currency(EResourceType.Gold));
         Assert.Empty(_failed);
+        Assert.Equal(new[] { "ads" }, _spinDone);
     }
 
     [Theory]
