@@ -17,7 +17,8 @@ public partial class SpinUI : View
     public const float spinSpeed = 148f;
     public const float SpeedDecay = 0.985f;
 
-    // Below this speed the strip has all but stopped; a strip too wide to brake within its distance stops here.
+    // Below this speed the strip has all but stopped: a strip too wide for the decaying speed to finish its passes or
+    // its braking distance (9 slots and more) stops here instead of running on forever.
     public const float MinBrakeSpeed = 0.5f;
 
     public Button? spinBtn;
@@ -188,7 +189,7 @@ public partial class SpinUI : View
         var pos = content != null ? content.anchoredPosition : Vector2.zero;
         var x = pos.x;
         var speed = spinSpeed;
-        while (passes < spinRound)
+        while (passes < spinRound && speed >= MinBrakeSpeed)
         {
             speed = passes == 0 ? spinSpeed : speed * SpeedDecay;
             x -= speed;

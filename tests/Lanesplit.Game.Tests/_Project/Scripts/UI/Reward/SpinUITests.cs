@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 using Kelm;
 using Lanesplit.Game.Tests.Support;
 using Uxo;
@@ -142,5 +143,35 @@ public sealed class SpinUITests : ScreenTestBase, IDisposable
         Assert.Equal(0f, (-x - SpinUI.sizeItem * 0.5f) % SpinUI.sizeItem, 2);
         var expected = target == 1 || target == 3 ? EResourceType.Gem : EResourceType.Gold;
         Assert.Equal(PrizeOf(view, target), Currency(expected));
+    }
+
+    [Theory]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(12)]
+    public void WideStrips_StillStopOnASlotAndPayTheTarget(int slots)
+    {
+        var go = SpinUI.BuildTemplate();
+        var view = go.GetComponent<SpinUI>()!;
+        var strip = view.content!;
+        var template = strip.GetChild(0).gameObject;
+        for (var i = strip.childCount; i < slots; i++)
+        {
+            var copy = GameObject.Instantiate(template, strip);
+            ((RectTransform)copy.transform).anchoredPosition = new Vector2(SpinUI.sizeItem * (i + 0.5f), 0f);
+        }
+
+        while (strip.childCount > slots) GameObject.DestroyImmediate(strip.GetChild(strip.childCount - 1).gameObject);
+        strip.sizeDelta = new Vector2(SpinUI.sizeItem * slots, strip.sizeDelta.y);
+        go.transform.SetParent(Root.ViewContainer, false);
+        go.SetActive(true);
+        view.Initialize(Root);
+        Assert.Equal(slots, view.items.Length);
+        Rig(view, slots - 1);
+
+        view.RunSpin();
+        RunToEnd(view);
+        Assert.Equal(0f, (-view.content!.anchoredPosition.x - SpinUI.sizeItem * 0.5f) % SpinUI.sizeItem, 2);
+        Assert.Equal(PrizeOf(view, slots - 1), Currency(EResourceType.Gold));
     }
 }
