@@ -59,6 +59,12 @@ public class TerrainManager : SingletonScene<TerrainManager>
     protected override void Awake()
     {
         BindTrafficLinks();
+        if (roadGroups.Count == 0)
+        {
+            // No road content in the scene: build one from boxes.
+            RoadBuilder.Build(this);
+        }
+
         if (trainObject != null)
         {
             trainObject.SetActive(false);

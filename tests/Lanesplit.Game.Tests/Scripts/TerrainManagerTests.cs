@@ -258,4 +258,30 @@ public sealed class TerrainManagerTests : GameStateTestBase
         Assert.Equal(4, _manager.activeTerrains.Count);
         Assert.Contains(LogMessages(LogType.Warning), m => m.Contains("No road group fits"));
     }
+
+    [Fact]
+    public void SceneWithoutRoadContent_BuildsARoad_ThatRunsThroughItsTunnel()
+    {
+        var manager = new GameObject("Terrain").AddComponent<TerrainManager>();
+        _manager = manager;
+        Host.Step(1, Dt);
+
+        Assert.Equal(2, manager.roadGroups.Count);
+        Assert.All(manager.roadGroups, g => Assert.True(g.innerRoadParts.Count > TerrainManager.ActivePieceCount));
+        Assert.Single(manager.roadGroups, g => g.hasTunnel);
+        Assert.NotNull(manager.tunnelObject);
+        Assert.NotNull(manager.trainObject);
+        Assert.Equal(4, manager.activeTerrains.Count);
+
+        var passedTunnel = false;
+        for (var z = 10f; z <= 6000f; z += 10f)
+        {
+            var wasInside = manager.isMotorInTunnel;
+            RideTo(z);
+            passedTunnel |= wasInside && !manager.isMotorInTunnel;
+            Assert.Equal(4, manager.activeTerrains.Count);
+        }
+
+        Assert.True(passedTunnel);
+    }
 }
