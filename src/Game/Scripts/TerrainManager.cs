@@ -45,7 +45,11 @@ public class TerrainManager : SingletonScene<TerrainManager>
 
     public ITrafficBike? motor;
 
-    private static readonly Func<TrafficTunnel> s_tunnel = static () => Instance.GetTunnel();
+    // The woken manager of this thread's scene; the traffic's read never creates a road where there is none.
+    [ThreadStatic]
+    private static TerrainManager? s_awake;
+
+    private static readonly Func<TrafficTunnel> s_tunnel = static () => s_awake != null ? s_awake.GetTunnel() : default;
 
     /// <summary>Lets the traffic read the tunnel through its binding point.</summary>
     public static void BindTrafficLinks() => TrafficLinks.Tunnel = s_tunnel;
@@ -58,6 +62,7 @@ public class TerrainManager : SingletonScene<TerrainManager>
 
     protected override void Awake()
     {
+        s_awake = this;
         BindTrafficLinks();
         if (roadGroups.Count == 0)
         {
@@ -88,6 +93,14 @@ public class TerrainManager : SingletonScene<TerrainManager>
         }
 
         tunnelObject?.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (s_awake == this)
+        {
+            s_awake = null;
+        }
     }
 
     protected override void Start()

@@ -284,4 +284,19 @@ public sealed class TerrainManagerTests : GameStateTestBase
 
         Assert.True(passedTunnel);
     }
+
+    [Fact]
+    public void TrafficTunnelLink_ReadsNoTunnel_OnceTheRoadIsGone()
+    {
+        StartRoad(Group("A", inner: 5));
+        _manager.isTunnelActive = true;
+        _manager.tunnelPosZ = 400f;
+        Assert.True(TrafficLinks.Tunnel().Contains(450f));
+
+        EngineObject.Destroy(_manager.gameObject);
+        Host.Step(1, Dt);
+
+        Assert.Equal(default, TrafficLinks.Tunnel());
+        Assert.Null(EngineObject.FindObjectOfType<TerrainManager>());
+    }
 }
