@@ -299,4 +299,32 @@ public sealed class TerrainManagerTests : GameStateTestBase
         Assert.Equal(default, TrafficLinks.Tunnel());
         Assert.Null(EngineObject.FindObjectOfType<TerrainManager>());
     }
+
+    [Fact]
+    public void TunnelPlacedAgainWithinTheHideDelay_StaysShown()
+    {
+        StartRoad(Group("A", inner: 5), Group("T", inner: 1, tunnel: true));
+        var z = 0f;
+        while (!_manager.isTunnelActive)
+        {
+            RideTo(z += 10f);
+        }
+
+        while (_manager.isTunnelActive)
+        {
+            RideTo(z += 10f);
+        }
+
+        // Fast enough that the tunnel group comes round again before the old tunnel's hide is due.
+        var frames = 0;
+        while (!_manager.isTunnelActive)
+        {
+            RideTo(z += 40f);
+            frames++;
+        }
+
+        Assert.True(frames * Dt < TerrainManager.TunnelHideDelay);
+        Host.Step(200, Dt);
+        Assert.True(_manager.tunnelObject!.activeSelf);
+    }
 }
