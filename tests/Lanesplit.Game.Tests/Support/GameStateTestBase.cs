@@ -62,6 +62,7 @@ public abstract class GameStateTestBase : IDisposable
         MotorLinks.Unbind();
         TrafficLinks.Unbind();
         WeatherLinks.Unbind();
+        EffectLinks.Unbind();
 
         Globals.graphicsQuality = GraphicsQuality.Medium;
         Globals.speedUnit = SpeedUnit.Kmh;
