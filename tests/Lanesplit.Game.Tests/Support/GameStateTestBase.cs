@@ -62,6 +62,8 @@ public abstract class GameStateTestBase : IDisposable
         MotorLinks.Unbind();
         TrafficLinks.Unbind();
         TerrainLinks.Unbind();
+        WeatherLinks.Unbind();
+        EffectLinks.Unbind();
 
         Globals.graphicsQuality = GraphicsQuality.Medium;
         Globals.speedUnit = SpeedUnit.Kmh;
