@@ -44,6 +44,12 @@ public class CameraMover : Behaviour
     [NonSerialized]
     private MotorMover? _bike;
 
+    // The camera rides on the thrown head from a crash until the put-back; the anchor does not pull it back meanwhile.
+    [NonSerialized]
+    private bool _onHead;
+
+    public bool IsOnHead => _onHead;
+
     protected override void Start()
     {
         _camera = Camera.main;
@@ -95,7 +101,7 @@ public class CameraMover : Behaviour
         }
 
         bool crashed = _bike != null && _bike.isCrashed;
-        if (GameStateManager.gameState == GameState.Finished && (crashed || !CameraLinks.IsPanelGameOverActive()))
+        if (_onHead || (GameStateManager.gameState == GameState.Finished && (crashed || !CameraLinks.IsPanelGameOverActive())))
         {
             _camera.fieldOfView = Mathf.Lerp(_camera.fieldOfView, BaseFieldOfView, 10f * dt);
             return;
@@ -177,6 +183,7 @@ public class CameraMover : Behaviour
         headTrans.position = cameraTrans.position;
         headTrans.rotation = cameraTrans.rotation;
         cameraTrans.SetParent(headTrans);
+        _onHead = true;
 
         float kmh = _bike != null ? _bike.GetSpeedKmh() : 0f;
         float steering = _bike != null ? _bike.GetHorizontal() : 0f;
@@ -193,6 +200,7 @@ public class CameraMover : Behaviour
     /// <summary>Back on the anchor after a put-back; the head is parked far away, at rest.</summary>
     public void Reset()
     {
+        _onHead = false;
         if (cameraTrans != null)
         {
             cameraTrans.SetParent(null);

@@ -131,6 +131,12 @@ public class CameraMoverTests : MotorTestBase
         Assert.Same(mover.headTrans, _camera.transform.parent);
         Assert.True(Vector3.Distance(cameraPosition, mover.headTrans!.position) < 1e-4f);
 
+        // The head flies up and forward and takes the camera with it; the anchor no longer holds it.
+        Host.Step(5, 0.02f);
+        Assert.True(mover.headRigid!.velocity.y > 0f && mover.headRigid.velocity.z > 0f, mover.headRigid.velocity.ToString());
+        Assert.True(Vector3.Distance(mover.headTrans.position, _camera.transform.position) < 1e-4f);
+        Assert.True(Vector3.Distance(cameraPosition, _camera.transform.position) > 1e-3f);
+
         mover.Reset();
         Assert.Null(_camera.transform.parent);
         Assert.True(Vector3.Distance(anchor.position, _camera.transform.position) < 1e-4f);

@@ -61,6 +61,7 @@ public abstract class GameStateTestBase : IDisposable
         RideLinks.Unbind();
         MotorLinks.Unbind();
         TrafficLinks.Unbind();
+        CameraLinks.Unbind();
 
         Globals.graphicsQuality = GraphicsQuality.Medium;
         Globals.speedUnit = SpeedUnit.Kmh;
