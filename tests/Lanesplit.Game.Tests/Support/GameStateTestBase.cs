@@ -64,6 +64,7 @@ public abstract class GameStateTestBase : IDisposable
         TerrainLinks.Unbind();
         WeatherLinks.Unbind();
         EffectLinks.Unbind();
+        CameraLinks.Unbind();
 
         Globals.graphicsQuality = GraphicsQuality.Medium;
         Globals.speedUnit = SpeedUnit.Kmh;
