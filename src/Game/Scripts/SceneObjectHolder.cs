@@ -2,8 +2,8 @@ using Engine;
 using Engine.Rendering;
 using Uxo;
 
-/// <summary>The ride scene's sky, sun and lens-flare objects, set in the scene.</summary>
-public class SceneObjectHolder : SingletonScene<SceneObjectHolder>
+/// <summary>The ride scene's sky, sun and lens-flare objects, set in the scene; the weather works on them.</summary>
+public class SceneObjectHolder : SingletonScene<SceneObjectHolder>, IWeatherScene
 {
     public Camera? skyCamera;
 
@@ -11,6 +11,14 @@ public class SceneObjectHolder : SingletonScene<SceneObjectHolder>
     public GameObject? skyObject;
 
     public Light? directionalLight;
-    public LensFlare? lensFlare;
+    public GameObject? lensFlare;
     public GameObject? menuSparkle;
+
+    Camera? IWeatherScene.skyCamera => skyCamera;
+
+    GameObject? IWeatherScene.skyObject => skyObject;
+
+    Light? IWeatherScene.directionalLight => directionalLight;
+
+    GameObject? IWeatherScene.lensFlare => lensFlare;
 }

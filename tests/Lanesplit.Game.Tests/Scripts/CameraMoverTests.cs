@@ -114,6 +114,23 @@ public class CameraMoverTests : MotorTestBase
         Assert.Equal(0.3f, mover.oldStrafeX, 3);
     }
 
+    [Fact]
+    public void TheHead_DipsWhileTheWheelieIsPrepared_AndRisesWithTheWheelie()
+    {
+        var (bike, mover, anchor) = CreateRide();
+        bike.wheelieState = WheelieState.Preparing;
+        Run(mover, 3f);
+        Assert.Equal(-0.1f, mover.wheelieHeightTarget, 3);
+        Assert.Equal(0.06f, mover.forwardDistance, 3);
+        Assert.Equal(anchor.position.y - 0.1f, _camera.transform.position.y, 3);
+
+        mover.wheelieHeightCoeff = 0.5f;
+        bike.wheelieState = WheelieState.Wheeling;
+        bike.curWheelieValue = 0.4f;
+        Run(mover, 2f);
+        Assert.Equal(0.2f, mover.wheelieHeightTarget, 3);
+    }
+
     [Theory]
     [InlineData(40f, 10000f)]
     [InlineData(100f, 20000f)]

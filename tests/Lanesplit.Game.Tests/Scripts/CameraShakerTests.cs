@@ -106,4 +106,20 @@ public class CameraShakerTests : RideStateTestBase
         var n = CameraShaker.NormalizeQuaternion(new Quaternion(0f, 0f, 0f, 3f));
         Assert.Equal(1f, n.w, 6);
     }
+
+    [Fact]
+    public void GetPixelWidth_IsTheInverseSizeOfOneDiagonalPixelAtTheTransformsDepth()
+    {
+        _camera.transform.position = Vector3.zero;
+        _camera.transform.rotation = Quaternion.identity;
+        _camera.fieldOfView = 60f;
+        _shaker.Step(0.001f);
+        var target = new GameObject("Target").transform;
+        target.position = new Vector3(0.5f, 0.3f, 10f);
+
+        float pixel = 2f * 10f * Mathf.Tan(30f * Mathf.Deg2Rad) / _camera.pixelHeight;
+        float expected = 1f / (pixel * Mathf.Sqrt(2f));
+
+        Assert.Equal(expected, CameraShaker.GetPixelWidth(target, _camera), 1);
+    }
 }

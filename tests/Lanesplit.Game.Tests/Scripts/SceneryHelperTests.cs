@@ -121,3 +121,21 @@ public class SceneryHelperTests : MotorTestBase
         Assert.True(firstY >= Screen.height * 0.5f);
     }
 }
+
+public class SceneObjectHolderTests : GameStateTestBase
+{
+    [Fact]
+    public void TheWeather_FindsTheScenesSkyThroughTheHolder()
+    {
+        var holder = new GameObject("SceneObjectHolder").AddComponent<SceneObjectHolder>();
+        holder.skyCamera = new GameObject("Sky").AddComponent<Camera>();
+        holder.lensFlare = new GameObject("Flare");
+
+        IWeatherScene? scene = WeatherLinks.Scene();
+
+        Assert.Same(holder, scene);
+        Assert.Same(holder.skyCamera, scene!.skyCamera);
+        Assert.Same(holder.lensFlare, scene.lensFlare);
+        Assert.Same(holder, SceneObjectHolder.Instance);
+    }
+}
