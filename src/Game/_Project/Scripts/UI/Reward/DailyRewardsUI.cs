@@ -127,7 +127,8 @@ public partial class DailyRewardsUI : View
     public override void Open(object[]? data = null)
     {
         base.Open(data);
-        var garage = MenuGarageManager.Instance;
+        // Looked up quietly: the screens also open where no garage is set up.
+        var garage = FindObjectOfType<MenuGarageManager>();
         if (garage != null) garage.ActiveGarage(false, true);
     }
 
@@ -135,7 +136,7 @@ public partial class DailyRewardsUI : View
     {
         base.Hide();
         PlaySound(nameof(SoundID.ui_click));
-        var garage = MenuGarageManager.Instance;
+        var garage = FindObjectOfType<MenuGarageManager>();
         if (garage != null) garage.ActiveGarage(true, true);
     }
 

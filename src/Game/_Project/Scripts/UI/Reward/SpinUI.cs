@@ -91,7 +91,8 @@ public partial class SpinUI : View
         base.Open(data);
         CrossFade("SpinRun");
         SetMusicVolume(GameData.MusicVolume * 0.5f);
-        var garage = MenuGarageManager.Instance;
+        // Looked up quietly: the screens also open where no garage is set up.
+        var garage = FindObjectOfType<MenuGarageManager>();
         if (garage != null) garage.ActiveGarage(false, true);
     }
 
@@ -102,7 +103,7 @@ public partial class SpinUI : View
         base.Hide();
         SetMusicVolume(GameData.MusicVolume);
         PlaySound(nameof(SoundID.ui_click));
-        var garage = MenuGarageManager.Instance;
+        var garage = FindObjectOfType<MenuGarageManager>();
         if (garage != null) garage.ActiveGarage(true, true);
     }
 
