@@ -141,6 +141,10 @@ public sealed class SpinUITests : ScreenTestBase, IDisposable
         RunToEnd(view);
         var x = view.content!.anchoredPosition.x;
         Assert.Equal(0f, (-x - SpinUI.sizeItem * 0.5f) % SpinUI.sizeItem, 2);
+        // Recycling keeps the strip whole: the slots still sit one pitch apart, the next to move at the left end.
+        var slots = view.items.Select(t => t.anchoredPosition.x).ToArray();
+        Assert.Equal(Enumerable.Range(0, slots.Length).Select(i => SpinUI.sizeItem * (i + 0.5f)), slots.OrderBy(v => v));
+        Assert.Equal(slots.Min(), slots[view.currItemId]);
         var expected = target == 1 || target == 3 ? EResourceType.Gem : EResourceType.Gold;
         Assert.Equal(PrizeOf(view, target), Currency(expected));
     }
