@@ -114,6 +114,22 @@ public sealed class EffectManagerTests : GameStateTestBase
         Assert.False(sparks.isPlaying);
     }
 
+    [Theory]
+    [InlineData(GameState.Running, true)]
+    [InlineData(GameState.Finished, false)]
+    public void ThunderSound_ComesAfterTheFlash_OnlyWhileTheRideRuns(GameState state, bool heard)
+    {
+        var (_, effects, _) = RainyRide();
+        var audio = AudioManager.Instance;
+        effects.StartCoroutine(effects.WaitAndPlayThunderSound());
+        Host.Step(30, 0.02f);
+        GameStateManager.gameState = state;
+        Host.Step(90, 0.02f);
+
+        bool playing = audio.thunder1Source!.isPlaying || audio.thunder2Source!.isPlaying || audio.thunder3Source!.isPlaying;
+        Assert.Equal(heard, playing);
+    }
+
     [Fact]
     public void NoBike_TurnsTheEffectsOffWithAWarning()
     {
