@@ -61,8 +61,10 @@ public abstract class GameStateTestBase : IDisposable
         RideLinks.Unbind();
         MotorLinks.Unbind();
         TrafficLinks.Unbind();
+        TerrainLinks.Unbind();
         WeatherLinks.Unbind();
         EffectLinks.Unbind();
+        CameraLinks.Unbind();
 
         Globals.graphicsQuality = GraphicsQuality.Medium;
         Globals.speedUnit = SpeedUnit.Kmh;

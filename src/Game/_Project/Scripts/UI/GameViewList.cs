@@ -9,9 +9,11 @@ public static class GameViewList
 {
     private static readonly (string Path, Func<GameObject> Build)[] s_templates =
     [
+        (DailyRewardsUI.TemplatePath, DailyRewardsUI.BuildTemplate),
         (LoadingUI.TemplatePath, LoadingUI.BuildTemplate),
         (ReceiveUI.TemplatePath, ReceiveUI.BuildTemplate),
         (SettingsUI.TemplatePath, SettingsUI.BuildTemplate),
+        (SpinUI.TemplatePath, SpinUI.BuildTemplate),
     ];
 
     /// <summary>Registers every screen template with the current runtime's resources.</summary>

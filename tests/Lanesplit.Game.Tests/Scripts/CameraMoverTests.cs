@@ -1,0 +1,191 @@
+using Engine;
+using Engine.Physics;
+using Engine.Rendering;
+using Lanesplit.Game.Tests.Support;
+
+namespace Lanesplit.Game.Tests.Scripts;
+
+public class CameraMoverTests : MotorTestBase
+{
+    private static readonly Vector3 AnchorOffset = new(0f, 1.2f, 0.3f);
+
+    private readonly Camera _camera;
+
+    public CameraMoverTests()
+    {
+        CameraLinks.Unbind();
+        var go = new GameObject("Main Camera") { tag = "MainCamera" };
+        _camera = go.AddComponent<Camera>();
+    }
+
+    private (MotorMover Bike, CameraMover Mover, Transform Anchor) CreateRide(bool withHead = true)
+    {
+        if (withHead)
+        {
+            var head = new GameObject("Head") { tag = CameraMover.HeadTag };
+            head.AddComponent<Rigidbody>().useGravity = false;
+        }
+
+        CameraMover? mover = null;
+        Transform? anchor = null;
+        var bike = CreateBike(b =>
+        {
+            anchor = new GameObject("HeadAnchor").transform;
+            anchor.SetParent(b.transform);
+            anchor.localPosition = AnchorOffset;
+            mover = b.gameObject.AddComponent<CameraMover>();
+            mover.parentTrans = anchor;
+        });
+        return (bike, mover!, anchor!);
+    }
+
+    private static void Run(CameraMover mover, float seconds)
+    {
+        for (int i = 0; i < Mathf.RoundToInt(seconds / Frame); i++)
+        {
+            mover.Step(Frame);
+        }
+    }
+
+    [Theory]
+    [InlineData(8f, 60.2664f)]
+    [InlineData(150f, 64.995f)]
+    [InlineData(300f, 69.99f)]
+    [InlineData(400f, 70f)]
+    public void TheFieldOfView_WidensWithSpeed_AndMovesTheCameraForward(float speed, float fieldOfView)
+    {
+        var (bike, mover, anchor) = CreateRide();
+        bike.curSpeed = speed;
+        mover.Step(Frame);
+
+        Assert.Equal(fieldOfView, _camera.fieldOfView, 3);
+        Assert.Equal(anchor.position.z + mover.forwardDistance + (fieldOfView - 60f) / 120f, _camera.transform.position.z, 4);
+    }
+
+    [Fact]
+    public void HoldingTheBrakeFast_LeansTheHeadForward_AndReleasingEasesBackSlowly()
+    {
+        var (bike, mover, _) = CreateRide();
+        bike.curSpeed = 160f / GameStateManager.msToKmhFactor;
+        Pad.brakePressed = true;
+        Run(mover, 3f);
+        Assert.Equal(0.15f, mover.forwardDistance, 3);
+
+        Pad.brakePressed = false;
+        Run(mover, 1f);
+        Assert.InRange(mover.forwardDistance, 0.08f, 0.1f);
+    }
+
+    [Fact]
+    public void LookingRight_TurnsTheViewWithinASecond_AndSlidesTheCameraRight()
+    {
+        var (bike, mover, anchor) = CreateRide();
+        bike.curStrafe = 0f;
+        mover.LookRight();
+        Run(mover, 1f);
+        Assert.InRange(mover.currentLookAngle, 43.5f, 45f);
+        Assert.InRange(Mathf.DeltaAngle(0f, _camera.transform.eulerAngles.y), 43.5f, 45f);
+
+        Run(mover, 3f);
+        Assert.Equal(anchor.position.x + 0.18f, _camera.transform.position.x, 2);
+
+        mover.LookForward();
+        Run(mover, 3f);
+        Assert.Equal(0f, mover.currentLookAngle, 1);
+    }
+
+    [Fact]
+    public void TheSidewaysSway_IsClampedAndFollowsTheWheelieSide()
+    {
+        var (bike, mover, _) = CreateRide();
+        bike.curStrafe = 1f;
+        Run(mover, 4f);
+        Assert.Equal(0.18f, mover.oldStrafeX, 3);
+
+        mover.wheelieStrafeCoeff = 0.5f;
+        bike.wheelieState = WheelieState.Wheeling;
+        bike.curWheelieValue = 0.6f;
+        bike.curStrafe = 0.1f;
+        Run(mover, 4f);
+        Assert.Equal(-0.3f, mover.oldStrafeX, 3);
+
+        CameraLinks.IsWheelingRight = static _ => true;
+        Run(mover, 4f);
+        Assert.Equal(0.3f, mover.oldStrafeX, 3);
+    }
+
+    [Fact]
+    public void TheHead_DipsWhileTheWheelieIsPrepared_AndRisesWithTheWheelie()
+    {
+        var (bike, mover, anchor) = CreateRide();
+        bike.wheelieState = WheelieState.Preparing;
+        Run(mover, 3f);
+        Assert.Equal(-0.1f, mover.wheelieHeightTarget, 3);
+        Assert.Equal(0.06f, mover.forwardDistance, 3);
+        Assert.Equal(anchor.position.y - 0.1f, _camera.transform.position.y, 3);
+
+        mover.wheelieHeightCoeff = 0.5f;
+        bike.wheelieState = WheelieState.Wheeling;
+        bike.curWheelieValue = 0.4f;
+        Run(mover, 2f);
+        Assert.Equal(0.2f, mover.wheelieHeightTarget, 3);
+    }
+
+    [Theory]
+    [InlineData(40f, 10000f)]
+    [InlineData(100f, 20000f)]
+    [InlineData(200f, 25000f)]
+    public void TheCrashForce_IsClampedBySpeed(float kmh, float force) => Assert.Equal(force, CameraMover.PushForce(kmh), 1);
+
+    [Fact]
+    public void ACrash_PutsTheCameraOnTheHead_AndThePutBackReturnsIt()
+    {
+        var (_, mover, anchor) = CreateRide();
+        mover.Step(Frame);
+        Vector3 cameraPosition = _camera.transform.position;
+
+        mover.Push();
+        Assert.Same(mover.headTrans, _camera.transform.parent);
+        Assert.True(Vector3.Distance(cameraPosition, mover.headTrans!.position) < 1e-4f);
+
+        // The head flies up and forward and takes the camera with it; the anchor no longer holds it.
+        Host.Step(5, 0.02f);
+        Assert.True(mover.headRigid!.velocity.y > 0f && mover.headRigid.velocity.z > 0f, mover.headRigid.velocity.ToString());
+        Assert.True(Vector3.Distance(mover.headTrans.position, _camera.transform.position) < 1e-4f);
+        Assert.True(Vector3.Distance(cameraPosition, _camera.transform.position) > 1e-3f);
+
+        mover.Reset();
+        Assert.Null(_camera.transform.parent);
+        Assert.True(Vector3.Distance(anchor.position, _camera.transform.position) < 1e-4f);
+        Assert.Equal(new Vector3(0f, 5f, -1000f), mover.headTrans.position);
+        Assert.Equal(Vector3.zero, mover.headRigid!.velocity);
+    }
+
+    [Theory]
+    [InlineData(true, false, false)]
+    [InlineData(false, false, false)]
+    [InlineData(false, true, true)]
+    public void AfterTheRide_TheCameraFollowsOnlyUnderTheResultPanelWithoutACrash(bool crashed, bool panel, bool follows)
+    {
+        var (bike, mover, _) = CreateRide();
+        bike.curSpeed = 200f;
+        mover.Step(Frame);
+        bike.isCrashed = crashed;
+        CameraLinks.IsPanelGameOverActive = panel ? static () => true : static () => false;
+        GameStateManager.gameState = GameState.Finished;
+        Vector3 before = _camera.transform.position;
+        bike.curStrafe = 0.18f;
+
+        Run(mover, 1f);
+
+        Assert.Equal(follows, Vector3.Distance(before, _camera.transform.position) > 0.01f);
+        Assert.Equal(follows ? 66.66f : 60f, _camera.fieldOfView, 2);
+    }
+
+    [Fact]
+    public void WithoutAHeadObject_StartSaysSo()
+    {
+        CreateRide(withHead: false);
+        Assert.Contains(LogMessages(LogType.Log), m => m.Contains("No object tagged Head"));
+    }
+}
