@@ -37,6 +37,7 @@ public class EffectManager : Behaviour
     public float thunderInterval = 10f;
 
     private MotorMover? _motor;
+    private TerrainManager? _terrain;
     private Transform? _scrapePos;
     private ParticleSystem? _sparks;
     private ParticleSystem? _streaks;
@@ -65,6 +66,7 @@ public class EffectManager : Behaviour
             return;
         }
 
+        _terrain = FindObjectOfType<TerrainManager>();
         SetUpSparks(bike);
 
         bool low = Globals.graphicsQuality == GraphicsQuality.Low;
@@ -248,7 +250,7 @@ public class EffectManager : Behaviour
 
     private void UpdateTunnel()
     {
-        bool inTunnel = EffectLinks.IsMotorInTunnel();
+        bool inTunnel = _terrain != null ? _terrain.isMotorInTunnel : EffectLinks.IsMotorInTunnel();
         if (inTunnel == isMotorInTunnel)
         {
             return;

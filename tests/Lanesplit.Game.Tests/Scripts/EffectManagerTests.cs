@@ -114,6 +114,52 @@ public sealed class EffectManagerTests : GameStateTestBase
         Assert.False(sparks.isPlaying);
     }
 
+    [Theory]
+    [InlineData(GameState.Running, true)]
+    [InlineData(GameState.Finished, false)]
+    public void ThunderSound_ComesAfterTheFlash_OnlyWhileTheRideRuns(GameState state, bool heard)
+    {
+        var (_, effects, _) = RainyRide();
+        var audio = AudioManager.Instance;
+        effects.StartCoroutine(effects.WaitAndPlayThunderSound());
+        Host.Step(30, 0.02f);
+        GameStateManager.gameState = state;
+        Host.Step(90, 0.02f);
+
+        bool playing = audio.thunder1Source!.isPlaying || audio.thunder2Source!.isPlaying || audio.thunder3Source!.isPlaying;
+        Assert.Equal(heard, playing);
+    }
+
+    [Fact]
+    public void DrySnowyRide_StreaksFollowSpeedAheadOfTheBike_SnowStopsInTunnels()
+    {
+        GameStateManager.isSnowing = true;
+        var bike = new GameObject("Bike") { tag = "Motor" };
+        var motor = bike.AddComponent<MotorMover>();
+        motor.enabled = false;
+        motor.curSpeed = 102f * GameStateManager.oneOverMsToKmhFactor;
+        var effects = new GameObject("Effects").AddComponent<EffectManager>();
+        effects.speedEffect = new GameObject("Streaks");
+        var streaks = effects.speedEffect.AddComponent<ParticleSystem>();
+        effects.snowTemplate = new GameObject("Snow");
+        effects.snowTemplate.AddComponent<ParticleSystem>();
+
+        Host.Step(2, 0.02f);
+        Assert.Equal(20f, streaks.emission.rateOverTimeMultiplier, 3);
+        Assert.Equal(bike.transform.position + new Vector3(0f, 2f, 50f), streaks.transform.position);
+        Assert.Equal(bike.transform.position + effects.snowShiftVec, Find("Snow").transform.position);
+
+        _inTunnel = true;
+        GameStateManager.gameState = GameState.Finished;
+        Host.Step(1, 0.02f);
+        Assert.Equal(0f, Find("Snow").emission.rateOverTimeMultiplier);
+        Assert.Equal(0f, streaks.emission.rateOverTimeMultiplier);
+
+        _inTunnel = false;
+        Host.Step(1, 0.02f);
+        Assert.Equal(200f, Find("Snow").emission.rateOverTimeMultiplier);
+    }
+
     [Fact]
     public void NoBike_TurnsTheEffectsOffWithAWarning()
     {

@@ -92,6 +92,9 @@ public abstract class GameStateTestBase : IDisposable
         GameStateManager.timeOfDay = TimeOfDay.Noon;
         GameStateManager.trafficDensityForRelaxMode = 50;
         GameStateManager.selectedMotorIndex = 0;
+        GameStateManager.Reset();
+        GameStateManager.isRaining = false;
+        GameStateManager.isSnowing = false;
 
         ControllerStates.steeringType = SteeringType.Tilt;
         ControllerStates.throttleType = ThrottleType.Manual;
