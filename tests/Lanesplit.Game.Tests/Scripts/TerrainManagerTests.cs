@@ -125,7 +125,7 @@ public sealed class TerrainManagerTests : GameStateTestBase
         Assert.False(_manager.tunnelObject!.activeSelf);
 
         var z = 0f;
-        while (!_manager.isTunnelActive)
+        while (!_manager.isTunnelActive && z < 100000f)
         {
             RideTo(z += 5f);
         }
@@ -169,13 +169,13 @@ public sealed class TerrainManagerTests : GameStateTestBase
         _manager.tunnelDistanceToStartingRoad = 500f;
 
         var z = 0f;
-        while (!_laid.Contains("T1.S"))
+        while (!_laid.Contains("T1.S") && z < 100000f)
         {
             RideTo(z += 10f);
         }
 
         var first = _manager.tunnelPosZ;
-        while (!_laid.Contains("T2.S"))
+        while (!_laid.Contains("T2.S") && z < 100000f)
         {
             RideTo(z += 10f);
         }
@@ -185,7 +185,7 @@ public sealed class TerrainManagerTests : GameStateTestBase
         Assert.Equal(first, _manager.tunnelObject!.transform.position.z);
 
         // Once the bike is through, the next tunnel group places it again.
-        while (_laid.Count(n => n == "T1.S") < 2)
+        while (_laid.Count(n => n == "T1.S") < 2 && z < 100000f)
         {
             RideTo(z += 10f);
         }
@@ -305,19 +305,19 @@ public sealed class TerrainManagerTests : GameStateTestBase
     {
         StartRoad(Group("A", inner: 5), Group("T", inner: 1, tunnel: true));
         var z = 0f;
-        while (!_manager.isTunnelActive)
+        while (!_manager.isTunnelActive && z < 100000f)
         {
             RideTo(z += 10f);
         }
 
-        while (_manager.isTunnelActive)
+        while (_manager.isTunnelActive && z < 100000f)
         {
             RideTo(z += 10f);
         }
 
         // Fast enough that the tunnel group comes round again before the old tunnel's hide is due.
         var frames = 0;
-        while (!_manager.isTunnelActive)
+        while (!_manager.isTunnelActive && z < 100000f)
         {
             RideTo(z += 40f);
             frames++;
