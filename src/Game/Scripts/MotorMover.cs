@@ -115,6 +115,7 @@ public partial class MotorMover : Behaviour, IRideBike
         lastLocalPos = trans.localPosition;
         wheelieState = WheelieState.Charging;
         AwakeEngine();
+        AwakeCrash();
         quarterWidth = halfWidth * 0.5f;
         isScrapingLeft = isScrapingRight = false;
         isHorning = false;
@@ -431,17 +432,20 @@ public partial class MotorMover : Behaviour, IRideBike
     {
         EndWheelie();
         curWheelieValue = 0f;
+        SetRenderersEnabled(true);
         if (isCrashed)
         {
             var position = trans!.position;
             trans.position = new Vector3(Globals.driveOnLeft ? -StartX : StartX, 0f, position.z);
             lastLocalPos = trans.localPosition;
+            PutBackAfterCrash();
             isCrashed = false;
         }
 
         if (!isResuming)
         {
             ResetEngineState();
+            BlinkMotor();
         }
     }
 
