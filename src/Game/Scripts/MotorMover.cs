@@ -184,6 +184,7 @@ public partial class MotorMover : Behaviour, IRideBike
 
         HandleSteering(tilt, dt);
         HandleKeys();
+        HandleWheelie(dt);
         ApplyPose();
         handleRotateAmount = Lerp(handleRotateAmount, tilt * 10f, 10f * dt);
         if (handleWheelTrans != null)
@@ -317,6 +318,7 @@ public partial class MotorMover : Behaviour, IRideBike
             ShiftGear(curGear - 1);
         }
 
+        HandleWheelieKey();
         if (Input.GetKeyDown(KeyCode.R))
         {
             HornStatus(true);

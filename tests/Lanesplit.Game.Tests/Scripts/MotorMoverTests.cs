@@ -103,6 +103,9 @@ public class MotorMoverTests : MotorTestBase
         var bike = CreateBike();
         bike.curSpeed = 30f;
         bike.wheelieState = wheeling ? WheelieState.Wheeling : WheelieState.Charging;
+
+        // A wheelie lasts only while it has charge.
+        bike.curWheelieCharge = wheeling ? 1f : 0f;
         Pad.brakePressed = true;
         Pad.gasPressed = true;
 
