@@ -24,6 +24,19 @@ public partial class MotorMover
     [NonSerialized]
     private WaitForSeconds? _blinkWait;
 
+    [NonSerialized]
+    private CameraShaker? _shaker;
+
+    [NonSerialized]
+    private CameraMover? _cameraMover;
+
+    /// <summary>The ride camera's mover and shaker, looked up once the scene has started.</summary>
+    private void FindCamera()
+    {
+        _shaker = FindObjectOfType<CameraShaker>();
+        _cameraMover = FindObjectOfType<CameraMover>();
+    }
+
     private void AwakeCrash()
     {
         allRenderers = GetComponentsInChildren<Renderer>(true);
@@ -86,7 +99,7 @@ public partial class MotorMover
     /// <summary>A glancing hit: the bike drops to the car's speed less <paramref name="speedDecrease"/> km/h and is set clear of it.</summary>
     public void HitTrafficSlowly(TrafficMover car, float speedDecrease)
     {
-        FindObjectOfType<CameraShaker>()?.CrashWithSpeed(GetSpeedKmh());
+        _shaker?.CrashWithSpeed(GetSpeedKmh());
         var audio = OlderSound();
         if (audio != null)
         {
@@ -133,7 +146,7 @@ public partial class MotorMover
 
         isCrashed = true;
         RideLinks.Hud()?.HandleGameOver();
-        FindObjectOfType<CameraMover>()?.Push();
+        _cameraMover?.Push();
         var keeper = FindObjectOfType<GameManager>();
         if (keeper != null)
         {
@@ -197,6 +210,6 @@ public partial class MotorMover
     /// <summary>After a crash: the camera goes back on the bike and the bike shows again.</summary>
     private void PutBackAfterCrash()
     {
-        FindObjectOfType<CameraMover>()?.Reset();
+        _cameraMover?.Reset();
     }
 }

@@ -90,7 +90,7 @@ public partial class MotorMover
             if (curWheelieValue <= 0.101f)
             {
                 curWheelieValue = 0f;
-                FindObjectOfType<CameraShaker>()?.FallShake(maxWheelieValue);
+                _shaker?.FallShake(maxWheelieValue);
                 OlderSound()?.PlayWheelieEnd();
             }
         }

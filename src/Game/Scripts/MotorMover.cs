@@ -137,6 +137,7 @@ public partial class MotorMover : Behaviour, IRideBike
         }
 
         SetUpEngineSound(motor);
+        FindCamera();
     }
 
     /// <summary>
@@ -169,6 +170,11 @@ public partial class MotorMover : Behaviour, IRideBike
         isScrapingLeft = isScrapingRight = false;
 
         var tilt = Tilt;
+        if (HandleWalls(tilt))
+        {
+            return;
+        }
+
         curTiltEffectOnSpeed = 1f - Mathf.Min(GetSpeedKmh() * 0.005f, 1f) * Mathf.Abs(tilt);
         HandleSpeed(dt);
         HandleGear();

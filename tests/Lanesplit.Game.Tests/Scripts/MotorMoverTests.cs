@@ -210,7 +210,9 @@ public class MotorMoverTests : MotorTestBase
         bool hit, bool wall, HitLocation side, float tilt, float leanSign)
     {
         GameStateManager.terrainLeftBorder = -100f;
-        GameStateManager.terrainRightBorder = 100f;
+
+        // After a wall touch the bike is still close to the wall (less than twice its width inside), not on it.
+        GameStateManager.terrainRightBorder = wall ? MotorMover.StartX + 3.5f : 100f;
         var bike = CreateBike();
         bike.curSpeed = 20f;
         bike.hasHitVehicle = hit;
@@ -252,7 +254,6 @@ public class MotorMoverTests : MotorTestBase
         GameStateManager.terrainRightBorder = 7f;
         var bike = CreateBike();
         Pad.tilt = tilt;
-        Pad.gasPressed = true;
 
         var min = float.MaxValue;
         var max = float.MinValue;
@@ -263,8 +264,12 @@ public class MotorMoverTests : MotorTestBase
             max = Math.Max(max, bike.GetPosX());
         }
 
+        // Slow enough not to crash: the walls hold the bike a quarter of its width inside the borders.
         Assert.True(min >= -5f && max <= 8f, $"x in [{min}, {max}]");
-        Assert.Equal(tilt > 0 ? 8f : -5f, bike.GetPosX(), 3);
+        // Held there, then this frame's steering step on top.
+        var wallX = tilt > 0 ? 7f - bike.quarterWidth : -4f + bike.quarterWidth;
+        Assert.InRange(Math.Abs(bike.GetPosX() - wallX), 0f, 0.2f);
+        Assert.True(tilt > 0 ? bike.isScrapingRight : bike.isScrapingLeft);
         Assert.Equal(tilt, bike.GetHorizontal());
         Assert.Equal(Math.Sign(tilt), Math.Sign(bike.curMotorRotation));
     }
@@ -444,11 +449,13 @@ public class MotorMoverTests : MotorTestBase
         var bike = CreateBike();
         Pad.gasPressed = true;
         Pad.tilt = -0.3f;
-        Ride(3f);
+        // Long enough to reach the left wall: the measured frames scrape along it, past the one-off touch.
+        Ride(8f);
 
         var riding = AllocatedOver(120);
 
         Assert.True(bike.isRevLimiterActive || bike.curGear == 2);
+        Assert.True(bike.isScrapingLeft);
         Assert.True(riding <= baseline, $"the bike allocated {riding - baseline} bytes over 120 frames");
     }
 
