@@ -207,6 +207,22 @@ public partial class MotorMover
         }
     }
 
+    /// <summary>Back on the road in the rain: the rain sound again unless in a tunnel (high quality only).</summary>
+    private void ResumeRain()
+    {
+        if (Globals.graphicsQuality != GraphicsQuality.High || !GameStateManager.isRaining)
+        {
+            return;
+        }
+
+        var terrain = FindObjectOfType<TerrainManager>();
+        var inTunnel = terrain != null ? terrain.isMotorInTunnel : EffectLinks.IsMotorInTunnel();
+        if (!inTunnel)
+        {
+            (_olderSound ?? OlderSound())?.PlayRain();
+        }
+    }
+
     /// <summary>After a crash: the camera goes back on the bike and the bike shows again.</summary>
     private void PutBackAfterCrash()
     {

@@ -455,6 +455,8 @@ public partial class MotorMover : Behaviour, IRideBike
             ResetEngineState();
             BlinkMotor();
         }
+
+        ResumeRain();
     }
 
     /// <summary>Lerp with t clamped to 0..1.</summary>
