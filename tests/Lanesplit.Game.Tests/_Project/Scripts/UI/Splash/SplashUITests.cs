@@ -39,6 +39,7 @@ public sealed class SplashUITests : SplashTestBase
         Assert.True(AdsManager.IsCanShowBackOpenAd);
         Assert.Equal(1, menuOpens);
         Assert.Empty(Messages(LogType.Exception));
+        Assert.Contains(AllMessages(), m => m.EndsWith("event dropped: " + SplashUI.EventLoadingEnd, StringComparison.Ordinal));
     }
 
     [Fact]
