@@ -38,14 +38,27 @@ public class InputController : SingletonScene<InputController>, IMotorInput, IRi
     bool IMotorInput.brakePressed => brakePressed;
     bool IRideInput.GasPressed => gasPressed;
 
-    private static readonly Func<IRideInput?> s_rideInput = () => FindObjectOfType<InputController>();
-    private static readonly Func<IMotorInput?> s_motorInput = () => FindObjectOfType<InputController>();
+    // The score keeper asks every frame, so the links hand back the woken controller rather than search the scene.
+    private static InputController? s_current;
+    private static readonly Func<IRideInput?> s_rideInput = () => s_current != null ? s_current : null;
+    private static readonly Func<IMotorInput?> s_motorInput = () => s_current != null ? s_current : null;
 
     protected override void Awake()
     {
         base.Awake();
+        s_current = this;
         RideLinks.Input = s_rideInput;
         MotorLinks.Input = s_motorInput;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(s_current, this))
+        {
+            s_current = null;
+        }
+
+        base.OnDestroy();
     }
 
     protected override void Start()
