@@ -53,7 +53,7 @@ public sealed class AdsHooks
         get
         {
             var runtime = EngineRuntime.Current ?? throw new InvalidOperationException("No engine runtime on this thread.");
-            return runtime.GetSystem(() => new AdsHooks());
+            return runtime.GetSystem(static _ => new AdsHooks());
         }
     }
 

@@ -23,7 +23,7 @@ internal sealed class SdkState
         get
         {
             var runtime = EngineRuntime.Current ?? throw new InvalidOperationException("The SDK needs an engine runtime on this thread.");
-            return runtime.GetSystem(() => s_last = new SdkState(runtime));
+            return runtime.GetSystem(static r => s_last = new SdkState(r));
         }
     }
 
