@@ -100,19 +100,37 @@ public class InternetCheckerTests : FrameworkTestBase
         Assert.False(await check);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task RealPingToLoopback_IsOnline()
     {
+        // Warm the real ping path first (thread pool, ICMP helper); a machine that cannot ping its own
+        // loopback at all has nothing to show here.
+        using (var warm = new Ping("127.0.0.1"))
+        {
+            var warmClock = Stopwatch.StartNew();
+            while (!warm.isDone && warmClock.Elapsed < TimeSpan.FromSeconds(10))
+            {
+                Step(1, 0.01);
+                Thread.Sleep(5);
+            }
+            Skip.IfNot(warm.isDone, "this machine does not answer pings on its loopback");
+        }
+
         Reachability.Override = NetworkReachability.ReachableViaLocalAreaNetwork;
         var checker = new GameObject("Checker").AddComponent<InternetChecker>();
         checker.TheListOfIPs = ["127.0.0.1"];
+        checker.PingTimeoutSeconds = 2f;
 
+        // Step the game clock by the real time that passed, so the checker's budget is real seconds.
         var check = checker.CheckNetwork();
         var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed;
         while (!check.IsCompleted && clock.Elapsed < TimeSpan.FromSeconds(10))
         {
-            Step(1, 0.01);
             Thread.Sleep(5);
+            var now = clock.Elapsed;
+            Step(1, (now - last).TotalSeconds);
+            last = now;
         }
 
         Assert.True(check.IsCompleted);
