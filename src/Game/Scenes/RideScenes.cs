@@ -1,7 +1,7 @@
 using Engine;
 
 /// <summary>The ride scenes: one per location and light, named as the app flow loads them.</summary>
-public static class RideScenes
+public static partial class RideScenes
 {
     /// <summary>Every ride scene name, in build-list order.</summary>
     public static IReadOnlyList<string> Names { get; } = BuildNames();
@@ -10,7 +10,7 @@ public static class RideScenes
     {
         foreach (var name in Names)
         {
-            yield return new SceneDefinition(name, Build);
+            yield return new SceneDefinition(name, () => Build(name));
         }
     }
 
@@ -26,8 +26,24 @@ public static class RideScenes
         return names.ToArray();
     }
 
-    // The ride's bike, traffic, road and HUD bring their own objects.
-    private static void Build()
+    // World first, so the HUD, cockpit and screens find the ride's objects when their creation steps run.
+    private static void Build(string sceneName)
     {
+        BuildWorld(sceneName);
+        BuildCockpit(sceneName);
+        BuildHud(sceneName);
+        BuildScreens(sceneName);
     }
+
+    /// <summary>Road, scenery, weather, light, traffic, the bike, the camera and the ride's managers.</summary>
+    static partial void BuildWorld(string sceneName);
+
+    /// <summary>The bike's dashboard, lights and hands in front of the camera.</summary>
+    static partial void BuildCockpit(string sceneName);
+
+    /// <summary>The ride HUD, tutorials and on-screen ride buttons.</summary>
+    static partial void BuildHud(string sceneName);
+
+    /// <summary>The ride's pause, second-chance and result screens.</summary>
+    static partial void BuildScreens(string sceneName);
 }

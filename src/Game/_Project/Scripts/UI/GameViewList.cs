@@ -5,16 +5,42 @@ using Uxo;
 /// The game's view list: every screen template registered with the resource registry under its path, and the list
 /// the UI root reads at start-up.
 /// </summary>
-public static class GameViewList
+public static partial class GameViewList
 {
-    private static readonly (string Path, Func<GameObject> Build)[] s_templates =
-    [
-        (DailyRewardsUI.TemplatePath, DailyRewardsUI.BuildTemplate),
-        (LoadingUI.TemplatePath, LoadingUI.BuildTemplate),
-        (ReceiveUI.TemplatePath, ReceiveUI.BuildTemplate),
-        (SettingsUI.TemplatePath, SettingsUI.BuildTemplate),
-        (SpinUI.TemplatePath, SpinUI.BuildTemplate),
-    ];
+    private static readonly (string Path, Func<GameObject> Build)[] s_templates = Collect();
+
+    private static (string Path, Func<GameObject> Build)[] Collect()
+    {
+        var list = new List<(string Path, Func<GameObject> Build)>
+        {
+            (DailyRewardsUI.TemplatePath, DailyRewardsUI.BuildTemplate),
+            (LoadingUI.TemplatePath, LoadingUI.BuildTemplate),
+            (ReceiveUI.TemplatePath, ReceiveUI.BuildTemplate),
+            (SettingsUI.TemplatePath, SettingsUI.BuildTemplate),
+            (SpinUI.TemplatePath, SpinUI.BuildTemplate),
+        };
+        AddBootTemplates(list);
+        AddMenuTemplates(list);
+        AddGarageTemplates(list);
+        AddRideTemplates(list);
+        AddResultTemplates(list);
+        return list.ToArray();
+    }
+
+    /// <summary>Screens of start-up: splash, prompts.</summary>
+    static partial void AddBootTemplates(List<(string Path, Func<GameObject> Build)> list);
+
+    /// <summary>Screens of the main menu, mode, theme and level selection.</summary>
+    static partial void AddMenuTemplates(List<(string Path, Func<GameObject> Build)> list);
+
+    /// <summary>Screens of the garage, upgrades, shop and free rewards.</summary>
+    static partial void AddGarageTemplates(List<(string Path, Func<GameObject> Build)> list);
+
+    /// <summary>The ride HUD and its tutorials.</summary>
+    static partial void AddRideTemplates(List<(string Path, Func<GameObject> Build)> list);
+
+    /// <summary>Pause, second-chance and result screens.</summary>
+    static partial void AddResultTemplates(List<(string Path, Func<GameObject> Build)> list);
 
     /// <summary>Registers every screen template with the current runtime's resources.</summary>
     public static void RegisterTemplates()
