@@ -1,0 +1,6 @@
+using Uxo;
+
+// Entry point other screens open; its owner builds it out.
+public partial class MenuMainUI : View
+{
+}
