@@ -24,6 +24,7 @@ public static partial class GameViewList
         AddGarageTemplates(list);
         AddRideTemplates(list);
         AddResultTemplates(list);
+        AddCockpitTemplates(list);
         return list.ToArray();
     }
 
@@ -41,6 +42,9 @@ public static partial class GameViewList
 
     /// <summary>Pause, second-chance and result screens.</summary>
     static partial void AddResultTemplates(List<(string Path, Func<GameObject> Build)> list);
+
+    /// <summary>The first-ride control choice and the on-screen ride controls.</summary>
+    static partial void AddCockpitTemplates(List<(string Path, Func<GameObject> Build)> list);
 
     /// <summary>Registers every screen template with the current runtime's resources.</summary>
     public static void RegisterTemplates()
