@@ -15,19 +15,19 @@ public partial class TopbarUI
         var go = ScreenBuilder.Root(out TopbarUI view);
         view.depth = 30;
         go.AddComponent<CanvasGroup>();
-        var barRect = ScreenBuilder.Rect("Bar", go.transform, ShownX, -14f, 1320f, 96f);
+        var barRect = ScreenBuilder.Rect("Bar", go.transform, ShownX, -14f, 1460f, 96f);
         barRect.anchorMin = barRect.anchorMax = barRect.pivot = Vector2.one;
         barRect.anchoredPosition = new Vector2(ShownX, -14f);
         var bar = barRect.gameObject.AddComponent<Image>();
         bar.color = ScreenBuilder.Panel;
 
-        var info = ScreenBuilder.Rect("Info", barRect, -440f, 0f, 420f, 90f).gameObject.AddComponent<InfoUI>();
+        var info = ScreenBuilder.Rect("Info", barRect, -500f, 0f, 420f, 90f).gameObject.AddComponent<InfoUI>();
         info.nameText = ScreenBuilder.Text("Name", info.transform, -40f, 0f, 320f, 80f, "", 36);
         info.nameText.alignment = TextAnchor.MiddleLeft;
         info.inputNameBtn = ScreenBuilder.Button("Rename", info.transform, 165f, 0f, 80f, 70f, "✎");
         view.infoUI = info;
 
-        var exp = ScreenBuilder.Rect("Exp", barRect, -90f, 0f, 240f, 90f).gameObject.AddComponent<ExpUI>();
+        var exp = ScreenBuilder.Rect("Exp", barRect, -150f, 0f, 240f, 90f).gameObject.AddComponent<ExpUI>();
         ScreenBuilder.Text("LevelLabel", exp.transform, -80f, 18f, 80f, 40f, "LV", 28);
         exp.expText = ScreenBuilder.Text("Level", exp.transform, 20f, 18f, 120f, 40f, "1", 34);
         ScreenBuilder.Image("ExpBack", exp.transform, 0f, -24f, 220f, 18f, ScreenBuilder.Widget);
@@ -35,7 +35,7 @@ public partial class TopbarUI
         exp.expFill = fill.gameObject.AddComponent<UIFilled>();
         view.expUI = exp;
 
-        var currency = ScreenBuilder.Rect("Currency", barRect, 330f, 0f, 560f, 90f).gameObject.AddComponent<CurrencyUI>();
+        var currency = ScreenBuilder.Rect("Currency", barRect, 290f, 0f, 580f, 90f).gameObject.AddComponent<CurrencyUI>();
         var coin = ScreenBuilder.Rect("Coin", currency.transform, -140f, 0f, 270f, 80f).gameObject.AddComponent<CoinUI>();
         ScreenBuilder.Image("Back", coin.transform, 0f, 0f, 270f, 70f, new Color(0f, 0f, 0f, 0.35f));
         ScreenBuilder.Text("Icon", coin.transform, -105f, 0f, 50f, 60f, "$", 36).color = new Color(1f, 0.82f, 0.2f, 1f);
@@ -50,7 +50,7 @@ public partial class TopbarUI
         currency.gemUI = gem;
         view.currencyUI = currency;
 
-        view.settingsButton = ScreenBuilder.Button("Settings", barRect, 620f, 0f, 70f, 70f, "⚙");
+        view.settingsButton = ScreenBuilder.Button("Settings", barRect, 670f, 0f, 80f, 76f, "⚙");
         return go;
     }
 }

@@ -26,11 +26,13 @@ public class CampaignButton : Behaviour
 
     public void Initialize(int id)
     {
+        // The catalogue loads the stored progress when it is first asked for.
+        var campaign = CampaignModeManager.Instance;
         campaignId = id;
         _stage = GameData.Stages.Find(s => s.IDStage == id);
         var open = _stage != null && _stage.IsUnlocked;
         var numStar = _stage != null ? _stage.NumStar : 0;
-        var maxStars = CampaignModeManager.Instance.GetTotalLevelsInStage(id) * 3;
+        var maxStars = campaign.GetTotalLevelsInStage(id) * 3;
         isColledted = open && numStar == maxStars;
         Show(_medalHolder, !open);
         Show(numMedalText, open);

@@ -22,8 +22,9 @@ public partial class SelectLevelCampaignUI
         MenuLayout.Label("Icon", total.transform, -80f, 0f, 80f, 80f, "★", 52).color = MenuLayout.Gold;
         view._starsText = MenuLayout.Label("Count", total.transform, 40f, 0f, 160f, 80f, "0", 48);
         var require = ScreenBuilder.Rect("Require", content, 700f, 350f, 420f, 60f);
-        MenuLayout.Label("Label", require, -60f, 0f, 300f, 60f, "Next stage at", 30, TextAnchor.MiddleRight);
-        view._starsRequireText = MenuLayout.Label("Value", require, 150f, 0f, 120f, 60f, "", 34, TextAnchor.MiddleLeft);
+        MenuLayout.Label("Label", require, -70f, 0f, 280f, 60f, "NEXT STAGE", 30, TextAnchor.MiddleRight);
+        MenuLayout.Label("Icon", require, 110f, 0f, 50f, 60f, "★", 34).color = MenuLayout.Gold;
+        view._starsRequireText = MenuLayout.Label("Value", require, 190f, 0f, 100f, 60f, "", 34, TextAnchor.MiddleLeft);
 
         var grid = ScreenBuilder.Image("Levels", content, -330f, -20f, 1060f, 700f, new Color(0f, 0f, 0f, 0.3f));
         view._transformHolder = ScreenBuilder.Rect("Holder", grid.transform, 0f, 0f, 1000f, 640f);
