@@ -33,8 +33,6 @@ public sealed class MenuScreenBindingsTests : MenuScreenTestBase
     public void TheTopBarsSettingsButton_OpensTheSettingsThroughTheMenuController()
     {
         new GameObject("MenuScreens").AddComponent<MenuScreenBindings>();
-        var menu = new GameObject("MenuManager").AddComponent<MenuManager>();
-        menu.hooks = new MenuScreenHooks();
         var topbar = Open<TopbarUI>();
 
         Click(topbar.settingsButton!);

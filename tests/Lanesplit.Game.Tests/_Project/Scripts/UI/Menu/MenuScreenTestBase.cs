@@ -14,8 +14,14 @@ public abstract class MenuScreenTestBase : ScreenTestBase, IDisposable
     {
         TrackingData.Send = (name, parameters) => Events.Add((name, parameters));
         GameBindings.RunLoading = (time, _, _) => Loadings.Add(time);
+
+        // As in the menu scene: the controller is there (and has loaded the stored choices) before any screen opens.
+        Menu = new GameObject("MenuManager").AddComponent<MenuManager>();
+        Menu.hooks = new MenuScreenHooks();
         Step();
     }
+
+    protected MenuManager Menu { get; }
 
     protected T Open<T>()
         where T : View
