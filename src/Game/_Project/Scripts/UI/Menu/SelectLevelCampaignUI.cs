@@ -248,10 +248,20 @@ public partial class SelectLevelCampaignUI : View
         return new Vector2((col - ((columns - 1) * 0.5f)) * elementCell.x, (((rows - 1) * 0.5f) - row) * elementCell.y);
     }
 
+    // A shrunken item takes no clicks until it has grown: a rectangle at scale 0 must not catch the pointer
+    // meant for the back and home buttons.
     private static void PopIn(Transform item, float delay)
     {
         item.localPosition = Vector3.zero;
         item.localScale = Vector3.zero;
-        item.TweenScale(1f, SpawnScaleTime).SetEase(Ease.InOutSine).SetDelay(delay);
+        var group = item.gameObject.GetOrAdd<CanvasGroup>();
+        group.blocksRaycasts = false;
+        item.TweenScale(1f, SpawnScaleTime).SetEase(Ease.InOutSine).SetDelay(delay).OnComplete(() =>
+        {
+            if (group != null)
+            {
+                group.blocksRaycasts = true;
+            }
+        });
     }
 }

@@ -12,6 +12,11 @@ public abstract class MenuScreenTestBase : ScreenTestBase, IDisposable
 
     protected MenuScreenTestBase()
     {
+        // The game's canvas: laid out for 1920×1080 and scaled to the window, so every control is on screen.
+        var scaler = Root.CanvasScaler!;
+        scaler.uiScaleMode = Engine.UI.CanvasScaler.ScaleMode.ScaleWithScreenSize;
+        scaler.referenceResolution = new Vector2(1920f, 1080f);
+        scaler.matchWidthOrHeight = 0.5f;
         TrackingData.Send = (name, parameters) => Events.Add((name, parameters));
         GameBindings.RunLoading = (time, _, _) => Loadings.Add(time);
 
