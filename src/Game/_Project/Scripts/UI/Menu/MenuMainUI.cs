@@ -51,8 +51,15 @@ public partial class MenuMainUI : View
     private Scene? _startedInScene;
     private bool _leaving;
 
-    /// <summary>The live main menu, for the garage rules and the menu controller; null before it is spawned.</summary>
-    public static MenuMainUI? Current { get; private set; }
+    /// <summary>The spawned main menu (shown or not), for the garage rules and the menu controller; null before it is spawned.</summary>
+    public static MenuMainUI? Current
+    {
+        get
+        {
+            var menu = FindObjectOfType<MenuMainUI>(true);
+            return menu != null ? menu : null;
+        }
+    }
 
     public override void Initialize(RootUI rootUI)
     {
@@ -62,7 +69,6 @@ public partial class MenuMainUI : View
         }
 
         base.Initialize(rootUI);
-        Current = this;
         if (transform.childCount > 0)
         {
             animator = ScreenFades.Attach(transform.GetChild(0).gameObject);
@@ -344,16 +350,6 @@ public partial class MenuMainUI : View
         {
             Garage()?.OnGarageLeftArrowClicked();
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Current == this)
-        {
-            Current = null;
-        }
-
-        base.OnDestroy();
     }
 
     private void StartInScene()
