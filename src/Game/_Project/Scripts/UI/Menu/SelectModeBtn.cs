@@ -122,7 +122,6 @@ public class SelectModeBtn : Behaviour
         var elapsed = 0f;
         while (true)
         {
-            elapsed += Time.deltaTime;
             var p = time > 0f ? Mathf.Clamp01(elapsed / time) : 1f;
             step(p);
             if (p >= 1f)
@@ -131,6 +130,7 @@ public class SelectModeBtn : Behaviour
             }
 
             yield return null;
+            elapsed += Time.deltaTime;
         }
     }
 
