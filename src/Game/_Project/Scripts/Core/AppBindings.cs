@@ -4,7 +4,7 @@ using Kelm;
 /// <summary>
 /// Binds, for the life of the app, the operations the start-up layer serves: the splash's hand-over to the main
 /// menu, the settings screen's MREC calls on the SDK's ad facade, and the remote flags the game reads. Kept across
-/// scene loads; puts the previous bindings back when destroyed.
+/// scene loads; logs each scene load; puts the previous bindings back when destroyed.
 /// </summary>
 public sealed class AppBindings : Behaviour
 {
@@ -32,6 +32,7 @@ public sealed class AppBindings : Behaviour
         SettingsUI.ShowMRec = s_showMRec;
         SettingsUI.HideAllMrec = s_hideAllMrec;
         GameData.GetRemoteBoolean = s_getRemoteBoolean;
+        SceneManager.sceneLoaded += OnSceneLoaded;
         _bound = true;
     }
 
@@ -41,6 +42,8 @@ public sealed class AppBindings : Behaviour
         {
             return;
         }
+
+        SceneManager.sceneLoaded -= OnSceneLoaded;
 
         // A binding someone replaced since is theirs now and stays.
         if (SplashUI.OpenMainMenu == s_openMainMenu)
@@ -65,6 +68,9 @@ public sealed class AppBindings : Behaviour
 
         _bound = false;
     }
+
+    // One line per scene change, so a log shows where a run went.
+    private static void OnSceneLoaded(Scene scene, LoadSceneMode mode) => Debug.Log("Scene loaded: " + scene.name);
 
     private static void OpenMainMenu() => GameBindings.OpenMainMenu();
 
