@@ -109,16 +109,11 @@ public static class BootScene
     /// <summary>The splash on its own canvas: title, progress bar with its percent label, and the tip line.</summary>
     private static void BuildSplash()
     {
-        var go = new GameObject(SplashName, typeof(RectTransform));
-        go.SetActive(false);
-        var canvas = go.AddComponent<Canvas>();
-        canvas.renderMode = RenderMode.ScreenSpaceOverlay;
-        canvas.sortingOrder = SplashSortingOrder;
-        var scaler = go.AddComponent<CanvasScaler>();
-        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+        // An inactive overlay canvas, woken once the splash's fields are set.
+        var go = SdkUi.CreateOverlayCanvas(SplashName, SplashSortingOrder);
+        var scaler = go.GetComponent<CanvasScaler>()!;
         scaler.screenMatchMode = CanvasScaler.ScreenMatchMode.MatchWidthOrHeight;
         scaler.referenceResolution = ReferenceResolution;
-        go.AddComponent<GraphicRaycaster>();
         go.AddComponent<CanvasGroup>();
 
         var t = go.transform;
