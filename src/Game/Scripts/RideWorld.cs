@@ -33,6 +33,7 @@ public class RideWorld : Behaviour
     private GameManager? _keeper;
     private MotorMover? _bike;
     private float _crashTimer;
+    private bool _weatherReported;
 
     /// <summary>The woken world of this thread's ride scene, if any.</summary>
     public static RideWorld? Current => s_current;
@@ -116,6 +117,16 @@ public class RideWorld : Behaviour
 
     protected override void Update()
     {
+        if (!_weatherReported)
+        {
+            // After every start step: the score keeper's start has decided the weather by now.
+            _weatherReported = true;
+            var weather = WeatherManager.Instance.GetActiveWeather();
+            Debug.Log("[Ride] " + GameStateManager.location + " at " + GameStateManager.timeOfDay + ", weather "
+                + (weather != null ? weather.weatherName : "none")
+                + (GameStateManager.isRaining ? ", raining" : GameStateManager.isSnowing ? ", snowing" : ", dry") + ".");
+        }
+
         if (!isStandInFlow || _bike == null)
         {
             return;
