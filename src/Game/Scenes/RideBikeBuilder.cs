@@ -56,8 +56,8 @@ public static class RideBikeBuilder
         var wheeliePos = Child(root.transform, WheeliePosName, new Vector3(0f, 0f, -0.75f));
         Child(root.transform, EffectManager.ScrapePosName, new Vector3(HalfWidth, 0.15f, 0.2f));
 
-        Part(root.transform, "Tank", PrimitiveType.Cube, new Vector3(0f, 0.9f, 0.15f), new Vector3(0.36f, 0.22f, 0.55f), paint, Quaternion.Euler(-8f, 0f, 0f));
-        Part(root.transform, "TankCap", PrimitiveType.Cylinder, new Vector3(0f, 1.02f, 0.1f), new Vector3(0.07f, 0.01f, 0.07f), Chrome, Quaternion.identity);
+        Part(root.transform, "Tank", PrimitiveType.Cube, new Vector3(0f, 0.86f, 0.2f), new Vector3(0.3f, 0.2f, 0.5f), paint, Quaternion.Euler(-8f, 0f, 0f));
+        Part(root.transform, "TankCap", PrimitiveType.Cylinder, new Vector3(0f, 0.97f, 0.15f), new Vector3(0.07f, 0.01f, 0.07f), Chrome, Quaternion.identity);
         Part(root.transform, "Nacelle", PrimitiveType.Cube, new Vector3(0f, 0.98f, 0.86f), new Vector3(0.36f, 0.2f, 0.18f), paint, Quaternion.Euler(-20f, 0f, 0f));
         Part(root.transform, "Screen", PrimitiveType.Cube, new Vector3(0f, 1.1f, 0.92f), new Vector3(0.32f, 0.1f, 0.015f), Dark, Quaternion.Euler(-30f, 0f, 0f));
         Part(root.transform, "ForkLeft", PrimitiveType.Cylinder, new Vector3(-0.12f, 0.62f, 0.95f), new Vector3(0.045f, 0.42f, 0.045f), Chrome, Quaternion.Euler(-22f, 0f, 0f));
