@@ -58,6 +58,10 @@ public sealed class RideScenesWorldTests : RideStateTestBase
         var camera = Camera.main!;
         Assert.NotNull(camera.GetComponent<CameraShaker>());
         Assert.Same(camera.transform, bike.GetComponent<CameraMover>()!.cameraTrans);
+        Assert.Equal(bike.eventName, camera.GetComponentInChildren<Engine.Audio.EngineSoundSource>()?.eventName);
+        Assert.True(Engine.Audio.EngineSoundPlayer.Find(bike.eventName)!.Started);
+        Assert.NotNull(AudioManager.Instance.reverbZone);
+        Assert.Same(EngineObject.FindObjectOfType<SceneObjectHolder>()!.skyCamera, camera.GetComponent<CameraShaker>()!.skyCamera);
 
         Assert.Same(EngineObject.FindObjectOfType<InputController>(), MotorLinks.Input());
         var layout = MotorLinks.ActiveLaneLayout();
