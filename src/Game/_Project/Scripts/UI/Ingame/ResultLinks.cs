@@ -7,8 +7,8 @@ using Kelm;
 /// </summary>
 public static class ResultLinks
 {
-    /// <summary>The ride's flow controller the screens' buttons call.</summary>
-    public static Func<InGameHUDManager> Hud { get; set; } = DefaultHud;
+    /// <summary>The ride's flow operations the screens' buttons call; the scene's flow controller unless replaced.</summary>
+    public static IResultFlow Flow { get; set; } = HudFlow.Shared;
 
     /// <summary>Whether the ride reached its finish line and whether its campaign mission succeeded.</summary>
     public static Func<(bool LevelCompleted, bool MissionSuccess)> Outcome { get; set; } = DefaultOutcome;
@@ -32,7 +32,7 @@ public static class ResultLinks
 
     public static void Unbind()
     {
-        Hud = DefaultHud;
+        Flow = HudFlow.Shared;
         Outcome = DefaultOutcome;
         ShowRewarded = DefaultShowRewarded;
         ShowInterstitial = DefaultShowInterstitial;
@@ -42,7 +42,29 @@ public static class ResultLinks
         RemoteBool = DefaultRemoteBool;
     }
 
-    private static InGameHUDManager DefaultHud() => InGameHUDManager.Instance;
+    // Each call goes to the current scene's flow controller.
+    private sealed class HudFlow : IResultFlow
+    {
+        public static readonly HudFlow Shared = new();
+
+        private static InGameHUDManager Hud => InGameHUDManager.Instance;
+
+        public void OnContinueButtonClicked() => Hud.OnContinueButtonClicked();
+
+        public void OnContinueYesClicked() => Hud.OnContinueYesClicked();
+
+        public void OnContinueNoClicked() => Hud.OnContinueNoClicked();
+
+        public void OnHomeButtonClicked() => Hud.OnHomeButtonClicked();
+
+        public void OnRestartButtonClicked() => Hud.OnRestartButtonClicked();
+
+        public void OnNextGameButtonClicked() => Hud.OnNextGameButtonClicked();
+
+        public void OnNextMissionButtonClicked() => Hud.OnNextMissionButtonClicked();
+
+        public void ShowGameOverScreen() => Hud.ShowGameOverScreen();
+    }
 
     // Looked up without creating one: a result without a score keeper counts as not completed.
     private static (bool, bool) DefaultOutcome()

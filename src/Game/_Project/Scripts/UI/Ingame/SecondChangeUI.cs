@@ -94,7 +94,7 @@ public partial class SecondChangeUI : View
             .OnComplete(() =>
             {
                 _continueTween = null;
-                ResultLinks.Hud().ShowGameOverScreen();
+                ResultLinks.Flow.ShowGameOverScreen();
             });
     }
 
@@ -111,7 +111,7 @@ public partial class SecondChangeUI : View
         ResultScreenKit.PlaySound(nameof(SoundID.ui_click));
         ResultScreenKit.FadeOut(content);
         Hide();
-        ResultLinks.Hud().OnContinueNoClicked();
+        ResultLinks.Flow.OnContinueNoClicked();
     }
 
     public void ReviveOnClicked()
@@ -153,7 +153,7 @@ public partial class SecondChangeUI : View
             ResultLinks.HideAllMrec();
             isClickAds = true;
             Hide();
-            ResultLinks.Hud().OnContinueYesClicked();
+            ResultLinks.Flow.OnContinueYesClicked();
             var sound = Main.Sound;
             if (sound != null)
             {

@@ -184,7 +184,7 @@ public partial class WinMissionUI : View
 
     public void OnClickNext() => Leave(Route);
 
-    public void OnClickRetry() => Leave(() => ResultLinks.Hud().OnRestartButtonClicked());
+    public void OnClickRetry() => Leave(() => ResultLinks.Flow.OnRestartButtonClicked());
 
     /// <summary>For the first two ride results ever home acts as next; later it goes to the main menu.</summary>
     public void OnClickHome()
@@ -195,7 +195,7 @@ public partial class WinMissionUI : View
             return;
         }
 
-        Leave(() => ResultLinks.Hud().OnHomeButtonClicked());
+        Leave(() => ResultLinks.Flow.OnHomeButtonClicked());
     }
 
     /// <summary>The rewarded bonus: pays the shown reward once more and shows twice it.</summary>
@@ -321,7 +321,7 @@ public partial class WinMissionUI : View
         }
         else
         {
-            ResultLinks.Hud().OnNextMissionButtonClicked();
+            ResultLinks.Flow.OnNextMissionButtonClicked();
         }
     }
 

@@ -107,9 +107,9 @@ public partial class WinUI : View
     {
     }
 
-    public void OnClickNext() => Leave(() => ResultLinks.Hud().OnNextGameButtonClicked());
+    public void OnClickNext() => Leave(() => ResultLinks.Flow.OnNextGameButtonClicked());
 
-    public void OnClickHome() => Leave(() => ResultLinks.Hud().OnHomeButtonClicked());
+    public void OnClickHome() => Leave(() => ResultLinks.Flow.OnHomeButtonClicked());
 
     /// <summary>The rewarded bonus: pays the shown total once more and shows twice it.</summary>
     public void OnClickX3Reward()
