@@ -54,14 +54,14 @@ internal static class ResultLayout
     /// <summary>A five-pointed star drawn as a text glyph, for the star rows.</summary>
     public static Text Star(string name, Transform parent, float x, float y, float size, Color color)
     {
-        var star = ScreenBuilder.Text(name, parent, x, y, size, size, "\u2605", (int)size);
+        var star = ScreenBuilder.Text(name, parent, x, y, size * 1.4f, size * 1.4f, "\u2605", (int)size);
         star.color = color;
         return star;
     }
 
     public static Text Label(string name, Transform parent, float x, float y, float w, string text, int size = 34, TextAnchor align = TextAnchor.MiddleLeft)
     {
-        var label = ScreenBuilder.Text(name, parent, x, y, w, 60f, text, size);
+        var label = ScreenBuilder.Text(name, parent, x, y, w, Math.Max(60f, size * 1.4f), text, size);
         label.alignment = align;
         return label;
     }
