@@ -13,6 +13,9 @@ public static class ResultLinks
     /// <summary>Whether the ride reached its finish line and whether its campaign mission succeeded.</summary>
     public static Func<(bool LevelCompleted, bool MissionSuccess)> Outcome { get; set; } = DefaultOutcome;
 
+    /// <summary>What the campaign result does once the menu scene is in place: music, then the chosen menu screen.</summary>
+    public static Action<WinMissionUI.EGotoScreen> ArriveInMenu { get; set; } = WinMissionUI.ArriveInMenu;
+
     /// <summary>Shows a rewarded ad of a placement with the interstitial backup and reports status and earned flag.</summary>
     public static Action<string, Action<AdShowStatus, bool>> ShowRewarded { get; set; } = DefaultShowRewarded;
 
@@ -34,6 +37,7 @@ public static class ResultLinks
     {
         Flow = HudFlow.Shared;
         Outcome = DefaultOutcome;
+        ArriveInMenu = WinMissionUI.ArriveInMenu;
         ShowRewarded = DefaultShowRewarded;
         ShowInterstitial = DefaultShowInterstitial;
         ShowMRec = DefaultShowMRec;

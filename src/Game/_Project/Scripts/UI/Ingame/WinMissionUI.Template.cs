@@ -60,10 +60,9 @@ public partial class WinMissionUI
         view._img2 = ScreenBuilder.Rect("Img2", panel, 260f, 20f, 10f, 10f);
         view._rootMask = ScreenBuilder.Rect("Mask", panel, 0f, 0f, 1640f, 900f);
 
-        var reward = Popup(go.transform, "RewardCompletedStage", "STAGE COMPLETE!", "CLAIM", out view.rewardCompletedStageText, out view.claimRewardButton);
-        view.rewardCompletedStage = reward;
-        var newStage = Popup(go.transform, "NewStagePopup", "NEW STAGE UNLOCKED!", "OK", out view.newStagePopupText, out view.okNewStageBtn);
-        view.newStagePopup = newStage;
+        // When both arrive together the stage reward is on top; claiming it uncovers the new stage.
+        view.newStagePopup = Popup(go.transform, "NewStagePopup", "NEW STAGE UNLOCKED!", "OK", out view.newStagePopupText, out view.okNewStageBtn);
+        view.rewardCompletedStage = Popup(go.transform, "RewardCompletedStage", "STAGE COMPLETE!", "CLAIM", out view.rewardCompletedStageText, out view.claimRewardButton);
         return go;
     }
 

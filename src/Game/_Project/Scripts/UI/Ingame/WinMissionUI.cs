@@ -246,7 +246,7 @@ public partial class WinMissionUI : View
 
         ResultScreenKit.StopMusic();
         ResultScreenKit.PlaySound(nameof(SoundID.ui_transition_slide));
-        GameBindings.RunLoading(1f, () => Utility.LoadScene(MainManager.MenuSceneName), () => ArriveInMenu(screen));
+        GameBindings.RunLoading(1f, () => Utility.LoadScene(MainManager.MenuSceneName), () => ResultLinks.ArriveInMenu(screen));
     }
 
     public System.Collections.IEnumerator FillTextTo(Action<float> updateText, float delay, Action? onCompleted) =>
@@ -359,7 +359,8 @@ public partial class WinMissionUI : View
             });
     }
 
-    private static void ArriveInMenu(EGotoScreen screen)
+    /// <summary>In the menu scene: the menu music fades in and <paramref name="screen"/> opens.</summary>
+    public static void ArriveInMenu(EGotoScreen screen)
     {
         var sound = Main.Sound;
         if (sound != null)
