@@ -31,8 +31,8 @@ public partial class LoseUI
         view.totalScoreText = ScreenBuilder.Text("TotalScore", panel, 0f, -120f, 800f, 90f, "0", 64);
         view.totalScoreText.color = ResultScreenKit.StarColor;
 
-        view._reviveBtn = ResultLayout.AccentButton("Revive", panel, -220f, -240f, 400f, 100f, "REVIVE (AD)");
-        view._moreTimeBtn = ResultLayout.AccentButton("MoreTime", panel, 220f, -240f, 400f, 100f, "MORE TIME (AD)");
+        view._reviveBtn = ResultLayout.AccentButton("Revive", panel, -220f, -225f, 400f, 100f, "REVIVE (AD)");
+        view._moreTimeBtn = ResultLayout.AccentButton("MoreTime", panel, 220f, -225f, 400f, 100f, "MORE TIME (AD)");
         view._homeButton = ScreenBuilder.Button("Home", panel, -420f, -350f, 300f, 90f, "HOME");
         view._x3RewardButton = ScreenBuilder.Button("X3", panel, 0f, -350f, 360f, 90f, "x3 (AD)");
         view._retryButton = ScreenBuilder.Button("Retry", panel, 420f, -350f, 300f, 90f, "RETRY");

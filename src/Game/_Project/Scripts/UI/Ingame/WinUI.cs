@@ -154,8 +154,8 @@ public partial class WinUI : View
 
     protected override void Update()
     {
-        if (IsShowing && !_leaving && FindObjectOfType<LevelUpUI>() == null
-            && ResultScreenKit.EnterPressed())
+        // The level-up popup over this screen takes Enter first.
+        if (IsShowing && !_leaving && ResultScreenKit.EnterPressed() && FindObjectOfType<LevelUpUI>() == null)
         {
             OnClickNext();
         }
