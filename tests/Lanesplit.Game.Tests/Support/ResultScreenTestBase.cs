@@ -47,6 +47,7 @@ public abstract class ResultScreenTestBase : ScreenTestBase
 
     protected ResultScreenTestBase()
     {
+        GameStateManager.isNewModeUnlocked = false;
         ResultLinks.Flow = Ride;
         ResultLinks.Outcome = () => Outcome;
         ResultLinks.ShowRewarded = (placement, done) =>
