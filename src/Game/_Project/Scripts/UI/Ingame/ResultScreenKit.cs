@@ -15,6 +15,7 @@ internal static class ResultScreenKit
     public const float FadeInTime = 0.3f;
     public const float FadeOutTime = 0.4f;
     public const float CoinTickStep = 0.1f;
+    public const float LeaveDelay = 0.5f;
 
     public static readonly Color PassColor = new(17f / 255f, 211f / 255f, 136f / 255f, 1f);
     public static readonly Color FailColor = new(244f / 255f, 19f / 255f, 94f / 255f, 1f);
@@ -141,14 +142,39 @@ internal static class ResultScreenKit
         }
     }
 
-    /// <summary>Registers the real-time routine on the view and returns it so a newer count-up can replace it.</summary>
-    public static Coroutine? Restart(Behaviour owner, Coroutine? running, IEnumerator routine)
+    /// <summary>
+    /// Counts <paramref name="text"/> up to <paramref name="total"/> on the owner, replacing the count-up running there;
+    /// a hidden owner shows the total at once. Returns the new count-up.
+    /// </summary>
+    public static Coroutine? CountUp(Behaviour owner, Coroutine? running, Text? text, int total, float delay)
     {
         if (running != null)
         {
             owner.StopCoroutine(running);
         }
 
-        return owner.StartCoroutine(routine);
+        if (!owner.gameObject.activeInHierarchy)
+        {
+            SetText(text, Format("{0}", total));
+            return null;
+        }
+
+        return owner.StartCoroutine(FillTextTo(t => SetText(text, CountUpText(t, total)), delay, null));
+    }
+
+    /// <summary>
+    /// A result screen's way out: the interstitial "win_ui", the fade and the click at once, then after the fade the
+    /// screen hides and <paramref name="route"/> runs.
+    /// </summary>
+    public static void LeaveAfterFade(View view, CanvasGroup? content, Action route)
+    {
+        ResultLinks.ShowInterstitial("win_ui");
+        FadeOut(content);
+        PlaySound(nameof(SoundID.ui_click));
+        Later(view, LeaveDelay, () =>
+        {
+            view.Hide();
+            route();
+        });
     }
 }

@@ -1,7 +1,6 @@
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
-using Kelm;
 using Uxo;
 
 /// <summary>
@@ -12,7 +11,7 @@ using Uxo;
 /// </summary>
 public partial class WinMissionUI : View
 {
-    public const float LeaveDelay = 0.5f;
+    public const float LeaveDelay = ResultScreenKit.LeaveDelay;
     public const float PopupDelay = 2f;
     public const float FreeBikeDelay = 1.5f;
 
@@ -64,8 +63,7 @@ public partial class WinMissionUI : View
 
     private Coroutine? _countUp;
     private bool _levelCompleted;
-    private bool _x3Taken;
-    private bool _x3Pending;
+    private readonly X3Reward _x3 = new();
     private bool _leaving;
 
     public override void Initialize(RootUI rootUI)
@@ -86,10 +84,8 @@ public partial class WinMissionUI : View
         ResultScreenKit.StopMusic();
         ResultScreenKit.PlaySoundLater(this, 0.5f, nameof(SoundID.ui_finish_appear));
         ResultScreenKit.PlaySoundLater(this, 0.6f, nameof(SoundID.ui_finish_winner));
-        _x3Taken = false;
-        _x3Pending = false;
         _leaving = false;
-        ResultScreenKit.SetInteractable(_x3RewardButton, true);
+        _x3.Reset(_x3RewardButton);
         foreach (var button in new[] { _nextButton, _homeButton, _retryButton })
         {
             ResultScreenKit.SetInteractable(button, true);
@@ -199,39 +195,14 @@ public partial class WinMissionUI : View
     }
 
     /// <summary>The rewarded bonus: pays the shown reward once more and shows twice it.</summary>
-    public void OnClickX3Reward()
-    {
-        if (_x3Taken || _x3Pending)
+    public void OnClickX3Reward() =>
+        _x3.Ask("reward_x3", _x3RewardButton, () =>
         {
-            return;
-        }
-
-        _x3Pending = true;
-        ResultScreenKit.SetInteractable(_x3RewardButton, false);
-        var reported = false;
-        ResultLinks.ShowRewarded("reward_x3", (status, earned) =>
-        {
-            if (reported)
-            {
-                return;
-            }
-
-            reported = true;
-            _x3Pending = false;
-            if (status != AdShowStatus.ShowOk || !earned)
-            {
-                ResultScreenKit.SetInteractable(_x3RewardButton, true);
-                ResultLinks.ShowRewardAdFailed(status);
-                return;
-            }
-
-            _x3Taken = true;
             GameData.AddCurrency(EResourceType.Gold, totalGold, true);
             totalGold *= 2;
             StartCountUp(totalGold, 0f);
             ResultScreenKit.PlaySound(nameof(SoundID.ui_confirm));
         });
-    }
 
     /// <summary>Back to the menu scene behind the loading screen, then to <paramref name="screen"/>.</summary>
     public void BackMenu(EGotoScreen screen)
@@ -362,18 +333,7 @@ public partial class WinMissionUI : View
     /// <summary>In the menu scene: the menu music fades in and <paramref name="screen"/> opens.</summary>
     public static void ArriveInMenu(EGotoScreen screen)
     {
-        var sound = Main.Sound;
-        if (sound != null)
-        {
-            sound.PlayID(new SoundSetup
-            {
-                id = nameof(SoundID.music_main_1),
-                type = SoundType.MUSIC,
-                loop = true,
-                volumeFade = new VolumeFade(0f, 0.5f, 3f),
-            });
-        }
-
+        MainManager.PlayMenuMusic();
         var ui = Main.UI;
         switch (screen)
         {
@@ -407,26 +367,11 @@ public partial class WinMissionUI : View
             ResultScreenKit.SetInteractable(button, false);
         }
 
-        ResultLinks.ShowInterstitial("win_ui");
-        ResultScreenKit.FadeOut(content);
-        ResultScreenKit.PlaySound(nameof(SoundID.ui_click));
-        ResultScreenKit.Later(this, LeaveDelay, () =>
-        {
-            Hide();
-            route();
-        });
+        ResultScreenKit.LeaveAfterFade(this, content, route);
     }
 
-    private void StartCountUp(int total, float delay)
-    {
-        if (!gameObject.activeInHierarchy)
-        {
-            ResultScreenKit.SetText(totalValueText, ResultScreenKit.Format("{0}", total));
-            return;
-        }
-
-        _countUp = ResultScreenKit.Restart(this, _countUp, FillTextTo(t => ResultScreenKit.SetText(totalValueText, ResultScreenKit.CountUpText(t, total)), delay, null));
-    }
+    private void StartCountUp(int total, float delay) =>
+        _countUp = ResultScreenKit.CountUp(this, _countUp, totalValueText, total, delay);
 
     private static void ShowPair(Image? pass, Image? fail, bool passed)
     {

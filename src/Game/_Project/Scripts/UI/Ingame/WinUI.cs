@@ -1,6 +1,5 @@
 using Engine;
 using Engine.UI;
-using Kelm;
 using Uxo;
 
 /// <summary>
@@ -9,7 +8,7 @@ using Uxo;
 /// </summary>
 public partial class WinUI : View
 {
-    public const float LeaveDelay = 0.5f;
+    public const float LeaveDelay = ResultScreenKit.LeaveDelay;
 
     public Text? tileWinText;
     public Text? levelText;
@@ -37,8 +36,7 @@ public partial class WinUI : View
     public RectTransform? _groupBtns;
 
     private Coroutine? _countUp;
-    private bool _x3Taken;
-    private bool _x3Pending;
+    private readonly X3Reward _x3 = new();
     private bool _leaving;
 
     /// <summary>The MREC position of the last opening.</summary>
@@ -62,10 +60,8 @@ public partial class WinUI : View
         ResultScreenKit.PlaySoundLater(this, 0.5f, nameof(SoundID.ui_finish_appear));
         ResultScreenKit.PlaySoundLater(this, 0.6f, nameof(SoundID.ui_finish_winner));
         ResultLinks.ShowMRec("winui", AdName);
-        _x3Taken = false;
-        _x3Pending = false;
         _leaving = false;
-        ResultScreenKit.SetInteractable(_x3RewardButton, true);
+        _x3.Reset(_x3RewardButton);
         ResultScreenKit.SetInteractable(_nextButton, true);
         ResultScreenKit.SetInteractable(_homeButton, true);
     }
@@ -112,39 +108,14 @@ public partial class WinUI : View
     public void OnClickHome() => Leave(() => ResultLinks.Flow.OnHomeButtonClicked());
 
     /// <summary>The rewarded bonus: pays the shown total once more and shows twice it.</summary>
-    public void OnClickX3Reward()
-    {
-        if (_x3Taken || _x3Pending)
+    public void OnClickX3Reward() =>
+        _x3.Ask("reward_x3", _x3RewardButton, () =>
         {
-            return;
-        }
-
-        _x3Pending = true;
-        ResultScreenKit.SetInteractable(_x3RewardButton, false);
-        var reported = false;
-        ResultLinks.ShowRewarded("reward_x3", (status, earned) =>
-        {
-            if (reported)
-            {
-                return;
-            }
-
-            reported = true;
-            _x3Pending = false;
-            if (status != AdShowStatus.ShowOk || !earned)
-            {
-                ResultScreenKit.SetInteractable(_x3RewardButton, true);
-                ResultLinks.ShowRewardAdFailed(status);
-                return;
-            }
-
-            _x3Taken = true;
             GameData.AddCurrency(EResourceType.Gold, totalGold, true);
             totalGold *= 2;
             StartCountUp(totalGold, 0f);
             ResultScreenKit.PlaySound(nameof(SoundID.ui_confirm));
         });
-    }
 
     public override void Hide()
     {
@@ -175,24 +146,9 @@ public partial class WinUI : View
         _leaving = true;
         ResultScreenKit.SetInteractable(_nextButton, false);
         ResultScreenKit.SetInteractable(_homeButton, false);
-        ResultLinks.ShowInterstitial("win_ui");
-        ResultScreenKit.FadeOut(content);
-        ResultScreenKit.PlaySound(nameof(SoundID.ui_click));
-        ResultScreenKit.Later(this, LeaveDelay, () =>
-        {
-            Hide();
-            route();
-        });
+        ResultScreenKit.LeaveAfterFade(this, content, route);
     }
 
-    private void StartCountUp(int total, float delay)
-    {
-        if (!gameObject.activeInHierarchy)
-        {
-            ResultScreenKit.SetText(totalValueText, ResultScreenKit.Format("{0}", total));
-            return;
-        }
-
-        _countUp = ResultScreenKit.Restart(this, _countUp, FillTextTo(t => ResultScreenKit.SetText(totalValueText, ResultScreenKit.CountUpText(t, total)), delay, null));
-    }
+    private void StartCountUp(int total, float delay) =>
+        _countUp = ResultScreenKit.CountUp(this, _countUp, totalValueText, total, delay);
 }
