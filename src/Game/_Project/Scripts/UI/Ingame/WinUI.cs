@@ -109,12 +109,10 @@ public partial class WinUI : View
 
     /// <summary>The rewarded bonus: pays the shown total once more and shows twice it.</summary>
     public void OnClickX3Reward() =>
-        _x3.Ask("reward_x3", _x3RewardButton, () =>
+        _x3.AskDoubling(_x3RewardButton, () => totalGold, total =>
         {
-            GameData.AddCurrency(EResourceType.Gold, totalGold, true);
-            totalGold *= 2;
-            StartCountUp(totalGold, 0f);
-            ResultScreenKit.PlaySound(nameof(SoundID.ui_confirm));
+            totalGold = total;
+            StartCountUp(total, 0f);
         });
 
     public override void Hide()

@@ -1,5 +1,6 @@
 using Engine.UI;
 using Kelm;
+using Uxo;
 
 /// <summary>
 /// The rewarded x3 bonus of a result screen: one ad request at a time, paid at most once per opening. A refused or
@@ -18,6 +19,19 @@ internal sealed class X3Reward
         _pending = false;
         ResultScreenKit.SetInteractable(button, true);
     }
+
+    /// <summary>
+    /// The result screens' bonus: paid out, the shown <paramref name="total"/> goes to the cash account once more and
+    /// <paramref name="showTotal"/> gets twice it.
+    /// </summary>
+    public void AskDoubling(Button? button, Func<int> total, Action<int> showTotal) =>
+        Ask("reward_x3", button, () =>
+        {
+            var shown = total();
+            GameData.AddCurrency(EResourceType.Gold, shown, true);
+            showTotal(shown * 2);
+            ResultScreenKit.PlaySound(nameof(SoundID.ui_confirm));
+        });
 
     /// <summary>Asks for the ad of <paramref name="placement"/>; <paramref name="onPaid"/> runs once, when it pays out.</summary>
     public void Ask(string placement, Button? button, Action onPaid)
