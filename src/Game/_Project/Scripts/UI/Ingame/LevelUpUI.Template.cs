@@ -25,17 +25,21 @@ public partial class LevelUpUI
         view.gemRewardText.color = new Color(0.45f, 0.85f, 1f, 1f);
         view.closeButton = ResultLayout.AccentButton("Close", panel, 0f, -320f, 360f, 100f, "CONTINUE");
 
-        var notice = ScreenBuilder.Image("NewMode", go.transform, 0f, 0f, 820f, 520f, ScreenBuilder.Panel);
-        ScreenBuilder.Text("Title", notice.transform, 0f, 180f, 760f, 90f, "NEW MODE UNLOCKED", 54).color = ResultScreenKit.StarColor;
+        var notice = ScreenBuilder.Rect("NewMode", go.transform, 0f, 0f, 0f, 0f);
+        notice.anchorMin = Vector2.zero;
+        notice.anchorMax = Vector2.one;
+        ScreenBuilder.Backdrop(notice, ResultLayout.Dim);
+        var box = ScreenBuilder.Image("Box", notice, 0f, 0f, 820f, 520f, new Color(0.1f, 0.11f, 0.15f, 1f)).transform;
+        ScreenBuilder.Text("Title", box, 0f, 180f, 760f, 90f, "NEW MODE UNLOCKED", 54).color = ResultScreenKit.StarColor;
         view.modesShow = new GameObject?[s_modeNames.Length];
         for (var i = 0; i < s_modeNames.Length; i++)
         {
-            var item = ScreenBuilder.Image("Mode" + i, notice.transform, 0f, 20f, 600f, 160f, ScreenBuilder.Widget);
+            var item = ScreenBuilder.Image("Mode" + i, box, 0f, 20f, 600f, 160f, ScreenBuilder.Widget);
             ScreenBuilder.Text("Name", item.transform, 0f, 0f, 600f, 160f, s_modeNames[i], 60);
             view.modesShow[i] = item.gameObject;
         }
 
-        view.closeNewModeBtn = ResultLayout.AccentButton("Ok", notice.transform, 0f, -170f, 300f, 100f, "OK");
+        view.closeNewModeBtn = ResultLayout.AccentButton("Ok", box, 0f, -170f, 300f, 100f, "OK");
         view.newModeItem = notice.gameObject;
         notice.gameObject.SetActive(false);
         return go;
