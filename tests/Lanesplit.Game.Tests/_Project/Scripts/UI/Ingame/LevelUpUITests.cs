@@ -21,17 +21,17 @@ public sealed class LevelUpUITests : ResultScreenTestBase
     public void Bar_FillsInOneSecond_ThenHalfASecondLater_ShowsTheNewLevelAndTheCloseButton()
     {
         var view = Open<LevelUpUI>();
-        view.InitData(5, 9000, 3000, 6370, 20);
-        Assert.Equal("5", view.levelText!.text);
+        view.InitData(6, 9000, 3000, 7630, 20);
+        Assert.Equal("6", view.levelText!.text);
         Assert.False(view.closeButton!.gameObject.activeSelf);
 
         Seconds(0.5);
         Assert.InRange(view.xpBar!.fillAmount, 0.4f, 0.6f);
         Seconds(0.8);
         Assert.Equal(1f, view.xpBar.fillAmount);
-        Assert.Equal("5", view.levelText.text);
-        Seconds(0.4);
         Assert.Equal("6", view.levelText.text);
+        Seconds(0.4);
+        Assert.Equal("7", view.levelText.text);
         Assert.True(view.closeButton.gameObject.activeSelf);
 
         Click(view.closeButton);
