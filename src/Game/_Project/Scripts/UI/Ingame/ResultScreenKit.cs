@@ -73,8 +73,29 @@ internal static class ResultScreenKit
         group.TweenFade(0f, FadeOutTime).SetUpdate(true).SetTarget(group);
     }
 
-    /// <summary>Enter on the main keyboard or the keypad: a screen's default action.</summary>
-    public static bool EnterPressed() => Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter);
+    /// <summary>
+    /// Enter on the main keyboard or the keypad, for a screen's default action: true for the first screen that asks
+    /// in the frame, so a popup closed by Enter does not also press the screen under it.
+    /// </summary>
+    public static bool EnterPressed()
+    {
+        if (!EnterDown())
+        {
+            return false;
+        }
+
+        var taken = EngineRuntime.Current!.GetSystem(static () => new EnterKey());
+        if (taken.Frame == Time.frameCount)
+        {
+            return false;
+        }
+
+        taken.Frame = Time.frameCount;
+        return true;
+    }
+
+    /// <summary>Whether Enter went down this frame, without taking it.</summary>
+    public static bool EnterDown() => Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter);
 
     public static bool EscapePressed() => Input.GetKeyDown(KeyCode.Escape);
 
@@ -176,5 +197,10 @@ internal static class ResultScreenKit
             view.Hide();
             route();
         });
+    }
+
+    private sealed class EnterKey
+    {
+        public int Frame = -1;
     }
 }

@@ -244,7 +244,8 @@ public partial class WinMissionUI : View
 
     protected override void Update()
     {
-        if (!IsShowing || _leaving || !ResultScreenKit.EnterPressed())
+        // The level-up popup over this screen takes Enter first.
+        if (!IsShowing || _leaving || !ResultScreenKit.EnterDown() || FindObjectOfType<LevelUpUI>() != null || !ResultScreenKit.EnterPressed())
         {
             return;
         }
@@ -257,7 +258,7 @@ public partial class WinMissionUI : View
         {
             CloseNewStagePopup();
         }
-        else if (FindObjectOfType<LevelUpUI>() == null)
+        else
         {
             OnClickNext();
         }

@@ -124,7 +124,7 @@ public partial class WinUI : View
     protected override void Update()
     {
         // The level-up popup over this screen takes Enter first.
-        if (IsShowing && !_leaving && ResultScreenKit.EnterPressed() && FindObjectOfType<LevelUpUI>() == null)
+        if (IsShowing && !_leaving && ResultScreenKit.EnterDown() && FindObjectOfType<LevelUpUI>() == null && ResultScreenKit.EnterPressed())
         {
             OnClickNext();
         }

@@ -124,4 +124,32 @@ public sealed class WinUITests : ResultScreenTestBase
         Assert.Equal(new[] { "mrec:winui@" + name }, Ads);
     }
 
+
+    [Fact]
+    public void Enter_FirstClosesTheLevelUpPopupOverTheScreen_ThenPlaysTheNextRide()
+    {
+        var keys = new Engine.ScriptedInputSource();
+        Flow.Runtime.InputSource = keys;
+        var view = OpenFilled(levelUp: true);
+        var popup = Open<LevelUpUI>();
+        popup.InitData(6, 100, 0, 7630, 20);
+        Seconds(2);
+
+        void Enter()
+        {
+            keys.Press(Engine.Input.KeyCode.Return);
+            Step();
+            keys.Release(Engine.Input.KeyCode.Return);
+            Seconds(0.1);
+        }
+
+        Enter();
+        Assert.False(popup.IsShowing);
+        Assert.True(view.IsShowing);
+        Assert.Empty(Ride.Calls);
+
+        Enter();
+        Seconds(0.6);
+        Assert.Equal(new[] { "NextGame" }, Ride.Calls);
+    }
 }
