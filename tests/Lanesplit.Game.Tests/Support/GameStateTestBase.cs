@@ -75,6 +75,7 @@ public abstract class GameStateTestBase : IDisposable
         WeatherLinks.Unbind();
         EffectLinks.Unbind();
         CameraLinks.Unbind();
+        ResultLinks.Unbind();
 
         Globals.graphicsQuality = GraphicsQuality.Medium;
         Globals.speedUnit = SpeedUnit.Kmh;
