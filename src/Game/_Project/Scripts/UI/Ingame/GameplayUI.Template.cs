@@ -128,10 +128,10 @@ public partial class GameplayUI
         var mission = ScreenBuilder.Rect("Mission", body, 0f, 400f, 1000f, 260f);
         view.missionGroupMover = mission.gameObject;
 
-        var bar = ScreenBuilder.Image("DistanceBar", mission, 0f, 100f, 900f, 26f, GroupColour);
-        ScreenBuilder.Text("Start", bar.transform, -480f, 0f, 60f, 30f, "S", 24);
-        ScreenBuilder.Text("Finish", bar.transform, 480f, 0f, 60f, 30f, "F", 24);
-        view.fillDistance = FillBar("Fill", bar.transform, 0f, 0f, 900f, 26f, new Color(0.24f, 0.8f, 1f, 1f), Image.FillMethod.Horizontal);
+        var bar = ScreenBuilder.Image("DistanceBar", mission, -40f, 100f, 800f, 26f, GroupColour);
+        ScreenBuilder.Text("Start", bar.transform, -430f, 0f, 60f, 30f, "S", 24);
+        ScreenBuilder.Text("Finish", bar.transform, 430f, 0f, 60f, 30f, "F", 24);
+        view.fillDistance = FillBar("Fill", bar.transform, 0f, 0f, 800f, 26f, new Color(0.24f, 0.8f, 1f, 1f), Image.FillMethod.Horizontal);
         var marker = ScreenBuilder.Image("Rider", bar.transform, 0f, 0f, 20f, 44f, Color.white);
         marker.rectTransform.anchorMin = marker.rectTransform.anchorMax = new Vector2(0f, 0.5f);
         marker.rectTransform.anchoredPosition = Vector2.zero;
@@ -254,7 +254,7 @@ public partial class GameplayUI
 
     private static GameObject Badge(string name, Transform parent, string text, Color colour)
     {
-        var badge = ScreenBuilder.Image(name, parent, 340f, 0f, 160f, 60f, colour);
+        var badge = ScreenBuilder.Image(name, parent, 370f, 0f, 160f, 60f, colour);
         var label = ScreenBuilder.Text("Text", badge.transform, 0f, 0f, 160f, 60f, text, 30);
         label.color = Color.black;
         badge.gameObject.SetActive(false);
