@@ -30,6 +30,12 @@ public partial class GameplayUI
         BuildCampaign(view, body);
         BuildWheelieBars(view, body);
 
+        // The refresh shows the groups a ride needs; until then they stay out of sight.
+        foreach (var group in new[] { view.comboMover, view.highSpeedMover, view.opposingLaneMover, view.timeLeftMover, view.missionGroupMover })
+        {
+            group!.SetActive(false);
+        }
+
         var controls = Fill("Controls", body);
         view.controllerGUIManager = controls.gameObject.AddComponent<ControllerGUIManager>();
         BuildRideControls(view, controls);
