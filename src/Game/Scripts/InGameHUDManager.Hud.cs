@@ -80,7 +80,10 @@ public partial class InGameHUDManager
         }
     }
 
-    /// <summary>P or Escape presses the HUD's pause button while it is on screen.</summary>
+    /// <summary>
+    /// P or Escape presses the HUD's pause button while the ride runs with the button on screen (not under a
+    /// countdown, a game over or the pause screen itself); Enter skips a pausing hint.
+    /// </summary>
     protected override void Update()
     {
         if (!Input.GetKeyDown(KeyCode.P) && !Input.GetKeyDown(KeyCode.Escape))
@@ -94,7 +97,8 @@ public partial class InGameHUDManager
         }
 
         var view = Gameplay();
-        if (view != null && view.IsShowing && view.IsBodyShowing && !isPanelPauseActive)
+        if (view != null && view.IsShowing && view.IsBodyShowing && !isPanelPauseActive
+            && GameStateManager.gameState == GameState.Running)
         {
             view.PauseGameOnClicked();
         }

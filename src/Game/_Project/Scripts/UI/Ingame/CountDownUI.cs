@@ -134,12 +134,5 @@ public class CountDownUI : Behaviour
         }
     }
 
-    private static void PlaySound(string id)
-    {
-        var sound = Main.Sound;
-        if (sound != null)
-        {
-            sound.PlayID(new SoundSetup { id = id });
-        }
-    }
+    private static void PlaySound(string id) => TopbarUI.PlaySound(id);
 }

@@ -554,14 +554,7 @@ public partial class GameplayUI : View
 
     private void PlayAppearSound() => PlaySound(nameof(SoundID.ui_ingame_appear));
 
-    private static void PlaySound(string id)
-    {
-        var sound = Main.Sound;
-        if (sound != null)
-        {
-            sound.PlayID(new SoundSetup { id = id });
-        }
-    }
+    private static void PlaySound(string id) => TopbarUI.PlaySound(id);
 
     private void ForgetShownValues()
     {
