@@ -2,15 +2,14 @@ using Engine;
 using Uxo;
 
 /// <summary>
-/// The menu scene's object that hands the menu screens to the app flow, the splash, the settings screen and the top
-/// bar while the scene is loaded, and gives the previous operations back when it goes.
+/// The menu scene's object that hands the menu screens to the app flow (which the splash goes through too), the
+/// settings screen and the top bar while the scene is loaded, and gives the previous operations back when it goes.
 /// </summary>
 public class MenuScreenBindings : Behaviour
 {
     private Action? _openMainMenu;
     private Action? _openCampaignLevels;
     private Action? _refreshMenuLocks;
-    private Action? _splashOpenMainMenu;
     private Action? _openRatePopup;
     private Action? _openSettings;
 
@@ -64,13 +63,11 @@ public class MenuScreenBindings : Behaviour
         _openMainMenu = GameBindings.OpenMainMenu;
         _openCampaignLevels = GameBindings.OpenCampaignLevels;
         _refreshMenuLocks = GameBindings.RefreshMenuLocks;
-        _splashOpenMainMenu = SplashUI.OpenMainMenu;
         _openRatePopup = SettingsUI.OpenRatePopup;
         _openSettings = TopbarUI.OpenSettings;
         GameBindings.OpenMainMenu = OpenMainMenu;
         GameBindings.OpenCampaignLevels = OpenCampaignLevels;
         GameBindings.RefreshMenuLocks = RefreshMenuLocks;
-        SplashUI.OpenMainMenu = OpenMainMenu;
         SettingsUI.OpenRatePopup = RatePopup.Queue;
         TopbarUI.OpenSettings = OpenSettings;
     }
@@ -86,11 +83,6 @@ public class MenuScreenBindings : Behaviour
         Restore(GameBindings.OpenMainMenu, OpenMainMenu, _openMainMenu, v => GameBindings.OpenMainMenu = v);
         Restore(GameBindings.OpenCampaignLevels, OpenCampaignLevels, _openCampaignLevels, v => GameBindings.OpenCampaignLevels = v);
         Restore(GameBindings.RefreshMenuLocks, RefreshMenuLocks, _refreshMenuLocks, v => GameBindings.RefreshMenuLocks = v);
-        if (SplashUI.OpenMainMenu == (Action)OpenMainMenu)
-        {
-            SplashUI.OpenMainMenu = _splashOpenMainMenu;
-        }
-
         Restore(SettingsUI.OpenRatePopup, RatePopup.Queue, _openRatePopup, v => SettingsUI.OpenRatePopup = v);
         if (TopbarUI.OpenSettings == (Action)OpenSettings)
         {

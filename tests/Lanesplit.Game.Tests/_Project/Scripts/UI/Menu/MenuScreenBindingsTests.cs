@@ -15,7 +15,6 @@ public sealed class MenuScreenBindingsTests : MenuScreenTestBase
         Step();
         Assert.True(Showing<MenuMainUI>());
         Assert.True(Showing<TopbarUI>());
-        SplashUI.OpenMainMenu!();
         GameBindings.OpenCampaignLevels();
         Step();
         Assert.True(Showing<SelectLevelCampaignUI>());
@@ -26,7 +25,6 @@ public sealed class MenuScreenBindingsTests : MenuScreenTestBase
 
         EngineObject.DestroyImmediate(binder.gameObject);
         Assert.Same(before, GameBindings.OpenMainMenu);
-        Assert.Null(SplashUI.OpenMainMenu);
     }
 
     [Fact]
