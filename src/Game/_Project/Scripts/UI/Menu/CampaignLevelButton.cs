@@ -92,34 +92,7 @@ public class CampaignLevelButton : BindObjectMono
         SetActive(chosenBackground, open && indexLevel == GameData.IDCampaignLevelSelected);
     }
 
-    public void OnClick()
-    {
-        MenuSound.Play(SoundID.ui_click);
-        CampaignModeManager.Instance.currentLevelCampaignIndex = indexLevel;
-        var progress = CampaignRide.Progress(indexStage, indexLevel);
-        if (progress == null)
-        {
-            Debug.LogWarning("Invalid stage or level index.");
-            return;
-        }
-
-        if (!progress.IsUnlocked)
-        {
-            CampaignRide.ShakeLock(lockTransform);
-            CampaignRide.Notice(CampaignRide.LevelLockedNotice);
-            return;
-        }
-
-        TrackingData.LogCampaignLevelClick(indexStage, indexLevel);
-        GameData.IDCampaignLevelSelected = indexLevel;
-        var screen = GetComponentInParent<SelectLevelCampaignUI>();
-        if (screen != null)
-        {
-            screen.Hide();
-        }
-
-        GotoGame();
-    }
+    public void OnClick() => CampaignRide.PressLevel(indexStage, indexLevel, lockTransform, this);
 
     public void GotoGame() => CampaignRide.GotoGame();
 

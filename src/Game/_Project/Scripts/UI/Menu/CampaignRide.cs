@@ -66,6 +66,39 @@ public static class CampaignRide
         MenuManager.Instance.OnStartIngame();
     }
 
+    /// <summary>
+    /// A level card's or the info panel's press: an open level is stored, logged and started (the level screen
+    /// hides); a locked one shakes <paramref name="lockToShake"/> when given and says why.
+    /// </summary>
+    public static void PressLevel(int stageId, int levelId, Transform? lockToShake, Component from)
+    {
+        MenuSound.Play(SoundID.ui_click);
+        CampaignModeManager.Instance.currentLevelCampaignIndex = levelId;
+        var progress = Progress(stageId, levelId);
+        if (progress == null)
+        {
+            Debug.LogWarning("Invalid stage or level index.");
+            return;
+        }
+
+        if (!progress.IsUnlocked)
+        {
+            ShakeLock(lockToShake);
+            Notice(LevelLockedNotice);
+            return;
+        }
+
+        TrackingData.LogCampaignLevelClick(stageId, levelId);
+        GameData.IDCampaignLevelSelected = levelId;
+        var screen = from.GetComponentInParent<SelectLevelCampaignUI>();
+        if (screen != null)
+        {
+            screen.Hide();
+        }
+
+        GotoGame();
+    }
+
     /// <summary>Shakes a lock and shows why the item cannot be chosen.</summary>
     public static void ShakeLock(Transform? lockTransform)
     {

@@ -62,33 +62,8 @@ public class InforLevelPanel : Behaviour
         Show(_lock, !open);
     }
 
-    public void OnClick()
-    {
-        MenuSound.Play(SoundID.ui_click);
-        CampaignModeManager.Instance.currentLevelCampaignIndex = indexLevel;
-        var progress = CampaignRide.Progress(indexStage, indexLevel);
-        if (progress == null)
-        {
-            Debug.LogWarning("Invalid stage or level index.");
-            return;
-        }
-
-        if (!progress.IsUnlocked)
-        {
-            CampaignRide.Notice(CampaignRide.LevelLockedNotice);
-            return;
-        }
-
-        TrackingData.LogCampaignLevelClick(indexStage, indexLevel);
-        GameData.IDCampaignLevelSelected = indexLevel;
-        var screen = GetComponentInParent<SelectLevelCampaignUI>();
-        if (screen != null)
-        {
-            screen.Hide();
-        }
-
-        GotoGame();
-    }
+    /// <summary>The race button: as a level card's press, but a locked level has no lock here to shake.</summary>
+    public void OnClick() => CampaignRide.PressLevel(indexStage, indexLevel, null, this);
 
     public void GotoGame() => CampaignRide.GotoGame();
 

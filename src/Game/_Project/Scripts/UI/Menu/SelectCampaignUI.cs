@@ -5,38 +5,22 @@ using Engine.UI;
 using Uxo;
 
 /// <summary>The Career mode's four stages as cards with their stars and locks; an open stage leads to its levels.</summary>
-public partial class SelectCampaignUI : View
+public partial class SelectCampaignUI : MenuScreen
 {
     public const float BackDelay = 0.25f;
 
     public Text? _starsText;
     public CampaignButton[] _campaignButtons = [];
     public Button? _backButton;
-    public Animator? animator;
 
-    private bool _leaving;
-
-    public override void Initialize(RootUI rootUI)
+    protected override void OnInitialize()
     {
-        if (isInitOnScene)
-        {
-            return;
-        }
-
-        base.Initialize(rootUI);
-        if (transform.childCount > 0)
-        {
-            animator = ScreenFades.Attach(transform.GetChild(0).gameObject);
-        }
-
         _backButton.BindButton(OnClickBack);
     }
 
     public override void Open(object[]? data = null)
     {
         base.Open(data);
-        _leaving = false;
-        ScreenFades.Show(animator);
         ScreenFades.Play(animator, ScreenFades.FadeIn);
         for (var i = 0; i < _campaignButtons.Length; i++)
         {
@@ -73,12 +57,11 @@ public partial class SelectCampaignUI : View
 
     public void OnClickBack()
     {
-        if (_leaving)
+        if (!BeginLeave())
         {
             return;
         }
 
-        _leaving = true;
         MenuSound.Play(SoundID.ui_click);
         MenuSound.AfterReal(this, BackDelay, () =>
         {
@@ -87,11 +70,5 @@ public partial class SelectCampaignUI : View
         });
     }
 
-    protected override void Update()
-    {
-        if (!_leaving && MenuKeys.BackPressed(this))
-        {
-            OnClickBack();
-        }
-    }
+    protected override void OnEscape() => OnClickBack();
 }

@@ -8,7 +8,7 @@ using Uxo;
 /// The levels of the chosen stage, twice: a row of level cards that start a level at a click, and a grid of level
 /// elements with an info panel whose race button starts the picked one. Rebuilt from the progress at every open.
 /// </summary>
-public partial class SelectLevelCampaignUI : View
+public partial class SelectLevelCampaignUI : MenuScreen
 {
     public const float BackDelay = 0.25f;
     public const float SpawnScaleTime = 0.35f;
@@ -34,21 +34,13 @@ public partial class SelectLevelCampaignUI : View
     public int elementColumns = 5;
     public Vector2 elementCell = new(190f, 200f);
 
-    private bool _leaving;
-
     /// <summary>Raised by a level element's click with its stage and level.</summary>
     public static event Action<int, int>? OnCampaignLevelButtonClicked;
 
     internal static void RaiseLevelClicked(int stage, int level) => OnCampaignLevelButtonClicked?.Invoke(stage, level);
 
-    public override void Initialize(RootUI rootUI)
+    protected override void OnInitialize()
     {
-        if (isInitOnScene)
-        {
-            return;
-        }
-
-        base.Initialize(rootUI);
         backButton.BindButton(() => BackTo(() => Main.UI?.Open<SelectCampaignUI>()));
         backHomeButton.BindButton(() => BackTo(() =>
         {
@@ -63,7 +55,6 @@ public partial class SelectLevelCampaignUI : View
     public override void Open(object[]? data = null)
     {
         base.Open(data);
-        _leaving = false;
         var campaign = CampaignModeManager.Instance;
         campaign.currentLevelCampaignIndex = GameData.IDCampaignLevelSelected;
         campaign.currentCampaignIndex = GameData.IDCampaignStageSelected;
@@ -188,12 +179,11 @@ public partial class SelectLevelCampaignUI : View
     /// <summary>Stops every running tween, then leaves after a moment and runs <paramref name="callback"/>.</summary>
     public void BackTo(Action callback)
     {
-        if (_leaving)
+        if (!BeginLeave())
         {
             return;
         }
 
-        _leaving = true;
         Tweens.KillAll();
         MenuSound.Play(SoundID.ui_click);
         MenuSound.AfterReal(this, BackDelay, () =>
@@ -230,13 +220,7 @@ public partial class SelectLevelCampaignUI : View
         base.OnDisable();
     }
 
-    protected override void Update()
-    {
-        if (!_leaving && MenuKeys.BackPressed(this))
-        {
-            BackTo(() => Main.UI?.Open<SelectCampaignUI>());
-        }
-    }
+    protected override void OnEscape() => BackTo(() => Main.UI?.Open<SelectCampaignUI>());
 
     /// <summary>Cell k of the element grid, rows filled left to right and the grid centred on its holder.</summary>
     public Vector2 GridPosition(int k, int count)

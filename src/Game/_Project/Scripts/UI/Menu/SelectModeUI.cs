@@ -7,7 +7,7 @@ using Uxo;
 /// The mode cards between the main menu and the ride set-up. An unlocked card leads to the theme screen, or for
 /// the campaign to the stage screen. While the player hesitates, the mode names pulse one after another.
 /// </summary>
-public partial class SelectModeUI : View
+public partial class SelectModeUI : MenuScreen
 {
     public const float StartSoundDelay = 0.8f;
     public const float SelectSoundDelay = 1.5f;
@@ -19,7 +19,6 @@ public partial class SelectModeUI : View
     public Button? _backButton;
     public SelectModeAnimation[] _selectModeAnimation = [];
     public SelectModeBtn[] _cardLooks = [];
-    public Animator? animator;
     public int currSelectBtnId;
     public bool isChosen;
     public bool isSelected;
@@ -28,21 +27,8 @@ public partial class SelectModeUI : View
     public bool startAnimLoop;
     public float timeLoop = PulseInterval;
 
-    private bool _leaving;
-
-    public override void Initialize(RootUI rootUI)
+    protected override void OnInitialize()
     {
-        if (isInitOnScene)
-        {
-            return;
-        }
-
-        base.Initialize(rootUI);
-        if (transform.childCount > 0)
-        {
-            animator = ScreenFades.Attach(transform.GetChild(0).gameObject);
-        }
-
         for (var i = 0; i < _selectModeButtons.Length; i++)
         {
             var card = _selectModeButtons[i];
@@ -76,7 +62,6 @@ public partial class SelectModeUI : View
     public override void Open(object[]? data = null)
     {
         base.Open(data);
-        _leaving = false;
         foreach (var card in _selectModeButtons)
         {
             if (card != null)
@@ -86,7 +71,6 @@ public partial class SelectModeUI : View
         }
 
         MenuSound.Play(SoundID.ui_select_mode_appear);
-        ScreenFades.Show(animator);
         ScreenFades.Play(animator, ScreenFades.FadeIn);
         MenuSound.AfterReal(this, StartSoundDelay, StartSelectMode);
         isChosen = false;
@@ -113,12 +97,11 @@ public partial class SelectModeUI : View
 
     public void OnClickBack()
     {
-        if (_leaving)
+        if (!BeginLeave())
         {
             return;
         }
 
-        _leaving = true;
         ScreenFades.Play(animator, ScreenFades.FadeOut);
         MenuSound.Play(SoundID.ui_click);
         MenuSound.AfterReal(this, BackDelay, () =>
@@ -163,15 +146,12 @@ public partial class SelectModeUI : View
         }
     }
 
+    protected override void OnEscape() => OnClickBack();
+
     protected override void Update()
     {
-        if (!_leaving && MenuKeys.BackPressed(this))
-        {
-            OnClickBack();
-            return;
-        }
-
-        if (!IsShowing || isChosen || isSelected)
+        base.Update();
+        if (Leaving || !IsShowing || isChosen || isSelected)
         {
             return;
         }

@@ -9,7 +9,7 @@ using Uxo;
 /// the traffic density in Relax, and play. Every choice goes to the ride configuration through the menu
 /// controller, which stores it, so the next visit shows the last choices.
 /// </summary>
-public partial class SelectThemeUI : View
+public partial class SelectThemeUI : MenuScreen
 {
     public const float HideDelay = 0.5f;
     public const float BackDelay = 0.25f;
@@ -31,23 +31,9 @@ public partial class SelectThemeUI : View
     public Text? _trafficDensityText;
     public Button? _playButton;
     public Button? _backButton;
-    public Animator? animator;
 
-    private bool _leaving;
-
-    public override void Initialize(RootUI rootUI)
+    protected override void OnInitialize()
     {
-        if (isInitOnScene)
-        {
-            return;
-        }
-
-        base.Initialize(rootUI);
-        if (transform.childCount > 0)
-        {
-            animator = ScreenFades.Attach(transform.GetChild(0).gameObject);
-        }
-
         for (var i = 0; i < _themeButtons.Length; i++)
         {
             var position = i;
@@ -78,10 +64,8 @@ public partial class SelectThemeUI : View
     public override void Open(object[]? data = null)
     {
         base.Open(data);
-        _leaving = false;
         SelectTheme(GameData.SelectedTheme);
         OnSelectStreets((int)GameStateManager.difficultyMode);
-        ScreenFades.Show(animator);
         ScreenFades.Play(animator, ScreenFades.FadeIn);
         var density = GameStateManager.trafficDensityForRelaxMode;
         ShowDensity(density);
@@ -160,12 +144,11 @@ public partial class SelectThemeUI : View
 
     public void PlayGame()
     {
-        if (_leaving)
+        if (!BeginLeave())
         {
             return;
         }
 
-        _leaving = true;
         MenuSound.Play(SoundID.ui_confirm);
         TrackingData.LogStartRaceClick();
         MenuManager.Instance.OnStartIngame();
@@ -180,12 +163,11 @@ public partial class SelectThemeUI : View
 
     public void OnClickBack()
     {
-        if (_leaving)
+        if (!BeginLeave())
         {
             return;
         }
 
-        _leaving = true;
         ScreenFades.Play(animator, ScreenFades.Back);
         MenuSound.Play(SoundID.ui_click);
         MenuSound.AfterReal(this, BackDelay, () =>
@@ -229,13 +211,7 @@ public partial class SelectThemeUI : View
         }
     }
 
-    protected override void Update()
-    {
-        if (!_leaving && MenuKeys.BackPressed(this))
-        {
-            OnClickBack();
-        }
-    }
+    protected override void OnEscape() => OnClickBack();
 
     private void ShowDensity(int density)
     {
