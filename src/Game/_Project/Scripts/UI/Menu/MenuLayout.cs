@@ -20,6 +20,27 @@ internal static class MenuLayout
         return rt;
     }
 
+    /// <summary>
+    /// A selection screen's common top: its content (the animated first child) over a dark backdrop, the title and
+    /// the back button at the top left.
+    /// </summary>
+    public static RectTransform Screen(Transform root, string title, out Button back)
+    {
+        var content = Content(root);
+        ScreenBuilder.Backdrop(content, new Color(0.03f, 0.04f, 0.07f, 0.85f));
+        ScreenBuilder.Text("Title", content, 0f, 430f, 1000f, 100f, title, 64);
+        back = Button("Back", content, -800f, 430f, 220f, 90f, "BACK", ScreenBuilder.Widget);
+        return content;
+    }
+
+    /// <summary>The total stars at the top right; returns the count's text.</summary>
+    public static Text StarTotal(Transform content)
+    {
+        var total = ScreenBuilder.Image("Stars", content, 780f, 430f, 260f, 90f, ScreenBuilder.Panel);
+        Label("Icon", total.transform, -80f, 0f, 80f, 80f, "★", 52).color = Gold;
+        return Label("Count", total.transform, 40f, 0f, 160f, 80f, "0", 48);
+    }
+
     public static Button Button(string name, Transform parent, float x, float y, float w, float h, string label, Color color, int size = 34)
     {
         var button = ScreenBuilder.Button(name, parent, x, y, w, h, label);

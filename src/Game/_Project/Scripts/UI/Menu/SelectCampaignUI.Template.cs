@@ -19,13 +19,9 @@ public partial class SelectCampaignUI
     {
         var go = ScreenBuilder.Root(out SelectCampaignUI view);
         view.depth = 20;
-        var content = MenuLayout.Content(go.transform);
-        ScreenBuilder.Backdrop(content, new Color(0.03f, 0.04f, 0.07f, 0.85f));
-        ScreenBuilder.Text("Title", content, 0f, 430f, 1000f, 100f, "CAREER", 64);
-        view._backButton = MenuLayout.Button("Back", content, -800f, 430f, 220f, 90f, "BACK", ScreenBuilder.Widget);
-        var total = ScreenBuilder.Image("Stars", content, 780f, 430f, 260f, 90f, ScreenBuilder.Panel);
-        MenuLayout.Label("Icon", total.transform, -80f, 0f, 80f, 80f, "★", 52).color = MenuLayout.Gold;
-        view._starsText = MenuLayout.Label("Count", total.transform, 40f, 0f, 160f, 80f, "0", 48);
+        var content = MenuLayout.Screen(go.transform, "CAREER", out var backButton);
+        view._backButton = backButton;
+        view._starsText = MenuLayout.StarTotal(content);
 
         view._campaignButtons = new CampaignButton[Stages.Length];
         for (var i = 0; i < Stages.Length; i++)

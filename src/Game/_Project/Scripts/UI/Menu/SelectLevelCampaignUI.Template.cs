@@ -13,14 +13,10 @@ public partial class SelectLevelCampaignUI
     {
         var go = ScreenBuilder.Root(out SelectLevelCampaignUI view);
         view.depth = 20;
-        var content = MenuLayout.Content(go.transform);
-        ScreenBuilder.Backdrop(content, new Color(0.03f, 0.04f, 0.07f, 0.85f));
-        ScreenBuilder.Text("Title", content, 0f, 430f, 1000f, 100f, "SELECT LEVEL", 64);
-        view.backButton = MenuLayout.Button("Back", content, -800f, 430f, 220f, 90f, "BACK", ScreenBuilder.Widget);
+        var content = MenuLayout.Screen(go.transform, "SELECT LEVEL", out var backButton);
+        view.backButton = backButton;
         view.backHomeButton = MenuLayout.Button("Home", content, -560f, 430f, 220f, 90f, "HOME", ScreenBuilder.Widget);
-        var total = ScreenBuilder.Image("Stars", content, 780f, 430f, 260f, 90f, ScreenBuilder.Panel);
-        MenuLayout.Label("Icon", total.transform, -80f, 0f, 80f, 80f, "★", 52).color = MenuLayout.Gold;
-        view._starsText = MenuLayout.Label("Count", total.transform, 40f, 0f, 160f, 80f, "0", 48);
+        view._starsText = MenuLayout.StarTotal(content);
         var require = ScreenBuilder.Rect("Require", content, 700f, 350f, 420f, 60f);
         MenuLayout.Label("Label", require, -70f, 0f, 280f, 60f, "NEXT STAGE", 30, TextAnchor.MiddleRight);
         MenuLayout.Label("Icon", require, 110f, 0f, 50f, 60f, "★", 34).color = MenuLayout.Gold;

@@ -20,10 +20,8 @@ public partial class SelectModeUI
     {
         var go = ScreenBuilder.Root(out SelectModeUI view);
         view.depth = 20;
-        var content = MenuLayout.Content(go.transform);
-        ScreenBuilder.Backdrop(content, new Color(0.03f, 0.04f, 0.07f, 0.85f));
-        ScreenBuilder.Text("Title", content, 0f, 430f, 1000f, 100f, "SELECT MODE", 64);
-        view._backButton = MenuLayout.Button("Back", content, -800f, 430f, 220f, 90f, "BACK", ScreenBuilder.Widget);
+        var content = MenuLayout.Screen(go.transform, "SELECT MODE", out var backButton);
+        view._backButton = backButton;
 
         view._selectModeButtons = new SelectModeButton[Cards.Length];
         view._selectModeAnimation = new SelectModeAnimation[Cards.Length];

@@ -19,10 +19,8 @@ public partial class SelectThemeUI
     {
         var go = ScreenBuilder.Root(out SelectThemeUI view);
         view.depth = 20;
-        var content = MenuLayout.Content(go.transform);
-        ScreenBuilder.Backdrop(content, new Color(0.03f, 0.04f, 0.07f, 0.85f));
-        ScreenBuilder.Text("Title", content, 0f, 430f, 1000f, 100f, "CHOOSE YOUR ROAD", 64);
-        view._backButton = MenuLayout.Button("Back", content, -800f, 430f, 220f, 90f, "BACK", ScreenBuilder.Widget);
+        var content = MenuLayout.Screen(go.transform, "CHOOSE YOUR ROAD", out var backButton);
+        view._backButton = backButton;
 
         view._themeButtons = new ThemeButton[ThemeCards.Length];
         for (var i = 0; i < ThemeCards.Length; i++)
