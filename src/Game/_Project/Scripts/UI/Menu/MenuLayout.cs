@@ -9,6 +9,7 @@ internal static class MenuLayout
     public static readonly Color Highlight = new(0.99f, 0.05f, 0.72f, 1f);
     public static readonly Color Gold = new(1f, 0.82f, 0.2f, 1f);
     public static readonly Color Drive = new(0.15f, 0.7f, 0.35f, 1f);
+    public static readonly Color StarOff = new(0.55f, 0.57f, 0.62f, 1f);
 
     /// <summary>The animated content of a screen: a full-screen rectangle that must be the screen's first child.</summary>
     public static RectTransform Content(Transform parent)

@@ -25,7 +25,7 @@ public partial class MenuMainUI
         panel.starGOs = new GameObject[MenuBikeStats.MaxStars];
         for (var i = 0; i < panel.starGOs.Length; i++)
         {
-            var star = MenuLayout.Label("Star" + i, stats.transform, -120f + (i * 60f), 5f, 56f, 50f, "★", 40);
+            var star = MenuLayout.Label("Star" + i, stats.transform, -120f + (i * 60f), 5f, 58f, 60f, "★", 40);
             star.color = MenuLayout.Gold;
             panel.starGOs[i] = star.gameObject;
         }

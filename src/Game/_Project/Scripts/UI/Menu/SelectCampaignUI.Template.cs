@@ -43,7 +43,7 @@ public partial class SelectCampaignUI
             ScreenBuilder.Text("Line", back.transform, 0f, -115f, 400f, 50f, line, 32);
             card.targetLevelText = ScreenBuilder.Text("Target", back.transform, 0f, -180f, 400f, 50f, CampaignButton.LockedText, 34);
             card.targetLevelText.color = ScreenBuilder.Accent;
-            card.numMedalText = ScreenBuilder.Text("Medals", back.transform, 0f, -245f, 400f, 60f, "", 44);
+            card.numMedalText = ScreenBuilder.Text("Medals", back.transform, -60f, 275f, 260f, 50f, "", 36);
             card.numMedalTextResume = ScreenBuilder.Text("Resume", back.transform, 0f, -245f, 400f, 60f, "", 44);
             var holder = ScreenBuilder.Rect("MedalHolder", back.transform, -110f, -245f, 70f, 60f);
             ScreenBuilder.Text("Star", holder, 0f, 0f, 70f, 60f, "★", 44).color = MenuLayout.Gold;

@@ -55,8 +55,8 @@ public partial class SelectLevelCampaignUI
         element._starts = new GameObject[3];
         for (var i = 0; i < 3; i++)
         {
-            ScreenBuilder.Text("Off" + i, off, -45f + (i * 45f), 0f, 44f, 40f, "★", 36).color = new Color(0.35f, 0.35f, 0.35f, 1f);
-            var star = ScreenBuilder.Text("On" + i, on, -45f + (i * 45f), 0f, 44f, 40f, "★", 36);
+            ScreenBuilder.Text("Off" + i, off, -45f + (i * 45f), 0f, 48f, 56f, "★", 36).color = MenuLayout.StarOff;
+            var star = ScreenBuilder.Text("On" + i, on, -45f + (i * 45f), 0f, 48f, 56f, "★", 36);
             star.color = MenuLayout.Gold;
             element._starts[i] = star.gameObject;
         }
@@ -93,8 +93,8 @@ public partial class SelectLevelCampaignUI
         panel.stars = new GameObject[3];
         for (var i = 0; i < 3; i++)
         {
-            ScreenBuilder.Text("Off" + i, starOn, -110f + (i * 110f), 0f, 100f, 80f, "★", 72).color = new Color(0.35f, 0.35f, 0.35f, 1f);
-            var star = ScreenBuilder.Text("On" + i, starOn, -110f + (i * 110f), 0f, 100f, 80f, "★", 72);
+            ScreenBuilder.Text("Off" + i, starOn, -110f + (i * 110f), 0f, 110f, 100f, "★", 72).color = MenuLayout.StarOff;
+            var star = ScreenBuilder.Text("On" + i, starOn, -110f + (i * 110f), 0f, 110f, 100f, "★", 72);
             star.color = MenuLayout.Gold;
             panel.stars[i] = star.gameObject;
         }
@@ -128,7 +128,7 @@ public partial class SelectLevelCampaignUI
         card.starIconImage = new Graphic[3];
         for (var i = 0; i < 3; i++)
         {
-            card.starIconImage[i] = ScreenBuilder.Text("Star" + i, back.transform, -50f + (i * 50f), -40f, 44f, 40f, "★", 34);
+            card.starIconImage[i] = ScreenBuilder.Text("Star" + i, back.transform, -50f + (i * 50f), -40f, 48f, 52f, "★", 34);
         }
 
         var lockMark = ScreenBuilder.Rect("Lock", back.transform, 90f, 40f, 50f, 40f);
