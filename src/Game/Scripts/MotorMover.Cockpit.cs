@@ -88,6 +88,7 @@ public partial class MotorMover
     /// <summary>The parts of a cockpit built outside the template; any left null stays as the template had it.</summary>
     public sealed class CockpitParts
     {
+        public GameObject? Root;
         public GameObject? SpotLight;
         public Transform? Handlebar;
         public bool RotateHandleAroundZ;
@@ -507,10 +508,10 @@ public partial class MotorMover
     private void ApplyTunnelLight(float v, Camera? camera)
     {
         var light = Mathf.Max(v, 0.2f);
-        RenderSettings.ambientLight = orjAmbientColor * light;
+        RenderSettings.ambientLight = Dimmed(orjAmbientColor, light);
         if (directionalLight != null)
         {
-            directionalLight.color = orjDirectionalColor * light;
+            directionalLight.color = Dimmed(orjDirectionalColor, light);
         }
 
         if (camera != null)
@@ -523,6 +524,8 @@ public partial class MotorMover
             SetDigitColor(Color.Lerp(digitalIndicatorColorNight, digitalIndicatorColorDay, v));
         }
     }
+
+    private static Color Dimmed(Color color, float share) => new(color.r * share, color.g * share, color.b * share, color.a);
 
     /// <summary>Fires the clutch hand's animation; called on every real gear change.</summary>
     private void AnimateClutch()
