@@ -124,11 +124,11 @@ public class BikeCockpit : Behaviour
         // Tilted back so the rider looks straight onto the dials.
         var dash = new GameObject("Dashboard");
         dash.transform.SetParent(root, false);
-        dash.transform.localPosition = new Vector3(0f, -0.37f, 0.95f);
+        dash.transform.localPosition = new Vector3(0f, -0.27f, 1.0f);
         dash.transform.localRotation = Quaternion.Euler(-28f, 0f, 0f);
         var d = dash.transform;
         Shape("Housing", PrimitiveType.Cube, d, new Vector3(0f, 0f, 0.03f), Vector3.zero, new Vector3(0.62f, 0.24f, 0.05f), m.Dark);
-        Shape("Visor", PrimitiveType.Cube, d, new Vector3(0f, 0.13f, 0.0f), new Vector3(-20f, 0f, 0f), new Vector3(0.64f, 0.03f, 0.08f), m.Dark);
+        Shape("Visor", PrimitiveType.Cube, d, new Vector3(0f, 0.125f, 0.02f), new Vector3(-35f, 0f, 0f), new Vector3(0.6f, 0.012f, 0.06f), m.Dark);
 
         var rpmMax = Mathf.Ceil(bike.MaxEngineRPM / 1000f) * 1000f;
         result.SpeedNeedle = Dial("SpeedDial", d, new Vector3(-0.19f, 0f, 0f), m, 300f, 50f, out _);
@@ -141,11 +141,11 @@ public class BikeCockpit : Behaviour
         result.RpmNeedleAngleAtMax = 135f;
 
         Shape("DigitPanel", PrimitiveType.Cube, d, new Vector3(0f, 0f, -0.005f), Vector3.zero,
-            new Vector3(0.15f, 0.17f, 0.01f), m.Lcd);
-        result.SpeedDigits = Digits("SpeedDigits", d, new Vector3(0f, 0.03f, -0.012f), 0.02f, "0");
-        Digits("SpeedUnit", d, new Vector3(0f, -0.01f, -0.012f), 0.008f, Globals.speedUnit == SpeedUnit.Mph ? "mph" : "km/h").color = result.DigitColorDay;
-        result.GearDigit = Digits("GearDigit", d, new Vector3(-0.035f, -0.05f, -0.012f), 0.016f, "1");
-        result.RpmDigits = Digits("RpmDigits", d, new Vector3(0.03f, -0.055f, -0.012f), 0.008f, "0");
+            new Vector3(0.16f, 0.19f, 0.01f), m.Lcd);
+        result.SpeedDigits = Digits("SpeedDigits", d, new Vector3(0f, 0.04f, -0.012f), 0.05f, "0");
+        Digits("SpeedUnit", d, new Vector3(0f, -0.005f, -0.012f), 0.018f, Globals.speedUnit == SpeedUnit.Mph ? "mph" : "km/h").color = result.DigitColorDay;
+        result.GearDigit = Digits("GearDigit", d, new Vector3(-0.045f, -0.055f, -0.012f), 0.045f, "1");
+        result.RpmDigits = Digits("RpmDigits", d, new Vector3(0.03f, -0.055f, -0.012f), 0.022f, "0");
     }
 
     /// <summary>A round dial facing the rider with ticks every <paramref name="step"/>; returns its needle pivot.</summary>
@@ -196,20 +196,20 @@ public class BikeCockpit : Behaviour
     {
         var bar = new GameObject("Handlebar");
         bar.transform.SetParent(root, false);
-        bar.transform.localPosition = new Vector3(0f, -0.43f, 0.72f);
+        bar.transform.localPosition = new Vector3(0f, -0.37f, 0.72f);
         result.Handlebar = bar.transform;
         result.RotateHandleAroundZ = false;
         var b = bar.transform;
-        Shape("Bar", PrimitiveType.Cylinder, b, Vector3.zero, new Vector3(0f, 0f, 90f), new Vector3(0.032f, 0.46f, 0.032f), m.Chrome);
+        Shape("Bar", PrimitiveType.Cylinder, b, Vector3.zero, new Vector3(0f, 0f, 90f), new Vector3(0.032f, 0.42f, 0.032f), m.Chrome);
         Shape("Clamp", PrimitiveType.Cube, b, new Vector3(0f, -0.02f, 0.02f), Vector3.zero, new Vector3(0.16f, 0.05f, 0.07f), m.Dark);
         foreach (var side in new[] { -1f, 1f })
         {
-            Shape(side < 0 ? "GripLeft" : "GripRight", PrimitiveType.Cylinder, b, new Vector3(side * 0.47f, 0f, 0f),
+            Shape(side < 0 ? "GripLeft" : "GripRight", PrimitiveType.Cylinder, b, new Vector3(side * 0.43f, 0f, 0f),
                 new Vector3(0f, 0f, 90f), new Vector3(0.045f, 0.07f, 0.045f), m.Rubber);
-            Shape("MirrorStalk", PrimitiveType.Cylinder, b, new Vector3(side * 0.33f, 0.09f, 0.02f),
-                new Vector3(0f, 0f, side * -25f), new Vector3(0.012f, 0.1f, 0.012f), m.Dark);
-            var mirror = Shape("Mirror", PrimitiveType.Sphere, b, new Vector3(side * 0.42f, 0.2f, 0.03f), Vector3.zero,
-                new Vector3(0.16f, 0.09f, 0.03f), m.Dark);
+            Shape("MirrorStalk", PrimitiveType.Cylinder, b, new Vector3(side * 0.36f, 0.09f, 0.03f),
+                new Vector3(0f, 0f, side * -17f), new Vector3(0.01f, 0.09f, 0.01f), m.Dark);
+            var mirror = Shape("Mirror", PrimitiveType.Sphere, b, new Vector3(side * 0.41f, 0.19f, 0.04f), Vector3.zero,
+                new Vector3(0.13f, 0.075f, 0.025f), m.Dark);
             Shape("Glass", PrimitiveType.Sphere, mirror.transform, new Vector3(0f, 0f, -0.3f), Vector3.zero,
                 new Vector3(0.85f, 0.8f, 0.4f), m.Glass);
         }
@@ -228,7 +228,7 @@ public class BikeCockpit : Behaviour
     {
         var hand = new GameObject(name);
         hand.transform.SetParent(bar, false);
-        hand.transform.localPosition = new Vector3(side * 0.46f, 0f, 0f);
+        hand.transform.localPosition = new Vector3(side * 0.43f, 0f, 0f);
 
         var lever = new GameObject(side < 0 ? "ClutchLever" : "BrakeLever");
         lever.transform.SetParent(hand.transform, false);

@@ -7,7 +7,7 @@ public static class GloveMaterials
     /// <summary>Glove colours by glove index; as many as <see cref="Globals.gloveCount"/>.</summary>
     public static readonly Color[] Colors =
     {
-        new(0.12f, 0.12f, 0.13f, 1f),
+        new(0.3f, 0.3f, 0.32f, 1f),
         new(0.55f, 0.33f, 0.17f, 1f),
         new(0.75f, 0.1f, 0.1f, 1f),
         new(0.1f, 0.3f, 0.75f, 1f),
