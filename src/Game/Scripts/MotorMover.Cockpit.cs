@@ -521,7 +521,9 @@ public partial class MotorMover
 
         if (GameStateManager.timeOfDay == TimeOfDay.Noon)
         {
-            SetDigitColor(Color.Lerp(digitalIndicatorColorNight, digitalIndicatorColorDay, v));
+            SetDigitColor(v >= 1f ? digitalIndicatorColorDay
+                : v <= 0f ? digitalIndicatorColorNight
+                : Color.Lerp(digitalIndicatorColorNight, digitalIndicatorColorDay, v));
         }
     }
 
