@@ -65,6 +65,7 @@ public abstract class GameStateTestBase : IDisposable
         WeatherLinks.Unbind();
         EffectLinks.Unbind();
         CameraLinks.Unbind();
+        ChooseInputUI.UnbindHud();
 
         Globals.graphicsQuality = GraphicsQuality.Medium;
         Globals.speedUnit = SpeedUnit.Kmh;

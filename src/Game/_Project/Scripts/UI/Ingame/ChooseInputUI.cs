@@ -23,6 +23,9 @@ public partial class ChooseInputUI : View
     /// <summary>Opens the ride HUD once the choice is made; the ride's HUD controller binds its own.</summary>
     public static Action OpenHud { get; set; } = DefaultOpenHud;
 
+    /// <summary>Back to opening the HUD view through the UI module.</summary>
+    public static void UnbindHud() => OpenHud = DefaultOpenHud;
+
     [NonSerialized]
     private Tween? _slowDown;
 
