@@ -11,6 +11,11 @@ public class BikeCockpit : Behaviour
 {
     public const string MotorTag = "Motor";
     public const string RootName = "Cockpit";
+    public const string TankName = "Tank";
+    public const string HeadlightName = "Headlight";
+
+    /// <summary>Where the hands hold a handlebar without grip objects.</summary>
+    public const float DefaultGripX = 0.43f;
 
     /// <summary>Frames between two looks for a bike that was not there at start.</summary>
     public const int SearchInterval = 15;
@@ -98,34 +103,67 @@ public class BikeCockpit : Behaviour
         var m = new CockpitMaterials(bodyColor);
         var result = new MotorMover.CockpitParts { Root = root, DigitColorDay = day, DigitColorNight = night };
 
-        BuildDashboard(root.transform, m, bike, result);
-        BuildHandlebar(root.transform, m, result);
-        var tank = Shape("Tank", PrimitiveType.Sphere, root.transform, new Vector3(0f, -0.78f, 0.55f), new Vector3(-8f, 0f, 0f),
-            new Vector3(0.5f, 0.3f, 0.85f), m.Body);
-        Shape("TankCap", PrimitiveType.Cylinder, tank.transform, new Vector3(0f, 0.5f, 0.05f), Vector3.zero,
-            new Vector3(0.16f, 0.03f, 0.1f), m.Chrome);
-        result.Body = new[] { tank.GetComponent<Renderer>()! };
+        // A bike template with a handlebar of its own gets hands on it and a dashboard over it; one without gets the
+        // whole cockpit built here.
+        var bar = bike.handleWheelTrans;
+        if (bar != null)
+        {
+            BuildDashboard(root.transform, m, bike, result, new Vector3(0f, -0.14f, 0.78f), 0.7f);
+            AddHands(bar, m, result, GripX(bar));
+            result.Handlebar = bar;
+            result.RotateHandleAroundZ = bike.rotateHandleAroundZ;
+        }
+        else
+        {
+            BuildDashboard(root.transform, m, bike, result, new Vector3(0f, -0.27f, 1.0f), 1f);
+            BuildHandlebar(root.transform, m, result);
+        }
+
+        var bodyTank = bikeTrans.Find(TankName);
+        var tankRenderer = bodyTank != null ? bodyTank.GetComponent<Renderer>() : null;
+        if (tankRenderer == null)
+        {
+            var tank = Shape(TankName, PrimitiveType.Sphere, root.transform, new Vector3(0f, -0.78f, 0.55f), new Vector3(-8f, 0f, 0f),
+                new Vector3(0.5f, 0.3f, 0.85f), m.Body);
+            Shape("TankCap", PrimitiveType.Cylinder, tank.transform, new Vector3(0f, 0.5f, 0.05f), Vector3.zero,
+                new Vector3(0.16f, 0.03f, 0.1f), m.Chrome);
+            tankRenderer = tank.GetComponent<Renderer>()!;
+        }
+
+        result.Body = new[] { tankRenderer };
         result.BodyLightSlots = new[] { 0 };
 
-        var headlight = new GameObject("Headlight");
-        headlight.transform.SetParent(root.transform, false);
-        headlight.transform.localPosition = new Vector3(0f, -0.55f, 1.45f);
-        headlight.transform.localRotation = Quaternion.Euler(7f, 0f, 0f);
-        var light = headlight.AddComponent<Light>();
-        light.type = LightType.Spot;
-        light.color = new Color(1f, 0.96f, 0.86f, 1f);
+        var ownLamp = bikeTrans.Find(HeadlightName);
+        GameObject headlight;
+        if (ownLamp != null && ownLamp.GetComponent<Light>() != null)
+        {
+            headlight = ownLamp.gameObject;
+        }
+        else
+        {
+            headlight = new GameObject(HeadlightName);
+            headlight.transform.SetParent(root.transform, false);
+            headlight.transform.localPosition = new Vector3(0f, -0.55f, 1.45f);
+            headlight.transform.localRotation = Quaternion.Euler(7f, 0f, 0f);
+            var light = headlight.AddComponent<Light>();
+            light.type = LightType.Spot;
+            light.color = new Color(1f, 0.96f, 0.86f, 1f);
+        }
+
         result.SpotLight = headlight;
         return result;
     }
 
     /// <summary>Housing, the speed and engine-speed dials with needles, and the digit panel between them.</summary>
-    private static void BuildDashboard(Transform root, CockpitMaterials m, MotorMover bike, MotorMover.CockpitParts result)
+    private static void BuildDashboard(Transform root, CockpitMaterials m, MotorMover bike, MotorMover.CockpitParts result,
+        Vector3 position, float scale)
     {
         // Tilted back so the rider looks straight onto the dials.
         var dash = new GameObject("Dashboard");
         dash.transform.SetParent(root, false);
-        dash.transform.localPosition = new Vector3(0f, -0.27f, 1.0f);
+        dash.transform.localPosition = position;
         dash.transform.localRotation = Quaternion.Euler(-28f, 0f, 0f);
+        dash.transform.localScale = new Vector3(scale, scale, scale);
         var d = dash.transform;
         Shape("Housing", PrimitiveType.Cube, d, new Vector3(0f, 0f, 0.03f), Vector3.zero, new Vector3(0.62f, 0.24f, 0.05f), m.Dark);
         Shape("Visor", PrimitiveType.Cube, d, new Vector3(0f, 0.125f, 0.02f), new Vector3(-35f, 0f, 0f), new Vector3(0.6f, 0.012f, 0.06f), m.Dark);
@@ -214,21 +252,42 @@ public class BikeCockpit : Behaviour
                 new Vector3(0.85f, 0.8f, 0.4f), m.Glass);
         }
 
-        result.LeftHand = Hand("LeftHand", b, -1f, m, out var leftMesh);
+        AddHands(b, m, result, DefaultGripX);
+    }
+
+    private static void AddHands(Transform bar, CockpitMaterials m, MotorMover.CockpitParts result, float gripX)
+    {
+        result.LeftHand = Hand("LeftHand", bar, -gripX, m, out var leftMesh);
         result.LeftHandMesh = leftMesh;
-        result.RightHand = Hand("RightHand", b, 1f, m, out var rightMesh);
+        result.RightHand = Hand("RightHand", bar, gripX, m, out var rightMesh);
         result.RightHandMesh = rightMesh;
+    }
+
+    /// <summary>The grips' distance from the bar's middle: the template's grip objects, else the default.</summary>
+    private static float GripX(Transform bar)
+    {
+        for (var i = 0; i < bar.childCount; i++)
+        {
+            var child = bar.GetChild(i);
+            if (child.name.StartsWith("Grip", StringComparison.Ordinal) && Mathf.Abs(child.localPosition.x) > 0.05f)
+            {
+                return Mathf.Abs(child.localPosition.x);
+            }
+        }
+
+        return DefaultGripX;
     }
 
     /// <summary>
     /// A gloved fist on the grip of one side with its lever and sleeve; the right hand twists for the throttle and
     /// pulls the brake, the left pulls the clutch.
     /// </summary>
-    private static Animator Hand(string name, Transform bar, float side, CockpitMaterials m, out GameObject glove)
+    private static Animator Hand(string name, Transform bar, float gripX, CockpitMaterials m, out GameObject glove)
     {
+        var side = Mathf.Sign(gripX);
         var hand = new GameObject(name);
         hand.transform.SetParent(bar, false);
-        hand.transform.localPosition = new Vector3(side * 0.43f, 0f, 0f);
+        hand.transform.localPosition = new Vector3(gripX, 0f, 0f);
 
         var lever = new GameObject(side < 0 ? "ClutchLever" : "BrakeLever");
         lever.transform.SetParent(hand.transform, false);
@@ -244,8 +303,10 @@ public class BikeCockpit : Behaviour
         glove.AddComponent<MeshRenderer>().sharedMaterial = m.DefaultGlove;
 
         // The forearm runs back towards the rider's shoulder.
-        Shape("Sleeve", PrimitiveType.Capsule, wrist.transform, new Vector3(-side * 0.1f, 0.03f, -0.3f),
-            new Vector3(78f, side * -22f, 0f), new Vector3(0.1f, 0.22f, 0.1f), m.Jacket);
+        var forearm = new Vector3(side * 0.09f, -0.13f, -0.26f);
+        var sleeve = Shape("Sleeve", PrimitiveType.Capsule, wrist.transform, new Vector3(0f, 0.02f, -0.08f) + forearm * 0.5f,
+            Vector3.zero, new Vector3(0.075f, forearm.magnitude * 0.5f, 0.075f), m.Jacket);
+        sleeve.transform.localRotation = Quaternion.FromToRotation(Vector3.up, forearm);
 
         var animator = hand.AddComponent<Animator>();
         animator.runtimeAnimatorController = side < 0 ? ClutchController(side) : ThrottleBrakeController(side);

@@ -66,4 +66,34 @@ public sealed class BikeCockpitTests : MotorTestBase
         var dial = bike.transform.InverseTransformPoint(parts.SpeedNeedle!.position);
         Assert.True(dial.z > head.z && dial.y < head.y, "the dashboard is ahead of and below the eye");
     }
+
+    [Fact]
+    public void ABikeWithItsOwnHandlebarLampAndTank_KeepsThem_AndGetsHandsOnItsGrips()
+    {
+        var bike = CreateBike(b =>
+        {
+            var bar = new GameObject("Handlebar").transform;
+            bar.SetParent(b.transform, false);
+            var grip = new GameObject("GripRight").transform;
+            grip.SetParent(bar, false);
+            grip.localPosition = new Vector3(0.34f, 0f, 0f);
+            b.handleWheelTrans = bar;
+            var lamp = new GameObject(BikeCockpit.HeadlightName);
+            lamp.transform.SetParent(b.transform, false);
+            lamp.AddComponent<Light>().type = LightType.Spot;
+            var tank = GameObject.CreatePrimitive(PrimitiveType.Cube);
+            tank.name = BikeCockpit.TankName;
+            tank.transform.SetParent(b.transform, false);
+        });
+
+        var parts = BikeCockpit.Build(bike);
+
+        Assert.Same(bike.handleWheelTrans, parts.Handlebar);
+        Assert.Same(bike.transform.Find(BikeCockpit.HeadlightName)!.gameObject, parts.SpotLight);
+        Assert.Same(bike.transform.Find(BikeCockpit.TankName)!.GetComponent<Renderer>(), parts.Body[0]);
+        Assert.Null(parts.Root!.transform.Find("Handlebar"));
+        Assert.Same(bike.handleWheelTrans, parts.RightHand!.transform.parent);
+        Assert.Equal(0.34f, parts.RightHand.transform.localPosition.x, 4);
+        Assert.Equal(-0.34f, parts.LeftHand!.transform.localPosition.x, 4);
+    }
 }
