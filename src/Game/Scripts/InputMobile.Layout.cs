@@ -12,8 +12,8 @@ public partial class InputMobile
     private static readonly Color BikeColor = new(0.12f, 0.2f, 0.4f, 0.6f);
 
     /// <summary>
-    /// A screen canvas under the views with every ride button, the movers of the placed buttons and the control
-    /// layout's groups filled in. Build it inside a scene; the buttons wire themselves when it wakes.
+    /// A screen canvas under the views with every ride button, for a ride whose HUD view brings no controls layer of
+    /// its own. Build it inside a scene; the buttons wire themselves when it wakes.
     /// </summary>
     public static InputMobile BuildControls()
     {
@@ -27,20 +27,27 @@ public partial class InputMobile
         scaler.referenceResolution = new Vector2(1920f, 1080f);
         scaler.matchWidthOrHeight = 0.5f;
         go.AddComponent<GraphicRaycaster>();
-        var controls = go.AddComponent<InputMobile>();
+        var controls = BuildInto((RectTransform)go.transform, go.AddComponent<ControllerGUIManager>());
         controls.visibility = go.AddComponent<CanvasGroup>();
-        var layout = go.AddComponent<ControllerGUIManager>();
-        var root = go.transform;
+        go.SetActive(true);
+        return controls;
+    }
 
-        var tilt = Label("TiltIndicator", root, 0f, 60f, 420f, 70f, "< TILT TO STEER >", 30, Anchor.Bottom);
+    /// <summary>
+    /// Every ride button laid into <paramref name="parent"/> (a rectangle filling the screen), the movers of the
+    /// placed buttons and the control layout's groups filled in; the controls component sits on the parent.
+    /// </summary>
+    public static InputMobile BuildInto(RectTransform parent, ControllerGUIManager layout)
+    {
+        var controls = parent.gameObject.AddComponent<InputMobile>();
+        var tilt = Label("TiltIndicator", parent, 0f, 60f, 420f, 70f, "< TILT TO STEER >", 30, Anchor.Bottom);
         layout.goTiltList.Add(tilt.gameObject);
 
-        BuildSide(controls, layout, root, left: true);
-        BuildSide(controls, layout, root, left: false);
+        BuildSide(controls, layout, parent, left: true);
+        BuildSide(controls, layout, parent, left: false);
 
-        controls.btnBottomBrakeET = Button("BottomBrake", root, 0f, 75f, 900f, 120f, "BRAKE  [Down]", BrakeColor, Anchor.Bottom);
+        controls.btnBottomBrakeET = Button("BottomBrake", parent, 0f, 75f, 900f, 120f, "BRAKE  [Down]", BrakeColor, Anchor.Bottom);
         layout.goBottomBrakeList.Add(controls.btnBottomBrakeET.gameObject);
-        go.SetActive(true);
         return controls;
     }
 

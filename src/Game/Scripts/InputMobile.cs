@@ -131,6 +131,7 @@ public partial class InputMobile : Behaviour
 
     protected override void Start()
     {
+        WireButtons();
         _layout?.AdjustControllerGUI();
         Activate(FindBike());
         UpdateVisibility();
@@ -209,9 +210,10 @@ public partial class InputMobile : Behaviour
         }
     }
 
+    /// <summary>Wires the buttons once; a component added before its buttons were laid out wires them at its start.</summary>
     private void WireButtons()
     {
-        if (_wired)
+        if (_wired || (btnRightBigThrottleET == null && btnLeftArrowLeftET == null && btnBottomBrakeET == null))
         {
             return;
         }
