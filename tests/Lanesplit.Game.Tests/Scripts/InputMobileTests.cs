@@ -262,4 +262,24 @@ public sealed class InputMobileTests : ScreenTestBase
         Assert.Same(adjustBefore, GameBindings.AdjustControllerGui);
         Assert.Null(InputMobile.Current);
     }
+
+    [Fact]
+    public void ControlsLaidIntoAnActiveHudLayer_WireThemselvesAtStart()
+    {
+        var hud = new GameObject("Hud", typeof(RectTransform), typeof(Canvas), typeof(GraphicRaycaster));
+        var layer = new GameObject("Controls", typeof(RectTransform));
+        var rt = (RectTransform)layer.transform;
+        rt.SetParent(hud.transform, false);
+        rt.anchorMin = Vector2.zero;
+        rt.anchorMax = Vector2.one;
+        rt.sizeDelta = Vector2.zero;
+        var c = InputMobile.BuildInto(rt, layer.AddComponent<ControllerGUIManager>());
+        Step();
+
+        Press(c.btnRightBigThrottleET!);
+        Step(2);
+
+        Assert.True(_input.rightThrottlePressed);
+        Assert.Null(c.visibility);
+    }
 }
