@@ -7,7 +7,7 @@ using Uxo;
 /// <summary>
 /// The first scene of the build list. Everything here lives for the whole run: the UI root with the game's view
 /// list, the framework's bootstrap with every module, the publisher SDK object, the app-lifetime flow object, the
-/// persistent game object, the input event system with the start-up bindings, and the boot splash, which conducts
+/// persistent game objects, the input event system with the start-up bindings, and the boot splash, which conducts
 /// the start-up and loads the menu scene.
 /// </summary>
 public static class BootScene
@@ -59,9 +59,15 @@ public static class BootScene
         new GameObject("GlobalGame").AddComponent<GlobalGame>();
 
         var app = new GameObject(AppName);
+        app.AddComponent<DontDestroyGO>();
         app.AddComponent<AppBindings>();
         app.AddComponent<EventSystem>();
         app.AddComponent<StandaloneInputModule>();
+
+        // The developer's capture key, on the one object kept across scene loads for it.
+        var api = new GameObject("APIGO");
+        api.AddComponent<APIGO>();
+        api.AddComponent<TakeScreenshot>();
 
         BuildSplash();
     }
@@ -103,16 +109,11 @@ public static class BootScene
     /// <summary>The splash on its own canvas: title, progress bar with its percent label, and the tip line.</summary>
     private static void BuildSplash()
     {
-        var go = new GameObject(SplashName, typeof(RectTransform));
-        go.SetActive(false);
-        var canvas = go.AddComponent<Canvas>();
-        canvas.renderMode = RenderMode.ScreenSpaceOverlay;
-        canvas.sortingOrder = SplashSortingOrder;
-        var scaler = go.AddComponent<CanvasScaler>();
-        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+        // An inactive overlay canvas, woken once the splash's fields are set.
+        var go = SdkUi.CreateOverlayCanvas(SplashName, SplashSortingOrder);
+        var scaler = go.GetComponent<CanvasScaler>()!;
         scaler.screenMatchMode = CanvasScaler.ScreenMatchMode.MatchWidthOrHeight;
         scaler.referenceResolution = ReferenceResolution;
-        go.AddComponent<GraphicRaycaster>();
         go.AddComponent<CanvasGroup>();
 
         var t = go.transform;

@@ -124,6 +124,8 @@ public sealed class BootSceneTests : FlowTestBase
         AssertKept<GlobalGame>();
         AssertKept<KelmSDK>();
         AssertKept<AppBindings>();
+        AssertKept<APIGO>();
+        AssertKept<TakeScreenshot>();
         AssertKept<Engine.UI.EventSystem>();
 
         string[] events = AnalyticsService.DefaultInstance.Events.Select(e => e.Name).ToArray();

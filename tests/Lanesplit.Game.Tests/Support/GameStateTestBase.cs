@@ -61,6 +61,7 @@ public abstract class GameStateTestBase : IDisposable
         SplashUI.OpenMainMenu = s_splashOpenMainMenu;
         SettingsUI.ShowMRec = s_settingsShowMRec;
         SettingsUI.HideAllMrec = s_settingsHideAllMrec;
+        APIGO.instance = null;
 
         foreach (var (property, value) in s_bindingDefaults)
         {

@@ -3,8 +3,8 @@ using Kelm;
 
 /// <summary>
 /// Binds, for the life of the app, the operations the start-up layer serves: the splash's hand-over to the main
-/// menu, the settings screen's MREC calls on the SDK's ad facade, and the remote flags the game reads. Kept across
-/// scene loads; logs each scene load; puts the previous bindings back when destroyed.
+/// menu, the settings screen's MREC calls on the SDK's ad facade, and the remote flags the game reads. It sits on a
+/// kept object of the boot scene; logs each scene load; puts the previous bindings back when destroyed.
 /// </summary>
 public sealed class AppBindings : Behaviour
 {
@@ -21,7 +21,6 @@ public sealed class AppBindings : Behaviour
 
     protected override void Awake()
     {
-        DontDestroyOnLoad(gameObject);
         _openMainMenu = SplashUI.OpenMainMenu;
         _showMRec = SettingsUI.ShowMRec;
         _hideAllMrec = SettingsUI.HideAllMrec;
