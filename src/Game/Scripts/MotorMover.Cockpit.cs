@@ -210,6 +210,15 @@ public partial class MotorMover
     private void StartCockpit()
     {
         _terrain = FindObjectOfType<TerrainManager>();
+
+        // The light after a tunnel goes back to the far clip the ride's camera was set up with, which matches the
+        // scene's fog; the field's own value serves a ride without a camera.
+        var camera = Camera.main;
+        if (camera != null)
+        {
+            orjCameraFarDistance = camera.farClipPlane;
+        }
+
         if (GameStateManager.isLensFlareActive)
         {
             var flare = WeatherLinks.Scene()?.lensFlare;

@@ -249,7 +249,8 @@ public sealed class MotorMoverCockpitTests : MotorTestBase
             Assert.True(share > 0.5f, "share " + share);
         }
 
-        Assert.True(camera.farClipPlane > bike.orjCameraFarDistance);
+        Assert.Equal(380f, bike.orjCameraFarDistance);
+        Assert.True(camera.farClipPlane > 380f && camera.farClipPlane <= bike.nightCameraFarDistance);
     }
 
     [Fact]
@@ -269,7 +270,7 @@ public sealed class MotorMoverCockpitTests : MotorTestBase
 
         Assert.Equal(ambient, RenderSettings.ambientLight);
         Assert.Equal(1f, sun.color.r, 4);
-        Assert.Equal(bike.orjCameraFarDistance, camera.farClipPlane);
+        Assert.Equal(380f, camera.farClipPlane);
         Assert.Equal(parts.DigitColorDay, parts.SpeedDigits.color);
     }
 
@@ -303,6 +304,7 @@ public sealed class MotorMoverCockpitTests : MotorTestBase
     {
         RenderSettings.ambientLight = new Color(0.5f, 0.5f, 0.5f, 1f);
         var camera = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+        camera.farClipPlane = 380f;
         var sun = new GameObject(MotorMover.SunObjectName).AddComponent<Light>();
         sun.type = LightType.Directional;
         var go = new GameObject("Terrain");
