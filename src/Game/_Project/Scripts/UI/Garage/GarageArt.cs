@@ -136,6 +136,22 @@ internal static class GarageArt
         return Finish(tex, px, "Star");
     }
 
+    /// <summary>A bike seen from the side, for thumbnails of bikes without a picture of their own.</summary>
+    public static Sprite BikeSide()
+    {
+        var tex = Canvas(64, out var px);
+        var c = new Color(0.85f, 0.87f, 0.9f, 1f);
+        Disc(px, 64, 14, 18, 11, c);
+        Disc(px, 64, 14, 18, 6, new Color(0f, 0f, 0f, 0f));
+        Disc(px, 64, 50, 18, 11, c);
+        Disc(px, 64, 50, 18, 6, new Color(0f, 0f, 0f, 0f));
+        Fill(px, 64, 18, 24, 46, 32, c);
+        Fill(px, 64, 24, 32, 42, 38, c);
+        Fill(px, 64, 44, 30, 48, 44, c);
+        Fill(px, 64, 40, 42, 52, 45, c);
+        return Finish(tex, px, "BikeSide");
+    }
+
     /// <summary>A plain sprite of one colour, for backgrounds that switch picture.</summary>
     public static Sprite Plain(Color color)
     {

@@ -44,7 +44,7 @@ public partial class GarageUI
         var tabs = row.gameObject.AddComponent<TabCtrl>();
         (string Label, GarageCartItem.CartItemType Kind, string Hint)[] specs =
         [
-            ("PAINT", GarageCartItem.CartItemType.PaintTab, "Pick a colour on the spectrum, then buy the paint job."),
+            ("PAINT", GarageCartItem.CartItemType.PaintTab, "Pick a colour, then buy the paint job."),
             ("GLOVES", GarageCartItem.CartItemType.GlovesTab, "Pick a pair of gloves to wear or to buy."),
         ];
         var buttons = new TabBtn[specs.Length];

@@ -61,6 +61,10 @@ public partial class GarageUI : View
         }
 
         MyColorPicker.UpdateBuyButton = UpdateBuyFromPicker;
+
+        // Built with the screen rather than at its first frame: the grid that holds the cells must never be laid
+        // out empty.
+        EnsureGloves();
     }
 
     public override void Open(object[]? data = null)
@@ -270,14 +274,7 @@ public partial class GarageUI : View
         }
     }
 
-    protected override void Start()
-    {
-        if (!_glovesLoaded)
-        {
-            _glovesLoaded = true;
-            LoadGloves(pivotSpawnGloves);
-        }
-    }
+    protected override void Start() => EnsureGloves();
 
     protected override void Update()
     {
@@ -297,12 +294,26 @@ public partial class GarageUI : View
         base.OnDestroy();
     }
 
+    private void EnsureGloves()
+    {
+        if (!_glovesLoaded)
+        {
+            _glovesLoaded = true;
+            LoadGloves(pivotSpawnGloves);
+        }
+    }
+
+    // A new colour offers a paint job at the price the garage rules charge for the selected bike, not at the
+    // picker's fixed figure, so the button never shows one price and takes another.
     private void UpdateBuyFromPicker(EBuyType type, int price, bool isUnlocked)
     {
-        if (IsShowing)
+        if (!IsShowing)
         {
-            UpdateButtonBuyUI(type, price, isUnlocked);
+            return;
         }
+
+        var motor = MotorManager.GetMotor(GameStateManager.selectedMotorIndex);
+        UpdateButtonBuyUI(type, motor != null ? motor.paintPrice : price, isUnlocked);
     }
 
     private Sprite? IconAt(int i) => i < iconsBuyType.Length ? iconsBuyType[i] : null;

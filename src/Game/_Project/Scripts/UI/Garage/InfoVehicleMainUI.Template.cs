@@ -53,7 +53,7 @@ internal static class VehicleInfoLayout
 {
     public static void Header(BaseInfoVehicleUI view, Transform panel, float top)
     {
-        view.vehicleNameText = ScreenBuilder.Text("Name", panel, 40f, top, 340f, 70f, "", 44);
+        view.vehicleNameText = ScreenBuilder.Text("Name", panel, 60f, top, 320f, 70f, "", 44);
         view.vehicleNameText.alignment = TextAnchor.MiddleLeft;
         view.rankSprites = GarageArt.RankBadges();
         view.rankImage = ScreenBuilder.Image("Rank", panel, -170f, top, 80f, 80f, Color.white);
