@@ -28,8 +28,8 @@ internal static class GarageScreens
     }
 
     /// <summary>
-    /// Escape was pressed this frame and <paramref name="view"/> is the top showing view, so a popup over it takes
-    /// the key first.
+    /// Escape was pressed this frame, no other garage screen took it yet, and <paramref name="view"/> is the top
+    /// showing view, so a popup over it takes the key first and the screen under it keeps showing.
     /// </summary>
     public static bool BackPressed(View view)
     {
@@ -37,6 +37,29 @@ internal static class GarageScreens
         {
             return false;
         }
+
+        var runtime = EngineRuntime.Current;
+        var taken = runtime?.GetSystem(static () => new EscapeFrame());
+        if (taken != null && taken.Frame == Time.frameCount)
+        {
+            return false;
+        }
+
+        if (!IsTop(view))
+        {
+            return false;
+        }
+
+        if (taken != null)
+        {
+            taken.Frame = Time.frameCount;
+        }
+
+        return true;
+    }
+
+    private static bool IsTop(View view)
+    {
 
         var container = view.transform.parent;
         if (container == null)
@@ -63,4 +86,9 @@ internal static class GarageScreens
     }
 
     public static void Play(SoundID id) => TopbarUI.PlaySound(id.ToString());
+
+    private sealed class EscapeFrame
+    {
+        public int Frame = -1;
+    }
 }
