@@ -19,12 +19,20 @@ public abstract class GarageScreenTestBase : ScreenTestBase, IDisposable
     private readonly Action<AdShowStatus> _adFailed = FreeRewardAdButton.ShowRewardAdFailed;
     private readonly Func<DateTime> _now = RewardCalendar.Now;
 
-    protected GarageScreenTestBase()
+    /// <param name="createGarage">False for a test that loads the menu scene, which brings its own controller.</param>
+    protected GarageScreenTestBase(bool createGarage = true)
     {
         ResetMenu();
         AudioManager.SmartRealTime = () => Time.deltaTime;
         Catalogue = MotorManager.Instance;
         Hooks = new RecordingHooks();
+        if (!createGarage)
+        {
+            Garage = null!;
+            Step();
+            return;
+        }
+
         var go = new GameObject("MenuGarageManager");
         go.SetActive(false);
         Garage = go.AddComponent<MenuGarageManager>();
