@@ -87,6 +87,13 @@ public partial class GarageUI : View
         if (IsShowing)
         {
             MenuManager.Instance.CloseGarage();
+
+            // Ending the preview puts the bought colour back, which the picker reports as a new colour; the paint
+            // shown on the next opening is the bought one, so it offers the ride, not a purchase.
+            if (selectedButton != null && selectedButton.type == GarageCartItem.CartItemType.PaintTab)
+            {
+                UpdateButtonBuyUI(buyType, cost, true);
+            }
         }
 
         base.Hide();

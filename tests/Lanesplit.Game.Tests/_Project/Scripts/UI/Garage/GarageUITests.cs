@@ -189,6 +189,23 @@ public sealed class GarageUITests : GarageScreenTestBase
     }
 
     [Fact]
+    public void PreviewedColourNotBought_IsUndoneOnLeaving_AndTheNextOpeningOffersTheRide()
+    {
+        var view = OpenGarage();
+        var bought = view.myColorPicker!.GetThumbPosition();
+        view.myColorPicker.SetThumbPosition(new Vector3(150f, 90f, 0f));
+        Assert.True(Shown(view.buyButton));
+
+        view.Hide();
+        Step(30);
+        Assert.Equal(bought, view.myColorPicker.GetThumbPosition());
+        OpenGarage();
+
+        Assert.True(Shown(view.driveButton));
+        Assert.False(Shown(view.buyButton));
+    }
+
+    [Fact]
     public void ConfirmedPaint_ChargesTheBike_StoresTheThumbPosition_AndPaintsTheStand()
     {
         var stand = new GameObject("Stand");
