@@ -6,7 +6,7 @@ namespace Lanesplit;
 public sealed class AppOptions
 {
     public const string Usage =
-        "usage: Lanesplit [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--width W] [--height H] [--seed N] [--scene smoke|ui|sound]";
+        "usage: Lanesplit [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--width W] [--height H] [--seed N] [--scene smoke|ui|sound] [--ride LOCATION[:Noon|Evening|Night]]";
 
     public bool Headless { get; private set; }
 
@@ -24,6 +24,11 @@ public sealed class AppOptions
 
     /// <summary>A built-in check scene to run instead of the game ("smoke": the 3D smoke scene; "ui": the UI check canvas; "sound": the sound check).</summary>
     public string? Scene { get; private set; }
+
+    /// <summary>Developer start: after the framework has booted, go straight into this ride (an Endless ride) instead of the menu.</summary>
+    public Location? RideLocation { get; private set; }
+
+    public TimeOfDay RideTimeOfDay { get; private set; } = TimeOfDay.Noon;
 
     public bool ShowHelp { get; private set; }
 
@@ -111,6 +116,16 @@ public sealed class AppOptions
                     }
 
                     break;
+                case "--ride":
+                    if (!TryParseRide(Value(), out Location location, out TimeOfDay timeOfDay))
+                    {
+                        error = "--ride needs a location (Highway, Desert, City or Winter), optionally followed by :Noon, :Evening or :Night.";
+                        return false;
+                    }
+
+                    options.RideLocation = location;
+                    options.RideTimeOfDay = timeOfDay;
+                    break;
                 default:
                     error = "Unknown option '" + arg + "'.";
                     return false;
@@ -118,5 +133,39 @@ public sealed class AppOptions
         }
 
         return true;
+    }
+
+    private static bool TryParseRide(string? value, out Location location, out TimeOfDay timeOfDay)
+    {
+        location = Location.Highway;
+        timeOfDay = TimeOfDay.Noon;
+        if (string.IsNullOrEmpty(value))
+        {
+            return false;
+        }
+
+        string[] parts = value.Split(':');
+        if (parts.Length > 2 || !TryParseName(parts[0], out location))
+        {
+            return false;
+        }
+
+        return parts.Length == 1 || TryParseName(parts[1], out timeOfDay);
+    }
+
+    // Names only: a number would pass Enum.TryParse even when it names no value.
+    private static bool TryParseName<T>(string text, out T value) where T : struct, Enum
+    {
+        foreach (T candidate in Enum.GetValues<T>())
+        {
+            if (string.Equals(candidate.ToString(), text, StringComparison.OrdinalIgnoreCase))
+            {
+                value = candidate;
+                return true;
+            }
+        }
+
+        value = default;
+        return false;
     }
 }

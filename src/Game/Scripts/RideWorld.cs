@@ -1,0 +1,167 @@
+using Engine;
+using Engine.Rendering;
+
+/// <summary>
+/// The ride scene's world object. When it wakes it hands this scene's tinted materials to the weather and the tunnel's
+/// reverb zone and engine sounds to the older sound player; when it goes it puts the binding points it set back to
+/// their defaults. A scene without a ride flow controller (none has bound the HUD when the ride starts) still rides:
+/// the first countdown is skipped and a crash puts the bike back on the road after a short wait.
+/// </summary>
+public class RideWorld : Behaviour
+{
+    /// <summary>Ride seconds between a crash and the put-back when no ride flow controller handles it.</summary>
+    public const float StandInPutBackDelay = 3f;
+
+    public List<Material> tintedMaterials = new();
+    public GameObject? reverbZone;
+    public bool isNightLook;
+
+    /// <summary>No ride flow controller was bound at the start: this object ends the first countdown and puts crashed bikes back.</summary>
+    [NonSerialized]
+    public bool isStandInFlow;
+
+    [ThreadStatic]
+    private static RideWorld? s_current;
+
+    private static readonly Func<int, string?> s_templateName = static index => MotorManager.GetMotor(index)?.templateName;
+    private static readonly Action s_fadeIn = static () => AudioManager.Instance.FadeIn();
+    private static readonly Func<bool> s_levelCompleted = static () => s_current != null && s_current._keeper != null && s_current._keeper.isLevelCompleted;
+    private static readonly Func<MotorMover, bool> s_wheelingRight = static bike => bike.isWheelingRight;
+    private static readonly Func<MotorMover, (float Height, float Strafe)?> s_wheelieCam = static bike =>
+        bike.TryGetComponent<RideBikeRig>(out var rig) ? (rig.wheelieCamHeightCoeff, rig.wheelieCamStrafeCoeff) : null;
+
+    private GameManager? _keeper;
+    private MotorMover? _bike;
+    private float _crashTimer;
+
+    /// <summary>The woken world of this thread's ride scene, if any.</summary>
+    public static RideWorld? Current => s_current;
+
+    /// <summary>
+    /// Binds the ride's binding points to the ride's own parts: the catalogue's bike templates, the older sound
+    /// player's fade-in, the traffic's lane layouts, the weather, the road's tunnel, the score keeper's finish and
+    /// the bike's wheelie camera settings. Called when a ride scene is built, before any of its objects wakes.
+    /// </summary>
+    public static void BindLinks()
+    {
+        RideLinks.MotorTemplateName = s_templateName;
+        RideLinks.FadeInOlderSound = s_fadeIn;
+        TrafficManager.BindRideLinks();
+        WeatherManager.BindRideLinks();
+        TerrainManager.BindTrafficLinks();
+        MotorLinks.IsLevelCompleted = s_levelCompleted;
+        TrafficLinks.IsLevelCompleted = s_levelCompleted;
+        CameraLinks.IsWheelingRight = s_wheelingRight;
+        CameraLinks.WheelieCamCoefficients = s_wheelieCam;
+    }
+
+    /// <summary>Puts back the defaults of everything <see cref="BindLinks"/> set.</summary>
+    public static void UnbindLinks()
+    {
+        RideLinks.MotorTemplateName = static _ => null;
+        RideLinks.FadeInOlderSound = static () => { };
+        RideLinks.SetTrafficSegment = static _ => null;
+        RideLinks.SetRandomWeather = static () => { };
+        MotorLinks.IsLevelCompleted = static () => false;
+        TrafficLinks.IsLevelCompleted = static () => false;
+        TrafficLinks.SunOnRight = static () => false;
+        TrafficLinks.Tunnel = static () => default;
+        CameraLinks.IsWheelingRight = static _ => false;
+        CameraLinks.WheelieCamCoefficients = static _ => null;
+    }
+
+    protected override void Awake()
+    {
+        s_current = this;
+        _keeper = FindObjectOfType<GameManager>();
+
+        // The weather is app-lifetime; its material lists are this scene's, never the last ride's. The scenery's
+        // colours are plain colours, not textures, so the weather tints them rather than painting over them.
+        var weather = WeatherManager.Instance;
+        weather.affectedMaterialsCars.Clear();
+        weather.affectedMaterialsCommon.Clear();
+        weather.affectedMaterialsTinted.Clear();
+        weather.affectedMaterialsTinted.AddRange(tintedMaterials);
+        weather.affectedMaterialsForHighway.Clear();
+        weather.affectedMaterialsForDesert.Clear();
+        weather.affectedMaterialsForCity.Clear();
+        weather.affectedMaterialsForWinter.Clear();
+        weather.lensFlare = null;
+
+        var sound = AudioManager.Instance;
+        sound.reverbZone = reverbZone;
+        foreach (var motor in MotorManager.Instance.motorProperties)
+        {
+            AddEngineSound(sound, motor.soundEventName);
+        }
+    }
+
+    protected override void Start()
+    {
+        _bike = _keeper != null ? _keeper.motorMover as MotorMover : null;
+        isStandInFlow = RideLinks.Hud() == null;
+        if (isStandInFlow && _keeper != null)
+        {
+            Debug.Log("[Ride] No ride flow controller in this scene: the ride starts without its countdown.");
+            _keeper.isOnFirstCountdown = false;
+        }
+
+        // Lit by day only by the sun; the headlight is for evening and night.
+        if (_bike != null && _bike.transform.Find(RideBikeBuilder.HeadlightName) is { } headlight
+            && headlight.TryGetComponent<Light>(out var lamp))
+        {
+            lamp.enabled = GameStateManager.timeOfDay != TimeOfDay.Noon;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!isStandInFlow || _bike == null)
+        {
+            return;
+        }
+
+        if (!_bike.isCrashed)
+        {
+            _crashTimer = 0f;
+            return;
+        }
+
+        // As the flow's free put-back: the ride stops while the bike is down and runs again once it is back.
+        GameStateManager.gameState = GameState.Finished;
+        _crashTimer += Time.deltaTime;
+        if (_crashTimer >= StandInPutBackDelay)
+        {
+            _crashTimer = 0f;
+            GameStateManager.gameState = GameState.Running;
+            _bike.ResumeOrResetMotor(false);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(s_current, this))
+        {
+            s_current = null;
+            UnbindLinks();
+        }
+    }
+
+    private static void AddEngineSound(AudioManager sound, string eventName)
+    {
+        if (string.IsNullOrEmpty(eventName))
+        {
+            return;
+        }
+
+        foreach (var pair in sound.bikeSounds)
+        {
+            if (string.Equals(pair.eventName, eventName, StringComparison.OrdinalIgnoreCase))
+            {
+                return;
+            }
+        }
+
+        sound.bikeSounds.Add(new BikeSoundPair { eventName = eventName, templateName = RideContent.EngineSoundTemplateName(eventName) });
+    }
+}
