@@ -16,13 +16,7 @@ public partial class GarageUI
     {
         var go = ScreenBuilder.Root(out GarageUI view);
         view.depth = 10;
-        var drag = ScreenBuilder.Backdrop(go.transform, new Color(0f, 0f, 0f, 0f));
-        drag.name = "CameraDrag";
-        drag.gameObject.AddComponent<CameraDragMotor>();
-
-        ScreenBuilder.Text("Title", go.transform, -700f, 300f, 420f, 80f, "CUSTOMIZE", 54);
-        view.closeButton = ScreenBuilder.Button("Back", go.transform, -820f, 400f, 200f, 90f, "BACK");
-        ScreenBuilder.Text("DragHint", go.transform, -300f, -470f, 900f, 50f, "Drag to turn the bike", 28).color = new Color(1f, 1f, 1f, 0.6f);
+        view.closeButton = GarageLayout.Header(go.transform, "CUSTOMIZE");
 
         var column = ScreenBuilder.Image("Column", go.transform, ColumnX, -40f, 660f, 820f, ScreenBuilder.Panel).transform;
         view.iconsBuyType = GarageArt.CurrencyIcons();

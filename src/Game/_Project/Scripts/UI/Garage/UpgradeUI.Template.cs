@@ -10,12 +10,7 @@ public partial class UpgradeUI
     {
         var go = ScreenBuilder.Root(out UpgradeUI view);
         view.depth = 10;
-        var drag = ScreenBuilder.Backdrop(go.transform, new Color(0f, 0f, 0f, 0f));
-        drag.name = "CameraDrag";
-        drag.gameObject.AddComponent<CameraDragMotor>();
-
-        ScreenBuilder.Text("Title", go.transform, -700f, 300f, 420f, 80f, "UPGRADE", 54);
-        view.backButton = ScreenBuilder.Button("Back", go.transform, -820f, 400f, 200f, 90f, "BACK");
+        view.backButton = GarageLayout.Header(go.transform, "UPGRADE");
         BuildStats(go.transform);
 
         var column = ScreenBuilder.Image("Rows", go.transform, 600f, 20f, 660f, 600f, ScreenBuilder.Panel).transform;

@@ -76,15 +76,7 @@ public abstract class GarageScreenTestBase : ScreenTestBase, IDisposable
         Dispose();
     }
 
-    private static void ResetMenu()
-    {
-        MenuGlobals.isPaintActive = false;
-        MenuGlobals.isPaintPreviewActive = false;
-        MenuGlobals.isUpgradeActive = false;
-        MenuGlobals.isGlovesActive = false;
-        MenuGlobals.isGarageActive = false;
-        MenuGlobals.isShareScreenActive = false;
-    }
+    private static void ResetMenu() => GarageTestBase.ResetMenuGlobals();
 
     /// <summary>The menu's real hooks, with notices recorded instead of shown.</summary>
     protected sealed class RecordingHooks : MenuGarageHooks
