@@ -37,7 +37,7 @@ public static class GarageBikeBuilder
         var lamp = new Material(ShaderNames.Unlit) { name = "Lamp", color = new Color(1f, 0.97f, 0.85f, 1f) };
 
         Part(stand, "Turntable", PrimitiveType.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(3.2f, 0.02f, 3.2f), Lit("Turntable", new Color(0.16f, 0.17f, 0.19f, 1f)));
-        var ring = Part(stand, "TurntableRing", PrimitiveType.Cylinder, new Vector3(0f, 0.012f, 0f), new Vector3(3.3f, 0.012f, 3.3f), Lit("Ring", new Color(1f, 0.55f, 0.1f, 1f)));
+        var ring = Part(stand, "TurntableRing", PrimitiveType.Cylinder, new Vector3(0f, 0.012f, 0f), new Vector3(3.3f, 0.012f, 3.3f), Lit("Ring", new Color(0.7f, 0.36f, 0.06f, 1f)));
 
         var bike = new GameObject("Bike");
         bike.transform.SetParent(stand.transform, false);
@@ -61,7 +61,15 @@ public static class GarageBikeBuilder
         Part(bike, "Handlebar", PrimitiveType.Cube, new Vector3(0f, r + 0.66f, half - 0.26f), new Vector3(0.7f, 0.04f, 0.04f), dark);
         var light = Part(bike, "Headlight", PrimitiveType.Cube, new Vector3(0f, r + 0.52f, half - 0.06f), new Vector3(0.16f, 0.12f, 0.04f), lamp);
 
-        var details = new List<GameObject> { ring, light };
+        var tailLight = new Material(ShaderNames.Unlit) { name = "TailLight", color = new Color(0.9f, 0.05f, 0.05f, 1f) };
+        var details = new List<GameObject>
+        {
+            ring,
+            light,
+            Part(bike, "TailLight", PrimitiveType.Cube, new Vector3(0f, r + 0.47f, -half - 0.06f), new Vector3(0.12f, 0.05f, 0.03f), tailLight),
+            Part(bike, "MirrorLeft", PrimitiveType.Cube, new Vector3(-0.3f, r + 0.8f, half - 0.3f), new Vector3(0.1f, 0.06f, 0.02f), dark),
+            Part(bike, "MirrorRight", PrimitiveType.Cube, new Vector3(0.3f, r + 0.8f, half - 0.3f), new Vector3(0.1f, 0.06f, 0.02f), dark),
+        };
         switch (style)
         {
             case Style.Sport:
