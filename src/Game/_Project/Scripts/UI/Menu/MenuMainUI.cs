@@ -12,7 +12,7 @@ using Uxo;
 /// upgrade the shown bike, browse bikes, the lucky spin, daily rewards and the shop's offers. It offers the
 /// daily rewards by itself shortly after it is first shown in a menu scene, and the rating prompt by ride count.
 /// </summary>
-public partial class MenuMainUI : View
+public partial class MenuMainUI : View, IGarageMenuScreen
 {
     public const float DailyCheckDelay = 1.25f;
     public const float AppearSoundDelay = 0.5f;
@@ -51,15 +51,8 @@ public partial class MenuMainUI : View
     private Scene? _startedInScene;
     private bool _leaving;
 
-    /// <summary>The spawned main menu (shown or not), for the garage rules and the menu controller; null before it is spawned.</summary>
-    public static MenuMainUI? Current
-    {
-        get
-        {
-            var menu = FindObjectOfType<MenuMainUI>(true);
-            return menu != null ? menu : null;
-        }
-    }
+    /// <summary>The spawned main menu (shown or not), for the menu controller and the flow; null before it is spawned.</summary>
+    public static MenuMainUI? Current => GarageScreens.Find<MenuMainUI>();
 
     public override void Initialize(RootUI rootUI)
     {
@@ -115,21 +108,7 @@ public partial class MenuMainUI : View
             topbar.PlayAnim(0.8f);
         }
 
-        if (transform.childCount > 0)
-        {
-            transform.GetChild(0).gameObject.SetActive(true);
-        }
-
         ScreenFades.Play(animator, isFirt ? ScreenFades.FadeIn : ScreenFades.MainBack);
-    }
-
-    /// <summary>The bike-purchase preview shows the bike alone: the menu's panel goes until the next entrance.</summary>
-    public void HideForPurchasePreview()
-    {
-        if (transform.childCount > 0)
-        {
-            transform.GetChild(0).gameObject.SetActive(false);
-        }
     }
 
     public void ButtonUpgradeAndCustomize(bool isShow)
@@ -393,7 +372,7 @@ public partial class MenuMainUI : View
             tweener = group.TweenFade(alpha, CameraFadeTime).SetUpdate(true);
         }
 
-        var topbar = FindTopbar();
+        var topbar = GarageScreens.Find<TopbarUI>();
         var barGroup = topbar != null ? topbar.GetComponent<CanvasGroup>() : null;
         if (barGroup != null)
         {
@@ -403,31 +382,11 @@ public partial class MenuMainUI : View
 
     private void HideTopbar()
     {
-        var topbar = FindTopbar();
+        var topbar = GarageScreens.Find<TopbarUI>();
         if (topbar != null)
         {
             topbar.Hide();
         }
-    }
-
-    // Looked up among the spawned views without the error a missing top bar would log.
-    private static TopbarUI? FindTopbar()
-    {
-        var root = Main.UI?.RootUI;
-        if (root == null)
-        {
-            return null;
-        }
-
-        foreach (var view in root.ListCacheView)
-        {
-            if (view is TopbarUI topbar && topbar != null)
-            {
-                return topbar;
-            }
-        }
-
-        return null;
     }
 
     private void Tint(Color color)

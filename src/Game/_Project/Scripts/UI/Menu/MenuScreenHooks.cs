@@ -6,8 +6,8 @@ public class MenuScreenHooks : MenuHooks
 {
     public override void HideThemeSelection()
     {
-        var theme = FindShowing<SelectThemeUI>();
-        if (theme != null)
+        var theme = GarageScreens.Find<SelectThemeUI>();
+        if (theme != null && theme.IsShowing)
         {
             theme.FadeHide();
         }
@@ -41,25 +41,5 @@ public class MenuScreenHooks : MenuHooks
         {
             cam.SetRotationToValue(pitch, yaw);
         }
-    }
-
-    private static T? FindShowing<T>()
-        where T : View
-    {
-        var root = Main.UI?.RootUI;
-        if (root == null)
-        {
-            return null;
-        }
-
-        foreach (var view in root.ListCacheView)
-        {
-            if (view is T match && match != null && match.IsShowing)
-            {
-                return match;
-            }
-        }
-
-        return null;
     }
 }

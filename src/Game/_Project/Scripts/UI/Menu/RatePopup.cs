@@ -32,12 +32,10 @@ public partial class RatePopup : View
             }
         }
 
-        foreach (var view in root.ListCacheView)
+        var popup = GarageScreens.Find<RatePopup>();
+        if (popup != null && popup.IsShowing)
         {
-            if (view is RatePopup popup && popup != null && popup.IsShowing)
-            {
-                return;
-            }
+            return;
         }
 
         ui.OpenAddStack<RatePopup>();

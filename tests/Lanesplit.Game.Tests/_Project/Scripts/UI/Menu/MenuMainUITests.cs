@@ -200,6 +200,27 @@ public sealed class MenuMainUITests : MenuScreenTestBase
     }
 
     [Fact]
+    public void TheGaragesHooks_ReachTheMainMenusUnlockArea()
+    {
+        var bike = Bike(1);
+        bike.isOwned = false;
+        bike.resourceType = EResourceType.Ads;
+        bike.price = 4;
+        GameStateManager.selectedMotorIndex = 1;
+        var menu = OpenMenu();
+        var hooks = new MenuGarageHooks();
+
+        hooks.SetBikePriceText(3, 4);
+        Assert.Equal("3/4", menu.bikePriceText!.text);
+        hooks.ButtonUpgradeAndCustomize(false);
+        Assert.False(menu._customizeButton!.gameObject.activeSelf);
+        bike.isOwned = true;
+        hooks.AdjustGarageLock();
+        Assert.True(menu.btnDrive!.gameObject.activeSelf);
+        Assert.False(menu.btnUnlockBike!.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void TheBikePanel_ShowsTheSelectedBikesSums_AndStarsByCataloguePosition()
     {
         var bike = Bike(7);
