@@ -15,25 +15,7 @@ public partial class MenuMainUI
         view.depth = 10;
         var content = MenuLayout.Content(go.transform);
 
-        var stats = ScreenBuilder.Image("Stats", content, -700f, 180f, 440f, 360f, ScreenBuilder.Panel);
-        var panel = stats.gameObject.AddComponent<MenuBikeStats>();
-        panel.vehicleNameText = MenuLayout.Label("Name", stats.transform, 0f, 130f, 400f, 70f, "", 46);
-        panel.rankText = MenuLayout.Label("Rank", stats.transform, -150f, 60f, 80f, 60f, "", 40);
-        panel.rankText.color = ScreenBuilder.Accent;
-        MenuLayout.Label("PRLabel", stats.transform, 20f, 60f, 100f, 50f, "PR", 30);
-        panel.prText = MenuLayout.Label("PR", stats.transform, 130f, 60f, 120f, 50f, "", 36);
-        panel.starGOs = new GameObject[MenuBikeStats.MaxStars];
-        for (var i = 0; i < panel.starGOs.Length; i++)
-        {
-            var star = MenuLayout.Label("Star" + i, stats.transform, -120f + (i * 60f), 5f, 58f, 60f, "★", 40);
-            star.color = MenuLayout.Gold;
-            panel.starGOs[i] = star.gameObject;
-        }
-
-        panel.speedText = StatRow(stats.transform, -50f, "POWER");
-        panel.handlingText = StatRow(stats.transform, -100f, "HANDLING");
-        panel.nitroText = StatRow(stats.transform, -150f, "BRAKING");
-        view._statsVehicleUI = panel;
+        view._statsVehicleUI = InfoVehicleMainUI.BuildPanel(content, -700f, 180f);
 
         view._luckWheelButton = MenuLayout.Button("LuckyWheel", content, -700f, -90f, 440f, 90f, "LUCKY SPIN", ScreenBuilder.Widget);
         view._dailyButton = MenuLayout.Button("Daily", content, -700f, -195f, 440f, 90f, "DAILY REWARDS", ScreenBuilder.Widget);
@@ -68,11 +50,5 @@ public partial class MenuMainUI
         row.gameObject.AddComponent<HorizontalLayoutGroup>();
         view._contentSpawnCarSelectUI = row;
         return go;
-    }
-
-    private static Text StatRow(Transform parent, float y, string label)
-    {
-        MenuLayout.Label(label + "Label", parent, -90f, y, 220f, 46f, label, 30, TextAnchor.MiddleLeft);
-        return MenuLayout.Label(label, parent, 130f, y, 140f, 46f, "", 32, TextAnchor.MiddleRight);
     }
 }

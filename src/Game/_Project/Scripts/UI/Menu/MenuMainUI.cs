@@ -35,7 +35,7 @@ public partial class MenuMainUI : View, IGarageMenuScreen
     public Button? _nextMotorButton;
     public Button? _previousMotorButton;
     public Transform? _contentSpawnCarSelectUI;
-    public MenuBikeStats? _statsVehicleUI;
+    public InfoVehicleMainUI? _statsVehicleUI;
     public GameObject? lblBikePriceObj;
     public Text? bikePriceText;
     public Graphic? iconResBuy;
@@ -68,6 +68,11 @@ public partial class MenuMainUI : View, IGarageMenuScreen
         }
 
         gameObject.GetOrAdd<CanvasGroup>();
+        if (_statsVehicleUI != null)
+        {
+            _statsVehicleUI.Initialize();
+        }
+
         btnDrive.BindButton(OnDriveButtonClicked);
         btnUnlockBike.BindButton(OnBuyCarButtonClicked);
         _customizeButton.BindButton(OnCustomizeButtonClicked);
@@ -242,7 +247,7 @@ public partial class MenuMainUI : View, IGarageMenuScreen
     public void OnUpgradeButtonClicked()
     {
         Hide();
-        Main.UI?.Open<InfoVehicleMainUI>();
+        Main.UI?.Open<UpgradeUI>();
         var cam = RTSCam.Current;
         if (cam != null)
         {

@@ -199,6 +199,22 @@ public sealed class MenuMainUITests : MenuScreenTestBase
         Assert.False(menu.lockIcon!.gameObject.activeSelf);
     }
 
+    [Theory]
+    [InlineData("customize", typeof(GarageUI), "customize_click")]
+    [InlineData("upgrade", typeof(UpgradeUI), "upgrade_click")]
+    [InlineData("spin", typeof(SpinUI), "lucky_spin_click")]
+    public void TheGarageAndSpinButtons_OpenTheirScreens_AndLogTheClick(string button, Type screen, string eventName)
+    {
+        global::GameData.ShowRateCount = 2;
+        var menu = OpenMenu();
+        Click(button switch { "customize" => menu._customizeButton!, "upgrade" => menu._upgradeButton!, _ => menu._luckWheelButton! });
+        Step();
+
+        Assert.Contains(Main.UI.RootUI!.ListCacheView, v => v.GetType() == screen && v.IsShowing);
+        Assert.Equal(button == "spin", menu.IsShowing);
+        Assert.Contains(eventName, EventNames());
+    }
+
     [Fact]
     public void TheGaragesHooks_ReachTheMainMenusUnlockArea()
     {
@@ -233,6 +249,6 @@ public sealed class MenuMainUITests : MenuScreenTestBase
         Assert.Equal(bike.nickName, panel.vehicleNameText!.text);
         Assert.Equal(bike.SumPower.ToString(System.Globalization.CultureInfo.CurrentCulture), panel.speedText!.text);
         Assert.Equal(3, panel.starGOs.Count(s => s.activeSelf));
-        Assert.Equal(5, MenuBikeStats.StarsFor(10));
+
     }
 }
