@@ -15,7 +15,7 @@ public partial class MenuMainUI
         view.depth = 10;
         var content = MenuLayout.Content(go.transform);
 
-        view._statsVehicleUI = InfoVehicleMainUI.BuildPanel(content, -700f, 180f);
+        view._statsVehicleUI = InfoVehicleMainUI.BuildPanel(content, -700f, 205f);
 
         view._luckWheelButton = MenuLayout.Button("LuckyWheel", content, -700f, -90f, 440f, 90f, "LUCKY SPIN", ScreenBuilder.Widget);
         view._dailyButton = MenuLayout.Button("Daily", content, -700f, -195f, 440f, 90f, "DAILY REWARDS", ScreenBuilder.Widget);
