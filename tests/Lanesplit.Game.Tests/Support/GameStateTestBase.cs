@@ -76,6 +76,11 @@ public abstract class GameStateTestBase : IDisposable
         EffectLinks.Unbind();
         CameraLinks.Unbind();
 
+        // Bound by the menu scene's garage and screens while they live.
+        CurrencyUI.OpenShopTab = null;
+        CameraPreviewBuyMotorEvent.RestoreMainMenu = static () => { };
+        MyColorPicker.UpdateBuyButton = static (_, _, _) => { };
+
         Globals.graphicsQuality = GraphicsQuality.Medium;
         Globals.speedUnit = SpeedUnit.Kmh;
         Globals.driveOnLeft = false;
