@@ -75,6 +75,8 @@ public abstract class GameStateTestBase : IDisposable
         WeatherLinks.Unbind();
         EffectLinks.Unbind();
         CameraLinks.Unbind();
+        ResultLinks.Unbind();
+        ChooseInputUI.UnbindHud();
 
         // Bound by the menu scene's garage and screens while they live.
         CurrencyUI.OpenShopTab = null;
