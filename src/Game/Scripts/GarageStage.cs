@@ -1,5 +1,4 @@
 using Engine;
-using Uxo;
 
 /// <summary>
 /// The menu garage's stands: on waking it builds one stand per catalogue bike, in catalogue order, under its own
@@ -12,7 +11,6 @@ public class GarageStage : Behaviour
 
     private Action<int>? _previousOpenShop;
     private Action? _previousRestoreMenu;
-    private Action? _previousOpenUpgrade;
 
     protected override void Awake()
     {
@@ -30,10 +28,8 @@ public class GarageStage : Behaviour
 
         _previousOpenShop = CurrencyUI.OpenShopTab;
         _previousRestoreMenu = CameraPreviewBuyMotorEvent.RestoreMainMenu;
-        _previousOpenUpgrade = GameBindings.OpenUpgrade;
         CurrencyUI.OpenShopTab = ShopUI.OpenOnTab;
         CameraPreviewBuyMotorEvent.RestoreMainMenu = RestoreMainMenu;
-        GameBindings.OpenUpgrade = OpenUpgrade;
     }
 
     protected override void OnDestroy()
@@ -43,15 +39,7 @@ public class GarageStage : Behaviour
         {
             CameraPreviewBuyMotorEvent.RestoreMainMenu = _previousRestoreMenu;
         }
-
-        if (_previousOpenUpgrade != null && GameBindings.OpenUpgrade == (Action)OpenUpgrade)
-        {
-            GameBindings.OpenUpgrade = _previousOpenUpgrade;
-        }
     }
-
-    /// <summary>Opens the upgrade screen over the garage, as the way back from a campaign result does.</summary>
-    public static void OpenUpgrade() => Main.UI?.Open<UpgradeUI>();
 
     // The end of the purchase preview: the main menu's panel comes back with its entrance.
     private static void RestoreMainMenu()

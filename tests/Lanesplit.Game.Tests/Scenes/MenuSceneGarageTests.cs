@@ -109,7 +109,7 @@ public sealed class MenuSceneGarageTests : GarageScreenTestBase
     }
 
     [Fact]
-    public void MainMenu_UpgradeButtonOpensTheUpgradeScreen_AndTheResultsWayToUpgradesToo()
+    public void MainMenu_UpgradeButtonOpensTheUpgradeScreen_AndItsBackReturnsToTheMenu()
     {
         var menu = Open<MenuMainUI>();
         Click(menu._upgradeButton!);
@@ -122,10 +122,6 @@ public sealed class MenuSceneGarageTests : GarageScreenTestBase
         Step(30);
         Assert.False(upgrade.IsShowing);
         Assert.True(menu.IsShowing);
-
-        GameBindings.OpenUpgrade();
-        Step();
-        Assert.True(upgrade.IsShowing);
     }
 
     [Fact]
