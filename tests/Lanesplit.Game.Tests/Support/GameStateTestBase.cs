@@ -82,6 +82,8 @@ public abstract class GameStateTestBase : IDisposable
         CurrencyUI.OpenShopTab = null;
         CameraPreviewBuyMotorEvent.RestoreMainMenu = static () => { };
         MyColorPicker.UpdateBuyButton = static (_, _, _) => { };
+        TopbarUI.OpenSettings = null;
+        typeof(SelectLevelCampaignUI).GetField("OnCampaignLevelButtonClicked", BindingFlags.NonPublic | BindingFlags.Static)!.SetValue(null, null);
 
         Globals.graphicsQuality = GraphicsQuality.Medium;
         Globals.speedUnit = SpeedUnit.Kmh;

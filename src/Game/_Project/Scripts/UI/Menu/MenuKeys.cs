@@ -1,12 +1,13 @@
-using Engine;
-using Engine.Input;
 using Uxo;
 
 /// <summary>Keyboard for the menu screens: Escape acts as the back button of the screen on top.</summary>
 internal static class MenuKeys
 {
-    /// <summary>Escape went down this frame and <paramref name="view"/> is the showing screen on top.</summary>
-    public static bool BackPressed(View view) => Input.GetKeyDown(KeyCode.Escape) && IsOnTop(view);
+    /// <summary>
+    /// Escape went down this frame, <paramref name="view"/> is the showing screen on top and no screen took the key
+    /// this frame yet (one rule with the garage screens).
+    /// </summary>
+    public static bool BackPressed(View view) => GarageScreens.BackPressed(view);
 
     /// <summary>
     /// Showing, and no other showing screen drawn over it. The top bar and toast notices sit over the menus

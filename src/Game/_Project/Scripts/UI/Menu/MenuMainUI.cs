@@ -12,7 +12,7 @@ using Uxo;
 /// upgrade the shown bike, browse bikes, the lucky spin, daily rewards and the shop's offers. It offers the
 /// daily rewards by itself shortly after it is first shown in a menu scene, and the rating prompt by ride count.
 /// </summary>
-public partial class MenuMainUI : View, IGarageMenuScreen
+public partial class MenuMainUI : View
 {
     public const float DailyCheckDelay = 1.25f;
     public const float AppearSoundDelay = 0.5f;
