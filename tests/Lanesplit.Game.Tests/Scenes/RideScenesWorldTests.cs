@@ -235,6 +235,29 @@ public sealed class RideScenesWorldTests : RideStateTestBase
     }
 
     [Fact]
+    public void CareerRide_PlacesTheFinishLineAtTheLevelsDistance()
+    {
+        GameStateManager.gameMode = GameMode.Career;
+        RideLinks.CurrentLevelData = () => new CampaignLevelData
+        {
+            Level = 1,
+            DistanceKm = 2.5f,
+            Overtakes = 5,
+            TrafficDensity = 36,
+            MissionDescription = "overtake 5 cars",
+            Rewards = [new Reward { Type = EResourceType.Gold, Amount = 1000 }],
+        };
+
+        LoadRide(Utility.RideSceneName(Location.Highway, TimeOfDay.Noon));
+
+        var finish = GameObject.Find("FinishLine(Clone)");
+        Assert.NotNull(finish);
+        Assert.Equal(2500f, finish!.transform.position.z, 2);
+        Assert.Equal(2500f, EngineObject.FindObjectOfType<GameManager>()!.distanceToFinish, 0);
+        Assert.Equal(6, EngineObject.FindObjectOfType<TrafficManager>()!.targetTrafficVehicleCount);
+    }
+
+    [Fact]
     public void LeavingTheRide_PutsItsBindingsBack()
     {
         LoadRide(Utility.RideSceneName(Location.Highway, TimeOfDay.Noon));
