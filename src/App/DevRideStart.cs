@@ -35,6 +35,9 @@ internal sealed class DevRideStart : Behaviour
         }
 
         Application.targetFrameRate = 60;
+
+        // The splash would have said the start-up is over; the ride's first countdown waits for it.
+        GlobalGame.IsCanStartGame = true;
         GameStateManager.gameMode = GameMode.Endless;
         GameStateManager.location = location;
         GameStateManager.timeOfDay = timeOfDay;

@@ -29,6 +29,9 @@ public static partial class RideScenes
     // World first, so the HUD, cockpit and screens find the ride's objects when their creation steps run.
     private static void Build(string sceneName)
     {
+        var gestures = new GameObject("Gestures");
+        gestures.AddComponent<Gesture>();
+        gestures.AddComponent<General>();
         BuildWorld(sceneName);
         BuildCockpit(sceneName);
         BuildHud(sceneName);

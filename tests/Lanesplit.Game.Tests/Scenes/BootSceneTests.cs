@@ -1,19 +1,61 @@
 using Engine;
+using Kelm;
 using Lanesplit.Game.Tests.Support;
+using Services.Analytics;
 using Uxo;
 
 namespace Lanesplit.Game.Tests.Scenes;
 
-// The boot scene's flow object loads the saved settings into the game's static holders.
-[Collection(GameStateCollection.Name)]
-public class BootSceneTests : IDisposable
+// The boot scene as the app starts it: bootstrap, UI root, SDK, flow objects and the splash that leads to the menu.
+public sealed class BootSceneTests : FlowTestBase
 {
-    private readonly HeadlessHost _host = new(new EngineOptions { LogToConsole = false, Scenes = SceneBuildList.Create() });
+    private const double Dt = 1.0 / 30.0;
+
+    public BootSceneTests()
+        : base(loadBootScene: false)
+    {
+    }
+
+    private void Boot()
+    {
+        SceneManager.LoadScene(BootScene.Name);
+        Flow.Step(1, Dt);
+    }
+
+    /// <summary>Steps until the splash has removed itself, letting the SDK's service threads answer; false on time-out.</summary>
+    private bool RunToMenu(double maxSeconds = 60)
+    {
+        for (double t = 0; t < maxSeconds; t += Dt)
+        {
+            if (EngineObject.FindObjectOfType<SplashUI>() == null && SceneManager.GetActiveScene().name == MenuScene.Name)
+            {
+                return true;
+            }
+
+            AnalyticsService.DefaultInstance.Worker.WaitIdle(TimeSpan.FromSeconds(2));
+            Flow.Step(1, Dt);
+        }
+
+        return false;
+    }
+
+    private static void AssertKept<T>()
+        where T : Component
+    {
+        var found = EngineObject.FindObjectOfType<T>();
+        Assert.True(found != null, typeof(T).Name + " did not survive the scene load");
+        Assert.Equal("DontDestroyOnLoad", found!.gameObject.scene.name);
+    }
+
+    private string[] Problems() => Flow.Runtime.Log.Entries
+        .Where(e => e.Type is LogType.Error or LogType.Exception || e.Message.Contains("[Uxo] Error", StringComparison.Ordinal))
+        .Select(e => e.Message)
+        .ToArray();
 
     [Fact]
     public void FirstScene_CarriesAPersistentBootstrapWithEveryModuleSelected()
     {
-        _host.Step(1);
+        Boot();
 
         Assert.Equal(BootScene.Name, SceneManager.GetActiveScene().name);
         Main main = EngineObject.FindObjectOfType<Main>()!;
@@ -21,35 +63,96 @@ public class BootSceneTests : IDisposable
         Assert.Equal((ModuleType)(-1), main.mainModules!.Modules);
         Assert.True(main.isDestroyingOnLoad);
         Assert.Equal(23, main.transform.childCount);
+        Assert.Contains("<color=#00FF00FF>[Uxo] [InitData] Init Data Components Done!</color>", AllMessages());
+        Assert.Empty(Problems());
     }
 
     [Fact]
-    public void SixtyFrames_LogTheBootstrap_WithErrorsOnlyForModulesNotBuiltYet()
+    public void UIModule_FindsTheRoot_WithTheGameViewList_AndTheLoadingScreenServesTheFlow()
     {
-        _host.Step(60);
+        Boot();
 
-        string[] messages = _host.Runtime.Log.Entries.Select(e => e.Message).ToArray();
-        Assert.Contains("<color=#00FF00FF>[Uxo] [InitData] Init Data Components Done!</color>", messages);
-        Assert.Contains("<color=#00FF00FF>[Uxo] [InitConfigs] Configs initialized successfully.</color>", messages);
-        Assert.DoesNotContain(_host.Runtime.Log.Entries, e => e.Type is LogType.Error or LogType.Exception);
-        Assert.Equal(0, _host.Runtime.UnhandledExceptionCount);
+        RootUI root = Main.UI.RootUI!;
+        Assert.NotNull(root);
+        Assert.Equal(BootScene.RootUIName, root.name);
+        Assert.Equal(new Vector2(1920f, 1080f), root.CanvasScaler!.referenceResolution);
+        Assert.NotNull(root.Canvas);
+        Assert.NotNull(root.UICamera);
+        Assert.Equal(0, root.UICamera!.cullingMask);
+        Assert.Same(root.ViewContainer, Main.UI.Get<LoadingUI>()!.transform.parent);
 
-        string[] missing = Enum.GetValues<ModuleType>()
-            .Where(m => m != ModuleType.None && new MainModules().GetComponentType(m.ToString()) == null)
-            .Select(m => m.ToString())
-            .ToArray();
-        var allowed = missing.Select(m => "<color=#FF0000FF>[Uxo] Error [Main] Module " + m + " not found in MainModules.</color>").ToList();
-        if (missing.Contains("StorageManager"))
+        // Every registered screen is in the list the root read.
+        foreach (var path in new[] { LoadingUI.TemplatePath, SettingsUI.TemplatePath, AgeUI.TemplatePath })
         {
-            allowed.Add("<color=#FF0000FF>[Uxo] Error [InitConfigs] No StorageManager module: the storage encryption switch is not applied.</color>");
+            Assert.Contains(root.ListViewInit, v => v.name == path.Substring(path.LastIndexOf('/') + 1));
         }
 
-        Assert.Equal(allowed, messages.Where(m => m.StartsWith("<color=#FF0000FF>", StringComparison.Ordinal)));
+        // The flow's loading runs through the real loading screen from the first frame.
+        GameBindings.RunLoading(1f, null, null);
+        Assert.True(Main.UI.Get<LoadingUI>()!.IsShowing);
+        Assert.Equal(0f, Time.timeScale);
     }
 
-    public void Dispose()
+    [Fact]
+    public void SoundList_HasAClipForEverySoundId()
     {
-        _host.Dispose();
-        GC.SuppressFinalize(this);
+        Boot();
+
+        string[] missing = Enum.GetNames<SoundID>().Where(id => Main.Sound.GetSoundInfo(id)?.audioClip == null).ToArray();
+        Assert.Empty(missing);
+        Assert.Equal(SoundType.MUSIC, Main.Sound.GetSoundInfo(nameof(SoundID.music_main_1))!.type);
+        Assert.Equal(SoundType.SFX, Main.Sound.GetSoundInfo(nameof(SoundID.ui_click))!.type);
+    }
+
+    [Fact]
+    public void FirstStart_ShowsTheAgePopUp_ThenReachesTheMenuScene_KeepingTheAppObjects()
+    {
+        var opened = new List<string>();
+        Boot();
+        GameBindings.OpenMainMenu = () => opened.Add(SceneManager.GetActiveScene().name);
+
+        Assert.True(RunToMenu(), "the splash did not finish: " + string.Join("\n", AllMessages().TakeLast(10)));
+
+        Assert.True(GlobalGame.IsCanStartGame);
+        Assert.Equal(60, Application.targetFrameRate);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.NotEmpty(opened);
+        Assert.All(opened, scene => Assert.Equal(MenuScene.Name, scene));
+        AssertKept<RootUI>();
+        AssertKept<Main>();
+        AssertKept<MainManager>();
+        AssertKept<GlobalGame>();
+        AssertKept<KelmSDK>();
+        AssertKept<AppBindings>();
+        AssertKept<APIGO>();
+        AssertKept<TakeScreenshot>();
+        AssertKept<Engine.UI.EventSystem>();
+
+        string[] events = AnalyticsService.DefaultInstance.Events.Select(e => e.Name).ToArray();
+        Assert.Contains(PopupAgeConsent.EventShow, events);
+        Assert.Contains(SplashUI.EventLoadingEnd, events);
+        Assert.Null(EngineObject.FindObjectOfType<PopupAgeConsent>());
+        Assert.Empty(Problems());
+    }
+
+    [Fact]
+    public void StartUpBindings_ReachTheSdk_RemoteFlagsAndTheSettingsMRec()
+    {
+        // A cached remote answer turns the age pop-up off, and the game's remote lookups see it too.
+        PlayerPrefs.SetString(Keys.Prefs.ConvertKeyRemote(SplashUI.RemoteKeyAgeConsentActive), "false");
+        Boot();
+        Assert.True(RunToMenu());
+
+        Assert.False(GameData.GetRemoteBoolean(SplashUI.RemoteKeyAgeConsentActive, true));
+        Assert.True(GameData.GetRemoteBoolean("no_such_flag", true));
+        Assert.DoesNotContain(PopupAgeConsent.EventShow, AnalyticsService.DefaultInstance.Events.Select(e => e.Name));
+
+        // The ad facade takes the settings screen's MREC request (it reports the display request at once).
+        SettingsUI.ShowMRec("settings_placement", GlobalGame.AdMrecLeftName);
+        Flow.Step(1, Dt);
+        Assert.Contains(AnalyticsService.DefaultInstance.Events, e => e.Name == Keys.Event.AdBannerShow
+            && e.Parameters.Any(p => p.Name == Keys.Event.ParamAdPlacement && (string)p.Value == "settings_placement"));
+        SplashUI.OpenMainMenu!();
+        Assert.Contains(AllMessages(), m => m.Contains("[View] Can't find view: MenuMainUI", StringComparison.Ordinal));
     }
 }

@@ -14,9 +14,22 @@ public sealed class MainManagerTests : FlowTestBase
     {
     }
 
+    private string _startScene = "";
+
+    // The flow object on the bootstrap alone, without the boot scene's view list, sound list, SDK and splash.
     private void Boot()
     {
-        SceneManager.LoadScene(BootScene.Name);
+        var go = new GameObject("Main");
+        go.SetActive(false);
+        var main = go.AddComponent<Main>();
+        main.mainModules = new MainModules { Modules = (ModuleType)(-1), title = "All modules" };
+        main.configInit = new ConfigInit();
+        main.isDestroyingOnLoad = true;
+        main.isLogInit = true;
+        go.SetActive(true);
+        new GameObject("MainManager").AddComponent<MainManager>();
+        new GameObject("GlobalGame").AddComponent<GlobalGame>();
+        _startScene = SceneManager.GetActiveScene().name;
         Flow.Step(1);
     }
 
@@ -108,7 +121,7 @@ public sealed class MainManagerTests : FlowTestBase
         var (time, load, completed) = Assert.Single(_loadings);
         Assert.Equal(1f, time);
         Flow.Step(1);
-        Assert.Equal(BootScene.Name, SceneManager.GetActiveScene().name);
+        Assert.Equal(_startScene, SceneManager.GetActiveScene().name);
 
         load!();
         Flow.Step(1);
@@ -152,7 +165,7 @@ public sealed class MainManagerTests : FlowTestBase
 
         Assert.Equal(1f, Time.timeScale);
         Assert.Empty(_loadings);
-        Assert.Equal(BootScene.Name, SceneManager.GetActiveScene().name);
+        Assert.Equal(_startScene, SceneManager.GetActiveScene().name);
         Assert.Contains(AllMessages(), m => m.Contains("No Sound Info with id: ui_transition_slide", StringComparison.Ordinal));
     }
 

@@ -51,8 +51,18 @@ public abstract class GameStateTestBase : IDisposable
         .Select(p => (p, p.GetValue(null)))
         .ToArray();
 
+    private static readonly Action? s_splashOpenMainMenu = SplashUI.OpenMainMenu;
+    private static readonly Action<string, string> s_settingsShowMRec = SettingsUI.ShowMRec;
+    private static readonly Action s_settingsHideAllMrec = SettingsUI.HideAllMrec;
+
     private static void ResetStatics()
     {
+        // The boot scene's start-up bindings.
+        SplashUI.OpenMainMenu = s_splashOpenMainMenu;
+        SettingsUI.ShowMRec = s_settingsShowMRec;
+        SettingsUI.HideAllMrec = s_settingsHideAllMrec;
+        APIGO.instance = null;
+
         foreach (var (property, value) in s_bindingDefaults)
         {
             property.SetValue(null, value);
@@ -65,6 +75,8 @@ public abstract class GameStateTestBase : IDisposable
         WeatherLinks.Unbind();
         EffectLinks.Unbind();
         CameraLinks.Unbind();
+        ResultLinks.Unbind();
+        ChooseInputUI.UnbindHud();
 
         Globals.graphicsQuality = GraphicsQuality.Medium;
         Globals.speedUnit = SpeedUnit.Kmh;

@@ -47,7 +47,10 @@ public sealed class GlobalGameTests : FlowTestBase
     public void APIGO_ASecondInALaterSceneRemovesItsOwnObject()
     {
         Flow.Step(1);
-        var first = new GameObject("API").AddComponent<APIGO>();
+
+        // The boot scene places the first one.
+        var first = APIGO.instance;
+        Assert.True(first != null);
         SceneManager.LoadScene(MenuScene.Name);
         Flow.Step(1);
         var later = new GameObject("API again").AddComponent<APIGO>();

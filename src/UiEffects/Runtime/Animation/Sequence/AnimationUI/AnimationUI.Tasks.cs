@@ -24,221 +24,71 @@ public partial class AnimationUI
 
     private static Color MixColor(Color a, Color b, float e) => new(Mix(a.r, b.r, e), Mix(a.g, b.g, e), Mix(a.b, b.b, e), Mix(a.a, b.a, e));
 
-    private IEnumerator TaskAlpha(CanvasGroup cg, float start, float end, float duration, Ease.Function easeFunction)
+    // The shared loop: the eased value every frame until t passes 1, then the exact end value.
+    private static IEnumerator Run(float duration, Ease.Function ease, Action<float> write, Action writeEnd)
     {
         float startTime = Time.time;
         float t = (Time.time - startTime) / duration;
         while (t <= 1f)
         {
             t = Progress(startTime, duration);
-            cg.alpha = Mix(start, end, easeFunction(t));
+            write(ease(t));
             yield return null;
         }
 
-        cg.alpha = end;
+        writeEnd();
     }
 
-    private IEnumerator TaskAnchoredPosition(RectTransform rt, Vector3 start, Vector3 end, float duration, Ease.Function easeFunction)
-    {
-        float startTime = Time.time;
-        float t = (Time.time - startTime) / duration;
-        while (t <= 1f)
-        {
-            t = Progress(startTime, duration);
-            rt.anchoredPosition = Mix2(start, end, easeFunction(t));
-            yield return null;
-        }
+    private IEnumerator TaskAlpha(CanvasGroup cg, float start, float end, float duration, Ease.Function ease) =>
+        Run(duration, ease, e => cg.alpha = Mix(start, end, e), () => cg.alpha = end);
 
-        rt.anchoredPosition = new Vector2(end.x, end.y);
-    }
+    private IEnumerator TaskAnchoredPosition(RectTransform rt, Vector3 start, Vector3 end, float duration, Ease.Function ease) =>
+        Run(duration, ease, e => rt.anchoredPosition = Mix2(start, end, e), () => rt.anchoredPosition = new Vector2(end.x, end.y));
 
-    private IEnumerator TaskLocalScale(RectTransform rt, Vector3 start, Vector3 end, float duration, Ease.Function easeFunction) =>
-        TaskLocalScale((Transform)rt, start, end, duration, easeFunction);
+    private IEnumerator TaskLocalScale(RectTransform rt, Vector3 start, Vector3 end, float duration, Ease.Function ease) =>
+        TaskLocalScale((Transform)rt, start, end, duration, ease);
 
-    private IEnumerator TaskLocalScale(Transform tr, Vector3 start, Vector3 end, float duration, Ease.Function easeFunction)
-    {
-        float startTime = Time.time;
-        float t = (Time.time - startTime) / duration;
-        while (t <= 1f)
-        {
-            t = Progress(startTime, duration);
-            tr.localScale = Mix3(start, end, easeFunction(t));
-            yield return null;
-        }
+    private IEnumerator TaskLocalScale(Transform tr, Vector3 start, Vector3 end, float duration, Ease.Function ease) =>
+        Run(duration, ease, e => tr.localScale = Mix3(start, end, e), () => tr.localScale = end);
 
-        tr.localScale = end;
-    }
-
-    private IEnumerator TaskLocalEulerAngles(RectTransform rt, Vector3 start, Vector3 end, float duration, Ease.Function easeFunction) =>
-        TaskLocalEulerAngles((Transform)rt, start, end, duration, easeFunction);
+    private IEnumerator TaskLocalEulerAngles(RectTransform rt, Vector3 start, Vector3 end, float duration, Ease.Function ease) =>
+        TaskLocalEulerAngles((Transform)rt, start, end, duration, ease);
 
     // Each angle moves on its own, without wrapping to the shorter way.
-    private IEnumerator TaskLocalEulerAngles(Transform tr, Vector3 start, Vector3 end, float duration, Ease.Function easeFunction)
-    {
-        float startTime = Time.time;
-        float t = (Time.time - startTime) / duration;
-        while (t <= 1f)
-        {
-            t = Progress(startTime, duration);
-            tr.localEulerAngles = Mix3(start, end, easeFunction(t));
-            yield return null;
-        }
+    private IEnumerator TaskLocalEulerAngles(Transform tr, Vector3 start, Vector3 end, float duration, Ease.Function ease) =>
+        Run(duration, ease, e => tr.localEulerAngles = Mix3(start, end, e), () => tr.localEulerAngles = end);
 
-        tr.localEulerAngles = end;
-    }
+    private IEnumerator TaskAnchorMax(RectTransform rt, Vector3 start, Vector3 end, float duration, Ease.Function ease) =>
+        Run(duration, ease, e => rt.anchorMax = Mix2(start, end, e), () => rt.anchorMax = new Vector2(end.x, end.y));
 
-    private IEnumerator TaskAnchorMax(RectTransform rt, Vector3 start, Vector3 end, float duration, Ease.Function easeFunction)
-    {
-        float startTime = Time.time;
-        float t = (Time.time - startTime) / duration;
-        while (t <= 1f)
-        {
-            t = Progress(startTime, duration);
-            rt.anchorMax = Mix2(start, end, easeFunction(t));
-            yield return null;
-        }
+    private IEnumerator TaskAnchorMin(RectTransform rt, Vector3 start, Vector3 end, float duration, Ease.Function ease) =>
+        Run(duration, ease, e => rt.anchorMin = Mix2(start, end, e), () => rt.anchorMin = new Vector2(end.x, end.y));
 
-        rt.anchorMax = new Vector2(end.x, end.y);
-    }
+    private IEnumerator TaskSizeDelta(RectTransform rt, Vector3 start, Vector3 end, float duration, Ease.Function ease) =>
+        Run(duration, ease, e => rt.sizeDelta = Mix2(start, end, e), () => rt.sizeDelta = new Vector2(end.x, end.y));
 
-    private IEnumerator TaskAnchorMin(RectTransform rt, Vector3 start, Vector3 end, float duration, Ease.Function easeFunction)
-    {
-        float startTime = Time.time;
-        float t = (Time.time - startTime) / duration;
-        while (t <= 1f)
-        {
-            t = Progress(startTime, duration);
-            rt.anchorMin = Mix2(start, end, easeFunction(t));
-            yield return null;
-        }
+    private IEnumerator TaskPivot(RectTransform rt, Vector3 start, Vector3 end, float duration, Ease.Function ease) =>
+        Run(duration, ease, e => rt.pivot = Mix2(start, end, e), () => rt.pivot = new Vector2(end.x, end.y));
 
-        rt.anchorMin = new Vector2(end.x, end.y);
-    }
+    private IEnumerator TaskLocalPosition(Transform tr, Vector3 start, Vector3 end, float duration, Ease.Function ease) =>
+        Run(duration, ease, e => tr.localPosition = Mix3(start, end, e), () => tr.localPosition = end);
 
-    private IEnumerator TaskSizeDelta(RectTransform rt, Vector3 start, Vector3 end, float duration, Ease.Function easeFunction)
-    {
-        float startTime = Time.time;
-        float t = (Time.time - startTime) / duration;
-        while (t <= 1f)
-        {
-            t = Progress(startTime, duration);
-            rt.sizeDelta = Mix2(start, end, easeFunction(t));
-            yield return null;
-        }
+    private IEnumerator TaskColor(Image img, Color start, Color end, float duration, Ease.Function ease) =>
+        Run(duration, ease, e => img.color = MixColor(start, end, e), () => img.color = end);
 
-        rt.sizeDelta = new Vector2(end.x, end.y);
-    }
+    private IEnumerator TaskFillAmount(Image img, float start, float end, float duration, Ease.Function ease) =>
+        Run(duration, ease, e => img.fillAmount = Mix(start, end, e), () => img.fillAmount = end);
 
-    private IEnumerator TaskPivot(RectTransform rt, Vector3 start, Vector3 end, float duration, Ease.Function easeFunction)
-    {
-        float startTime = Time.time;
-        float t = (Time.time - startTime) / duration;
-        while (t <= 1f)
-        {
-            t = Progress(startTime, duration);
-            rt.pivot = Mix2(start, end, easeFunction(t));
-            yield return null;
-        }
+    private IEnumerator TaskBackgroundColor(Camera cam, Color start, Color end, float duration, Ease.Function ease) =>
+        Run(duration, ease, e => cam.backgroundColor = MixColor(start, end, e), () => cam.backgroundColor = end);
 
-        rt.pivot = new Vector2(end.x, end.y);
-    }
+    private IEnumerator TaskOrthographicSize(Camera cam, float start, float end, float duration, Ease.Function ease) =>
+        Run(duration, ease, e => cam.orthographicSize = Mix(start, end, e), () => cam.orthographicSize = end);
 
-    private IEnumerator TaskLocalPosition(Transform tr, Vector3 start, Vector3 end, float duration, Ease.Function easeFunction)
-    {
-        float startTime = Time.time;
-        float t = (Time.time - startTime) / duration;
-        while (t <= 1f)
-        {
-            t = Progress(startTime, duration);
-            tr.localPosition = Mix3(start, end, easeFunction(t));
-            yield return null;
-        }
-
-        tr.localPosition = end;
-    }
-
-    private IEnumerator TaskColor(Image img, Color start, Color end, float duration, Ease.Function easeFunction)
-    {
-        float startTime = Time.time;
-        float t = (Time.time - startTime) / duration;
-        while (t <= 1f)
-        {
-            t = Progress(startTime, duration);
-            img.color = MixColor(start, end, easeFunction(t));
-            yield return null;
-        }
-
-        img.color = end;
-    }
-
-    private IEnumerator TaskFillAmount(Image img, float start, float end, float duration, Ease.Function easeFunction)
-    {
-        float startTime = Time.time;
-        float t = (Time.time - startTime) / duration;
-        while (t <= 1f)
-        {
-            t = Progress(startTime, duration);
-            img.fillAmount = Mix(start, end, easeFunction(t));
-            yield return null;
-        }
-
-        img.fillAmount = end;
-    }
-
-    private IEnumerator TaskBackgroundColor(Camera cam, Color start, Color end, float duration, Ease.Function easeFunction)
-    {
-        float startTime = Time.time;
-        float t = (Time.time - startTime) / duration;
-        while (t <= 1f)
-        {
-            t = Progress(startTime, duration);
-            cam.backgroundColor = MixColor(start, end, easeFunction(t));
-            yield return null;
-        }
-
-        cam.backgroundColor = end;
-    }
-
-    private IEnumerator TaskOrthographicSize(Camera cam, float start, float end, float duration, Ease.Function easeFunction)
-    {
-        float startTime = Time.time;
-        float t = (Time.time - startTime) / duration;
-        while (t <= 1f)
-        {
-            t = Progress(startTime, duration);
-            cam.orthographicSize = Mix(start, end, easeFunction(t));
-            yield return null;
-        }
-
-        cam.orthographicSize = end;
-    }
-
-    private IEnumerator TaskRichTextColor(RichText text, Color start, Color end, float duration, Ease.Function easeFunction)
-    {
-        float startTime = Time.time;
-        float t = (Time.time - startTime) / duration;
-        while (t <= 1f)
-        {
-            t = Progress(startTime, duration);
-            text.color = MixColor(start, end, easeFunction(t));
-            yield return null;
-        }
-
-        text.color = end;
-    }
+    private IEnumerator TaskRichTextColor(RichText text, Color start, Color end, float duration, Ease.Function ease) =>
+        Run(duration, ease, e => text.color = MixColor(start, end, e), () => text.color = end);
 
     // Every value is truncated toward zero before it is written.
-    private IEnumerator TaskMaxVisibleCharacters(RichText text, float start, float end, float duration, Ease.Function easeFunction)
-    {
-        float startTime = Time.time;
-        float t = (Time.time - startTime) / duration;
-        while (t <= 1f)
-        {
-            t = Progress(startTime, duration);
-            text.maxVisibleCharacters = (int)Mix(start, end, easeFunction(t));
-            yield return null;
-        }
-
-        text.maxVisibleCharacters = (int)end;
-    }
+    private IEnumerator TaskMaxVisibleCharacters(RichText text, float start, float end, float duration, Ease.Function ease) =>
+        Run(duration, ease, e => text.maxVisibleCharacters = (int)Mix(start, end, e), () => text.maxVisibleCharacters = (int)end);
 }
