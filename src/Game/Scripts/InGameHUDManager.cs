@@ -75,6 +75,9 @@ public partial class InGameHUDManager : SingletonScene<InGameHUDManager>, IRideH
     [NonSerialized]
     private AudioManager? _olderSound;
 
+    [NonSerialized]
+    private ControllerGUIManager? _sceneLayout;
+
     // The score keeper and the bike ask on every near miss and step: the links hand back the woken controller.
     private static InGameHUDManager? s_current;
     private static readonly Func<IRideHud?> s_hud = static () => s_current != null ? s_current : null;
@@ -202,11 +205,28 @@ public partial class InGameHUDManager : SingletonScene<InGameHUDManager>, IRideH
 
     private void AdjustControllerGui()
     {
+        var layout = ControlLayout();
+        if (layout != null)
+        {
+            layout.AdjustControllerGUI();
+        }
+    }
+
+    /// <summary>The on-screen controls' layout: the HUD view's own, else the one the ride scene brings.</summary>
+    private ControllerGUIManager? ControlLayout()
+    {
         var view = Gameplay();
         if (view != null && view.controllerGUIManager != null)
         {
-            view.controllerGUIManager.AdjustControllerGUI();
+            return view.controllerGUIManager;
         }
+
+        if (_sceneLayout == null)
+        {
+            _sceneLayout = FindObjectOfType<ControllerGUIManager>();
+        }
+
+        return _sceneLayout != null ? _sceneLayout : null;
     }
 
     private void PlayOlderClick() => GameBindings.PlayOlderClick();

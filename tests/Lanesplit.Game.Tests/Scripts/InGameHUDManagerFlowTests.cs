@@ -257,6 +257,22 @@ public sealed class InGameHUDManagerFlowTests : HudTestBase
     }
 
     [Fact]
+    public void ControlLayout_OfTheRideScene_IsLaidOutWhenTheHudOpens_AndOnEverySettingsChange()
+    {
+        var tiltHint = new GameObject("TiltHint");
+        tiltHint.SetActive(false);
+        var layout = new GameObject("RideControls").AddComponent<ControllerGUIManager>();
+        layout.goTiltList.Add(tiltHint);
+
+        StartRide(GameMode.Endless);
+        Assert.True(tiltHint.activeSelf);
+
+        ControllerStates.steeringType = SteeringType.Buttons;
+        GameBindings.AdjustControllerGui();
+        Assert.False(tiltHint.activeSelf);
+    }
+
+    [Fact]
     public void Leaving_TheRide_RestoresTheLinksItBound()
     {
         StartRide(GameMode.Endless);

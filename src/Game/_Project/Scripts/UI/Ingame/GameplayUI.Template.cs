@@ -36,9 +36,7 @@ public partial class GameplayUI
             group!.SetActive(false);
         }
 
-        var controls = Fill("Controls", body);
-        view.controllerGUIManager = controls.gameObject.AddComponent<ControllerGUIManager>();
-        BuildRideControls(view, controls);
+        BuildRideControls(view, Fill("Controls", body));
 
         BuildCloseCalls(view, root);
         view.missionComplete = Banner("MissionComplete", root, "MISSION COMPLETE", new Color(0.1f, 0.75f, 0.2f, 0.9f));
@@ -66,7 +64,11 @@ public partial class GameplayUI
         return go;
     }
 
-    /// <summary>The on-screen ride buttons of the controls' owner, laid into the body's controls layer.</summary>
+    /// <summary>
+    /// Room for the on-screen ride buttons in the body's controls layer, for their owner to lay them into (setting
+    /// <see cref="inputMobile"/> and <see cref="controllerGUIManager"/>). Without them the ride uses the controls the
+    /// ride scene brings.
+    /// </summary>
     static partial void BuildRideControls(GameplayUI view, RectTransform controls);
 
     private static void BuildSpeedAndDistance(GameplayUI view, RectTransform body)
