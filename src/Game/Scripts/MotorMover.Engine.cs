@@ -110,6 +110,7 @@ public partial class MotorMover
 
         curGear = gear;
         changingGear = true;
+        AnimateClutch();
         isRevLimiterActive = false;
         SetPitch(engineSoundPitch);
     }

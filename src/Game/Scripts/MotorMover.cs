@@ -114,6 +114,7 @@ public partial class MotorMover : Behaviour, IRideBike
         trans = transform;
         lastLocalPos = trans.localPosition;
         wheelieState = WheelieState.Charging;
+        AwakeCockpit();
         AwakeEngine();
         AwakeCrash();
         quarterWidth = halfWidth * 0.5f;
@@ -121,6 +122,7 @@ public partial class MotorMover : Behaviour, IRideBike
         isHorning = false;
         baseSpeed = BaseSpeedKmh * GameStateManager.oneOverMsToKmhFactor;
         curSpeed = baseSpeed;
+        AwakeCockpitValues();
     }
 
     protected override void Start()
@@ -136,7 +138,9 @@ public partial class MotorMover : Behaviour, IRideBike
             Debug.LogWarning("[Ride] No bike record for selection " + GameStateManager.selectedMotorIndex + "; default stats.");
         }
 
+        StartCockpit();
         SetUpEngineSound(motor);
+        InitializeLighting();
         FindCamera();
     }
 
@@ -219,6 +223,7 @@ public partial class MotorMover : Behaviour, IRideBike
             return;
         }
 
+        CockpitFixedStep();
         var layout = MotorLinks.ActiveLaneLayout();
         if (layout != null)
         {

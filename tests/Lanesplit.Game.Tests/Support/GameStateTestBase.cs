@@ -76,6 +76,7 @@ public abstract class GameStateTestBase : IDisposable
         EffectLinks.Unbind();
         CameraLinks.Unbind();
         ResultLinks.Unbind();
+        ChooseInputUI.UnbindHud();
 
         Globals.graphicsQuality = GraphicsQuality.Medium;
         Globals.speedUnit = SpeedUnit.Kmh;

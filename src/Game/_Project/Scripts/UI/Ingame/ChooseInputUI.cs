@@ -1,6 +1,126 @@
+using Engine;
+using Engine.Input;
+using Engine.Tweening;
+using Engine.UI;
 using Uxo;
 
-// Entry point other screens open; its owner builds it out.
+/// <summary>
+/// The first ride's control choice: tilt or button steering, tilt preselected. While it shows the ride behind it
+/// nearly stops (time scale 0.001); continue saves the choice, opens the ride HUD and lets the ride run again.
+/// Keys: Left or T for tilt, Right or B for buttons, Enter or Space to continue.
+/// </summary>
 public partial class ChooseInputUI : View
 {
+    public const float StoppedTimeScale = 0.001f;
+    public const float SlowDownTime = 0.1f;
+
+    public Button? continueButton;
+    public Button? buttonControlButton;
+    public Button? tiltControlButton;
+    public GameObject? chooserBtn;
+    public GameObject? tiltBtn;
+
+    /// <summary>Opens the ride HUD once the choice is made; the ride's HUD controller binds its own.</summary>
+    public static Action OpenHud { get; set; } = DefaultOpenHud;
+
+    /// <summary>Back to opening the HUD view through the UI module.</summary>
+    public static void UnbindHud() => OpenHud = DefaultOpenHud;
+
+    [NonSerialized]
+    private Tween? _slowDown;
+
+    [NonSerialized]
+    private SteeringType _chosen = SteeringType.Tilt;
+
+    public SteeringType Chosen => _chosen;
+
+    public override void Initialize(RootUI rootUI)
+    {
+        base.Initialize(rootUI);
+        continueButton.BindButton(OnClickContinue);
+        buttonControlButton.BindButton(OnClickControlButton);
+        tiltControlButton.BindButton(OnClickTiltButton);
+    }
+
+    public override void Open(object[]? data = null)
+    {
+        base.Open(data);
+        OnClickTiltButton();
+        _slowDown?.Kill();
+        _slowDown = Tweens.Float(1f, StoppedTimeScale, SlowDownTime, value => Time.timeScale = Mathf.Max(value, 0f))
+            .SetEase(Ease.OutBack)
+            .SetUpdate(true)
+            .SetTarget(this);
+    }
+
+    public void OnClickTiltButton()
+    {
+        if (chooserBtn != null) chooserBtn.SetActive(false);
+        if (tiltBtn != null) tiltBtn.SetActive(true);
+        Choose(SteeringType.Tilt);
+    }
+
+    public void OnClickControlButton()
+    {
+        if (chooserBtn != null) chooserBtn.SetActive(true);
+        if (tiltBtn != null) tiltBtn.SetActive(false);
+        Choose(SteeringType.Buttons);
+    }
+
+    /// <summary>Back to full speed, the settings saved, the HUD opened and this screen hidden.</summary>
+    public void OnClickContinue()
+    {
+        // A continue during the slow-down must not be undone by the slow-down's last steps.
+        _slowDown?.Kill();
+        _slowDown = null;
+        Time.timeScale = 1f;
+
+        // The settings manager ignores changes before its first physics step, which at a time scale of 0.001 can be
+        // seconds away: the stored steering must still be the one shown as chosen.
+        if (ControllerStates.steeringType != _chosen)
+        {
+            ControllerStates.steeringType = _chosen;
+            GameBindings.AdjustControllerGui();
+        }
+
+        SettingsManager.Instance.SaveDataSettingManager();
+        OpenHud();
+        Hide();
+    }
+
+    protected override void Update()
+    {
+        if (!IsShowing)
+        {
+            return;
+        }
+
+        if (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.T))
+        {
+            OnClickTiltButton();
+        }
+        else if (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(KeyCode.B))
+        {
+            OnClickControlButton();
+        }
+        else if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.KeypadEnter))
+        {
+            OnClickContinue();
+        }
+    }
+
+    private void Choose(SteeringType steering)
+    {
+        _chosen = steering;
+        SettingsManager.Instance.OnSteeringValueChanged(steering);
+    }
+
+    private static void DefaultOpenHud()
+    {
+        var ui = Main.UI;
+        if (ui != null)
+        {
+            ui.Open<GameplayUI>();
+        }
+    }
 }

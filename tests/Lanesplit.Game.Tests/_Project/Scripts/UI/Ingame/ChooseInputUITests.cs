@@ -1,0 +1,138 @@
+using Engine;
+using Engine.Input;
+using Lanesplit.Game.Tests.Support;
+using Uxo;
+
+namespace Lanesplit.Game.Tests._Project.Scripts.UI.Ingame;
+
+public sealed class ChooseInputUITests : ScreenTestBase, IDisposable
+{
+    private readonly ScriptedInputSource _keys = new();
+    private int _hudOpened;
+    private int _layouts;
+
+    public ChooseInputUITests()
+    {
+        Flow.Runtime.InputSource = _keys;
+        ChooseInputUI.OpenHud = () => _hudOpened++;
+        GameBindings.AdjustControllerGui = () => _layouts++;
+        _ = SettingsManager.Instance;
+        _layouts = 0;
+    }
+
+    void IDisposable.Dispose()
+    {
+        Time.timeScale = 1f;
+        base.Dispose();
+    }
+
+    /// <summary>The settings manager past its first physics step, as it is when a ride starts from the menu.</summary>
+    private static void SettingsReady()
+    {
+        SettingsManager.Instance.settingsInitialized = true;
+    }
+
+    private ChooseInputUI Open()
+    {
+        var screen = Main.UI.Open<ChooseInputUI>();
+        Assert.NotNull(screen);
+        Step();
+        return screen!;
+    }
+
+    private static int StoredSteering() => SaveHelper.LoadInt(SaveConstants.steeringType, -1);
+
+    [Fact]
+    public void Open_PreselectsTilt_EvenOverStoredButtons_AndNearlyStopsTheRide()
+    {
+        SettingsReady();
+        ControllerStates.steeringType = SteeringType.Buttons;
+
+        var screen = Open();
+        Step(12);
+
+        Assert.Equal(SteeringType.Tilt, ControllerStates.steeringType);
+        Assert.True(screen.tiltBtn!.activeSelf);
+        Assert.False(screen.chooserBtn!.activeSelf);
+        Assert.Equal(ChooseInputUI.StoppedTimeScale, Time.timeScale, 5);
+        Assert.Equal(1, _layouts);
+    }
+
+    [Fact]
+    public void ContinueWithoutTouchingAChoice_StoresTilt_OpensTheHudAndRunsTheRideAgain()
+    {
+        SettingsReady();
+        ControllerStates.steeringType = SteeringType.Buttons;
+        var screen = Open();
+        Step(12);
+
+        Click(screen.continueButton!);
+
+        Assert.Equal((int)SteeringType.Tilt, StoredSteering());
+        Assert.Equal(1, _hudOpened);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(screen.IsShowing);
+    }
+
+    [Fact]
+    public void ChoosingButtons_MarksIt_AndContinueStoresButtons()
+    {
+        SettingsReady();
+        var screen = Open();
+
+        Click(screen.buttonControlButton!);
+        Assert.True(screen.chooserBtn!.activeSelf);
+        Assert.False(screen.tiltBtn!.activeSelf);
+        Assert.Equal(SteeringType.Buttons, ControllerStates.steeringType);
+
+        Click(screen.tiltControlButton!);
+        Click(screen.buttonControlButton!);
+        Click(screen.continueButton!);
+
+        Assert.Equal((int)SteeringType.Buttons, StoredSteering());
+    }
+
+    [Fact]
+    public void Keys_ChooseAndContinue()
+    {
+        SettingsReady();
+        var screen = Open();
+
+        _keys.Press(KeyCode.B);
+        Step();
+        _keys.Release(KeyCode.B);
+        Step();
+        Assert.Equal(SteeringType.Buttons, ControllerStates.steeringType);
+        _keys.Press(KeyCode.Return);
+        Step();
+
+        Assert.Equal((int)SteeringType.Buttons, StoredSteering());
+        Assert.False(screen.IsShowing);
+    }
+
+    [Fact]
+    public void ContinueDuringTheSlowDown_LeavesTheRideAtFullSpeed()
+    {
+        SettingsReady();
+        var screen = Open();
+
+        screen.OnClickContinue();
+        Step(20);
+
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void ChoiceBeforeTheSettingsManagerIsReady_IsStillTheOneStored()
+    {
+        ControllerStates.steeringType = SteeringType.Buttons;
+        SettingsManager.Instance.settingsInitialized = false;
+        var screen = Open();
+
+        screen.OnClickContinue();
+
+        Assert.Equal(SteeringType.Tilt, ControllerStates.steeringType);
+        Assert.Equal((int)SteeringType.Tilt, StoredSteering());
+        Assert.Equal(1, _layouts);
+    }
+}
