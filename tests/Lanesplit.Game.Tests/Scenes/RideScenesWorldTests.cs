@@ -12,7 +12,14 @@ public sealed class RideScenesWorldTests : RideStateTestBase
 
     public RideScenesWorldTests()
     {
-        Host.Runtime.SetBuildList(SceneBuildList.Create());
+        // The ride scenes as their world alone: the HUD and cockpit builders add their own parts to the real ones.
+        var scenes = new List<SceneDefinition> { BootScene.Definition(), MenuScene.Definition() };
+        foreach (var name in RideScenes.Names)
+        {
+            scenes.Add(new SceneDefinition(name, () => RideWorldBuilder.Build(name)));
+        }
+
+        Host.Runtime.SetBuildList(scenes);
         Keys = new ScriptedInputSource();
         Host.Runtime.InputSource = Keys;
         Globals.graphicsQuality = GraphicsQuality.High;

@@ -225,6 +225,24 @@ public sealed class GameplayUITests : HudTestBase
     }
 
     [Fact]
+    public void SteadyRide_RefreshesTheHudWithoutAllocating()
+    {
+        // The fake bike stands still on the road at a steady speed: no label has anything new to show.
+        Riding(GameMode.Endless, 30f);
+        Step(120);
+
+        var least = long.MaxValue;
+        for (var window = 0; window < 4 && least > 0; window++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Step(30);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, least);
+    }
+
+    [Fact]
     public void Reopening_EmptiesTextsLeftInFlight()
     {
         Riding(GameMode.Endless, 150f);
