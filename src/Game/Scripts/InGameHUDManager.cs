@@ -84,8 +84,6 @@ public partial class InGameHUDManager : SingletonScene<InGameHUDManager>, IRideH
     private static readonly Func<bool> s_gameOverPanel = static () => s_current != null && s_current.isPanelGameOverActive;
     private static readonly Func<bool> s_runningWithHud = static () =>
         s_current != null && GameStateManager.gameState == GameState.Running && s_current.Gameplay() != null;
-    private static readonly Action s_activateButtons = static () => { if (s_current != null) s_current.ActivateButtons(); };
-    private static readonly Action s_adjustControls = static () => { if (s_current != null) s_current.AdjustControllerGui(); };
     private static readonly Action s_thunder = static () => { if (s_current != null) s_current.AnimateThunder(); };
 
     public MotorMover? MotorMover => motorMover;
@@ -109,8 +107,6 @@ public partial class InGameHUDManager : SingletonScene<InGameHUDManager>, IRideH
         CameraLinks.IsPanelGameOverActive = s_gameOverPanel;
         EffectLinks.AnimateThunder = s_thunder;
         GameBindings.IsRideRunningWithHud = s_runningWithHud;
-        GameBindings.ActivateRideButtons = s_activateButtons;
-        GameBindings.AdjustControllerGui = s_adjustControls;
     }
 
     protected override void OnDestroy()
@@ -124,8 +120,6 @@ public partial class InGameHUDManager : SingletonScene<InGameHUDManager>, IRideH
             CameraLinks.IsPanelGameOverActive = static () => false;
             EffectLinks.AnimateThunder = static () => { };
             GameBindings.IsRideRunningWithHud = static () => false;
-            GameBindings.ActivateRideButtons = static () => { };
-            GameBindings.AdjustControllerGui = static () => { };
         }
 
         tween?.Kill();

@@ -257,7 +257,7 @@ public sealed class InGameHUDManagerFlowTests : HudTestBase
     }
 
     [Fact]
-    public void ControlLayout_OfTheRideScene_IsLaidOutWhenTheHudOpens_AndOnEverySettingsChange()
+    public void ControlLayout_OfTheRideScene_IsLaidOutWheneverTheHudOpens()
     {
         var tiltHint = new GameObject("TiltHint");
         tiltHint.SetActive(false);
@@ -268,7 +268,7 @@ public sealed class InGameHUDManagerFlowTests : HudTestBase
         Assert.True(tiltHint.activeSelf);
 
         ControllerStates.steeringType = SteeringType.Buttons;
-        GameBindings.AdjustControllerGui();
+        Ride.OpenMainMenu();
         Assert.False(tiltHint.activeSelf);
     }
 

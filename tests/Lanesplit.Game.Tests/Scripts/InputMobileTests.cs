@@ -3,6 +3,7 @@ using Engine.Audio;
 using Engine.Input;
 using Engine.UI;
 using Lanesplit.Game.Tests.Support;
+using Uxo;
 
 namespace Lanesplit.Game.Tests.Scripts;
 
@@ -29,6 +30,8 @@ public sealed class InputMobileTests : ScreenTestBase
 
     private InputMobile Controls()
     {
+        // The ride HUD is up, as in a ride: the controls show with it.
+        Main.UI.Open<GameplayUI>();
         _controls = InputMobile.BuildControls();
         Step();
         return _controls;
@@ -234,8 +237,7 @@ public sealed class InputMobileTests : ScreenTestBase
         var c = Controls();
         Assert.Equal(1f, c.visibility!.alpha);
 
-        var hudGo = new GameObject("GameplayUI", typeof(RectTransform));
-        hudGo.AddComponent<GameplayUI>();
+        Main.UI.Get<GameplayUI>()!.Hide();
         Step(InputMobile.HudSearchInterval + 1);
 
         Assert.Equal(0f, c.visibility.alpha);
