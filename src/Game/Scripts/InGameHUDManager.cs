@@ -85,6 +85,7 @@ public partial class InGameHUDManager : SingletonScene<InGameHUDManager>, IRideH
     private static readonly Func<bool> s_runningWithHud = static () =>
         s_current != null && GameStateManager.gameState == GameState.Running && s_current.Gameplay() != null;
     private static readonly Action s_thunder = static () => { if (s_current != null) s_current.AnimateThunder(); };
+    private static readonly Action s_openHud = static () => { if (s_current != null) s_current.OpenMainMenu(); };
 
     public MotorMover? MotorMover => motorMover;
 
@@ -107,6 +108,7 @@ public partial class InGameHUDManager : SingletonScene<InGameHUDManager>, IRideH
         CameraLinks.IsPanelGameOverActive = s_gameOverPanel;
         EffectLinks.AnimateThunder = s_thunder;
         GameBindings.IsRideRunningWithHud = s_runningWithHud;
+        ChooseInputUI.OpenHud = s_openHud;
     }
 
     protected override void OnDestroy()
@@ -120,6 +122,7 @@ public partial class InGameHUDManager : SingletonScene<InGameHUDManager>, IRideH
             CameraLinks.IsPanelGameOverActive = static () => false;
             EffectLinks.AnimateThunder = static () => { };
             GameBindings.IsRideRunningWithHud = static () => false;
+            ChooseInputUI.UnbindHud();
         }
 
         tween?.Kill();

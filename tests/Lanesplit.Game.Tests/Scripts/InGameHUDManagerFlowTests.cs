@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Input;
 using Lanesplit.Game.Tests.Support;
+using Uxo;
 
 namespace Lanesplit.Game.Tests.Scripts;
 
@@ -270,6 +271,22 @@ public sealed class InGameHUDManagerFlowTests : HudTestBase
         ControllerStates.steeringType = SteeringType.Buttons;
         Ride.OpenMainMenu();
         Assert.False(tiltHint.activeSelf);
+    }
+
+    [Fact]
+    public void FirstRide_ContinuingFromTheRealControlChoice_OpensTheHudAndItsCountdown()
+    {
+        GameData.IsShowControlChoose = true;
+        Hooks.HasControlChoice = true;
+        StartRide(GameMode.Endless);
+        var choice = Main.UI.Open<ChooseInputUI>()!;
+
+        choice.OnClickContinue();
+        RunCountdown();
+
+        Assert.True(Ride.settingsInitialized);
+        Assert.True(Hud.IsShowing);
+        Assert.False(Keeper.isOnFirstCountdown);
     }
 
     [Fact]
