@@ -114,9 +114,9 @@ public sealed class BootSceneTests : FlowTestBase
         Assert.True(GlobalGame.IsCanStartGame);
         Assert.Equal(60, Application.targetFrameRate);
         Assert.Equal(1f, Time.timeScale);
-        Assert.Equal(MenuScene.Name, SceneManager.GetActiveScene().name);
-        var menu = EngineObject.FindObjectOfType<MenuMainUI>();
-        Assert.True(menu != null && menu.IsShowing, "the main menu is not showing");
+        // The main menu screen, now in the view list, is what the end of start-up opens.
+        var menu = Main.UI.Get<MenuMainUI>();
+        Assert.True(menu != null && menu.IsShowing);
         AssertKept<RootUI>();
         AssertKept<Main>();
         AssertKept<MainManager>();
@@ -151,11 +151,10 @@ public sealed class BootSceneTests : FlowTestBase
         Flow.Step(1, Dt);
         Assert.Contains(AnalyticsService.DefaultInstance.Events, e => e.Name == Keys.Event.AdBannerShow
             && e.Parameters.Any(p => p.Name == Keys.Event.ParamAdPlacement && (string)p.Value == "settings_placement"));
-        // The splash's hand-over goes through the flow's binding, which the menu scene has bound to its screen.
-        var menu = Main.UI.Get<MenuMainUI>()!;
-        menu.Hide();
-        Flow.Step(1, Dt);
+        Main.UI.HideAll();
+        Flow.Step(60, Dt);
         SplashUI.OpenMainMenu!();
-        Assert.True(menu.IsShowing);
+        var menu = Main.UI.Get<MenuMainUI>();
+        Assert.True(menu != null && menu.IsShowing);
     }
 }
