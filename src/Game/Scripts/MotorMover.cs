@@ -66,6 +66,10 @@ public partial class MotorMover : Behaviour, IRideBike
     [NonSerialized]
     private bool _keyWasHeld;
 
+    // The steering and pedal keys as last handed to the ride input (left, right, throttle, brake).
+    [NonSerialized]
+    private bool _keyLeft, _keyRight, _keyThrottle, _keyBrake;
+
     /// <summary>The ride input; at start, when not set before, the bound one or the first scene component providing it.</summary>
     [NonSerialized]
     public IMotorInput? input;
@@ -312,7 +316,8 @@ public partial class MotorMover : Behaviour, IRideBike
     private void HandleKeys()
     {
         // A key released this frame was held in the last one; skipping idle frames keeps the key lookups few.
-        var anyKey = Input.anyKeyDown || _keyWasHeld;
+        // A pedal or steering key still handed to the ride input is looked at until it is seen released.
+        var anyKey = Input.anyKeyDown || _keyWasHeld || _keyLeft || _keyRight || _keyThrottle || _keyBrake;
         _keyWasHeld = Input.anyKey;
         if (!anyKey)
         {
@@ -345,14 +350,43 @@ public partial class MotorMover : Behaviour, IRideBike
             return;
         }
 
-        if (Input.GetKeyDown(KeyCode.LeftArrow)) pad.OnLeftButtonPressed();
-        if (Input.GetKeyUp(KeyCode.LeftArrow)) pad.OnLeftButtonReleased();
-        if (Input.GetKeyDown(KeyCode.RightArrow)) pad.OnRightButtonPressed();
-        if (Input.GetKeyUp(KeyCode.RightArrow)) pad.OnRightButtonReleased();
-        if (Input.GetKeyDown(KeyCode.UpArrow)) pad.OnLeftThrottlePressed();
-        if (Input.GetKeyUp(KeyCode.UpArrow)) pad.OnLeftThrottleReleased();
-        if (Input.GetKeyDown(KeyCode.DownArrow)) pad.OnLeftBrakePressed();
-        if (Input.GetKeyUp(KeyCode.DownArrow)) pad.OnLeftBrakeReleased();
+        // The held state, not the press and release edges: keys pressed or let go while the bike was not reading
+        // them (crashed, finished, a hint or pause screen up) would otherwise leave a pedal or the steering stuck.
+        if (KeyChanged(ref _keyLeft, KeyCode.LeftArrow))
+        {
+            if (_keyLeft) pad.OnLeftButtonPressed();
+            else pad.OnLeftButtonReleased();
+        }
+
+        if (KeyChanged(ref _keyRight, KeyCode.RightArrow))
+        {
+            if (_keyRight) pad.OnRightButtonPressed();
+            else pad.OnRightButtonReleased();
+        }
+
+        if (KeyChanged(ref _keyThrottle, KeyCode.UpArrow))
+        {
+            if (_keyThrottle) pad.OnLeftThrottlePressed();
+            else pad.OnLeftThrottleReleased();
+        }
+
+        if (KeyChanged(ref _keyBrake, KeyCode.DownArrow))
+        {
+            if (_keyBrake) pad.OnLeftBrakePressed();
+            else pad.OnLeftBrakeReleased();
+        }
+    }
+
+    private static bool KeyChanged(ref bool handed, KeyCode key)
+    {
+        var held = Input.GetKey(key);
+        if (held == handed)
+        {
+            return false;
+        }
+
+        handed = held;
+        return true;
     }
 
     /// <summary>

@@ -418,6 +418,27 @@ public class MotorMoverTests : MotorTestBase
     }
 
     [Fact]
+    public void ArrowKeys_PressedOrReleasedWhileCrashed_ReachTheRideInputOnceBackOnTheRoad()
+    {
+        var bike = CreateBike();
+        Keys.Press(KeyCode.UpArrow);
+        Host.Step(1, Frame);
+        GameStateManager.gameState = GameState.Finished;
+        bike.isCrashed = true;
+        Host.Step(1, Frame);
+        // Throttle let go and brake and left taken while the crashed bike reads no keys.
+        Keys.Release(KeyCode.UpArrow).Press(KeyCode.DownArrow).Press(KeyCode.LeftArrow);
+        Host.Step(3, Frame);
+        Assert.Equal(new[] { "ThrottleDown" }, Pad.Presses);
+
+        GameStateManager.gameState = GameState.Running;
+        bike.isCrashed = false;
+        Host.Step(2, Frame);
+
+        Assert.Equal(new[] { "ThrottleDown", "LeftDown", "ThrottleUp", "BrakeDown" }, Pad.Presses);
+    }
+
+    [Fact]
     public void Handlebar_FollowsTheSteeringAboutItsAxis()
     {
         var bar = new GameObject("Bar");
