@@ -15,6 +15,8 @@ public sealed class RaylibInputSource : IInputSource
 {
     private static readonly (KeyCode key, KeyboardKey raylib)[] Keys = BuildKeyTable();
 
+    private static readonly Dictionary<int, KeyCode> KeyByRaylib = BuildKeyLookup();
+
     private static readonly (KeyCode key, MouseButton raylib)[] MouseButtons =
     [
         (KeyCode.Mouse0, MouseButton.Left), (KeyCode.Mouse1, MouseButton.Right), (KeyCode.Mouse2, MouseButton.Middle),
@@ -50,6 +52,11 @@ public sealed class RaylibInputSource : IInputSource
         }
         foreach (var (key, raylib) in Keys)
             frame[key] = RaylibApi.IsKeyDown(raylib);
+        // A key pressed and let go between two frames is not down any more; raylib still queues its press, and the
+        // game sees it held for this one frame instead of never.
+        int pressed;
+        while ((pressed = RaylibApi.GetKeyPressed()) != 0)
+            MarkPressed(frame, pressed);
         foreach (var (key, raylib) in MouseButtons)
             frame[key] = RaylibApi.IsMouseButtonDown(raylib);
 
@@ -100,6 +107,21 @@ public sealed class RaylibInputSource : IInputSource
             frame[KeyCode.JoystickButton0 + (int)button] = RaylibApi.IsGamepadButtonDown(pad, raylib);
         axes[(int)GamepadAxis.DpadX] = (frame[KeyCode.JoystickButton14] ? 1 : 0) - (frame[KeyCode.JoystickButton13] ? 1 : 0);
         axes[(int)GamepadAxis.DpadY] = (frame[KeyCode.JoystickButton11] ? 1 : 0) - (frame[KeyCode.JoystickButton12] ? 1 : 0);
+    }
+
+    /// <summary>Holds the key of a queued raylib press in <paramref name="frame"/>; keys the engine does not know are skipped.</summary>
+    internal static void MarkPressed(InputFrame frame, int raylibKey)
+    {
+        if (KeyByRaylib.TryGetValue(raylibKey, out var key))
+            frame[key] = true;
+    }
+
+    private static Dictionary<int, KeyCode> BuildKeyLookup()
+    {
+        var lookup = new Dictionary<int, KeyCode>();
+        foreach (var (key, raylib) in Keys)
+            lookup.TryAdd((int)raylib, key);
+        return lookup;
     }
 
     private static (KeyCode, KeyboardKey)[] BuildKeyTable()
