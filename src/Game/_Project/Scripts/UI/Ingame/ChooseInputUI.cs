@@ -106,6 +106,14 @@ public partial class ChooseInputUI : View
         else if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.KeypadEnter))
         {
             OnClickContinue();
+            return;
+        }
+
+        // The loading screen that brought the ride in closes behind this one and sets full speed: the ride, its
+        // clock and its traffic stay stopped until the choice is made.
+        if ((_slowDown == null || !_slowDown.IsActive()) && Time.timeScale > StoppedTimeScale)
+        {
+            Time.timeScale = StoppedTimeScale;
         }
     }
 

@@ -122,9 +122,13 @@ public sealed class LoadingUITests : ScreenTestBase
         Assert.False(loading.IsShowing);
     }
 
-    [Fact]
-    public void AppFlow_RideStart_RunsBehindTheLoadingScreenAndLoadsTheRideScene()
+    /// <summary>The first ride comes up under the control choice, which keeps it stopped once the loading screen has gone.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AppFlow_RideStart_RunsBehindTheLoadingScreenAndLoadsTheRideScene(bool firstRide)
     {
+        global::GameData.IsShowControlChoose = firstRide;
         Step();
         var loading = Main.UI.Get<LoadingUI>();
         Assert.NotNull(loading);
@@ -134,8 +138,10 @@ public sealed class LoadingUITests : ScreenTestBase
         Assert.Equal(0f, Time.timeScale);
         Step(30, 0.05);
         Assert.Equal(Utility.RideSceneName(Location.Highway, TimeOfDay.Noon), SceneManager.GetActiveScene().name);
-        Assert.Equal(1f, Time.timeScale);
         Assert.False(loading.IsShowing);
+        var choice = Main.UI.Get<ChooseInputUI>();
+        Assert.Equal(firstRide, choice != null && choice.IsShowing);
+        Assert.Equal(firstRide ? ChooseInputUI.StoppedTimeScale : 1f, Time.timeScale, 5);
     }
 
     [Theory]

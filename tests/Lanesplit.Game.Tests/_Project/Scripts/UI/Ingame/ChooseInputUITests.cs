@@ -75,6 +75,27 @@ public sealed class ChooseInputUITests : ScreenTestBase, IDisposable
     }
 
     [Fact]
+    public void FullSpeedSetBehindTheOpenChoice_IsStoppedAgain_UntilContinue()
+    {
+        SettingsReady();
+        var screen = Open();
+        Step(12);
+
+        // As the loading screen does when it closes after the ride scene came up under this screen.
+        Time.timeScale = 1f;
+        Step(2);
+        Assert.Equal(ChooseInputUI.StoppedTimeScale, Time.timeScale, 5);
+
+        _keys.Press(KeyCode.Return);
+        Step();
+        _keys.Release(KeyCode.Return);
+        Step(3);
+
+        Assert.False(screen.IsShowing);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
     public void ChoosingButtons_MarksIt_AndContinueStoresButtons()
     {
         SettingsReady();
