@@ -107,6 +107,34 @@ public sealed class MenuMainUITests : MenuScreenTestBase
         Assert.Equal(2, global::GameData.ShowRateCount);
     }
 
+    [Fact]
+    public void Escape_ClosesTheRenameScreen_WithoutStoringTheTyping_AndLeavesTheScreenUnderIt()
+    {
+        var keys = new ScriptedInputSource();
+        Flow.Runtime.InputSource = keys;
+        global::GameData.PlayerName = "Rider";
+        var under = Open<SelectModeUI>();
+        var rename = Open<InputNameUI>();
+        rename._playerNameInputField!.text = "Nova";
+
+        keys.Press(KeyCode.Escape);
+        Step();
+        keys.Release(KeyCode.Escape);
+        Step(3);
+
+        Assert.False(rename.IsShowing);
+        Assert.True(under.IsShowing);
+        Assert.Equal("Rider", global::GameData.PlayerName);
+
+        // The next press is the screen's own.
+        keys.Press(KeyCode.Escape);
+        Step();
+        keys.Release(KeyCode.Escape);
+        Seconds(0.7);
+        Assert.False(under.IsShowing);
+        Assert.True(Showing<MenuMainUI>());
+    }
+
     [Theory]
     [InlineData(0, false)]
     [InlineData(5, false)]
