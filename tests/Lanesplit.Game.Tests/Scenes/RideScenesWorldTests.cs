@@ -241,6 +241,28 @@ public sealed class RideScenesWorldTests : RideStateTestBase
         Assert.True(keeper.isOnFirstCountdown);
     }
 
+    [Theory]
+    [InlineData(1, 200f, -100f)]
+    [InlineData(3, -150f, 60f)]
+    public void TheRiddenBike_WearsThePaintBoughtInTheGarage_AndTheCockpitShowsItsTank(int selection, float thumbX, float thumbY)
+    {
+        // The catalogue loads the stored selection when it wakes: wake it before choosing.
+        var motor = MotorManager.GetMotor(selection)!;
+        GameStateManager.selectedMotorIndex = selection;
+        motor.selectedColorThumbPosition = new Vector3(thumbX, thumbY, 0f);
+        var paint = GarageArt.PaintAt(motor.selectedColorThumbPosition);
+        Assert.NotEqual(GarageArt.PaintAt(Vector3.zero), paint);
+
+        var bike = Load(Utility.RideSceneName(Location.Highway, TimeOfDay.Noon));
+        foreach (var part in new[] { "Tank", "Nacelle" })
+        {
+            Assert.Equal(paint, bike.transform.Find(part)!.GetComponent<Renderer>()!.sharedMaterial!.color);
+        }
+
+        var body = Assert.Single(bike.rendersMotor.bodyMotorRenderer);
+        Assert.Same(bike.transform.Find("Tank")!.GetComponent<Renderer>(), body);
+    }
+
     [Fact]
     public void CareerRide_PlacesTheFinishLineAtTheLevelsDistance()
     {

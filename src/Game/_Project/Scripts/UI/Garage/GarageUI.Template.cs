@@ -74,7 +74,7 @@ public partial class GarageUI
     {
         var panel = ScreenBuilder.Rect(nameof(GarageCartItem.CartItemType.PaintTab), bottom, 0f, 0f, 620f, 440f);
         var picker = panel.gameObject.AddComponent<MyColorPicker>();
-        var spectrum = ScreenBuilder.Rect("Spectrum", panel, 0f, 40f, 560f, 280f).gameObject.AddComponent<RawImage>();
+        var spectrum = ScreenBuilder.Rect("Spectrum", panel, 0f, 40f, GarageArt.SpectrumSize.x, GarageArt.SpectrumSize.y).gameObject.AddComponent<RawImage>();
         spectrum.texture = GarageArt.Spectrum();
         var thumb = ScreenBuilder.Image("Thumb", spectrum.transform, 0f, 0f, 26f, 26f, Color.white);
         ScreenBuilder.Image("Hole", thumb.transform, 0f, 0f, 14f, 14f, Color.black).raycastTarget = false;
