@@ -89,13 +89,7 @@ public partial class GarageUI
     private static void BuildGlovesPanel(Transform bottom, GarageUI view)
     {
         var panel = ScreenBuilder.Rect(nameof(GarageCartItem.CartItemType.GlovesTab), bottom, 0f, 0f, 620f, 440f);
-        var grid = ScreenBuilder.Rect("Grid", panel, 0f, 0f, 600f, 420f);
-        var layout = grid.gameObject.AddComponent<GridLayoutGroup>();
-        layout.cellSize = new Vector2(104f, 104f);
-        layout.spacing = new Vector2(12f, 12f);
-        layout.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
-        layout.constraintCount = 5;
-        layout.childAlignment = TextAnchor.MiddleCenter;
+        var grid = ScreenBuilder.Grid("Grid", panel, 0f, 0f, 600f, 420f, new Vector2(104f, 104f), 12f, 5);
         view.pivotSpawnGloves = grid;
         view.uiSelectGlovesTemplate = BuildGloveCell(panel);
 

@@ -117,21 +117,19 @@ public sealed class MenuMainUITests : MenuScreenTestBase
         var rename = Open<InputNameUI>();
         rename._playerNameInputField!.text = "Nova";
 
-        keys.Press(KeyCode.Escape);
-        Step();
-        keys.Release(KeyCode.Escape);
-        Step(3);
+        for (var press = 0; press < 2; press++)
+        {
+            keys.Press(KeyCode.Escape);
+            Step();
+            keys.Release(KeyCode.Escape);
+            Seconds(0.7);
 
-        Assert.False(rename.IsShowing);
-        Assert.True(under.IsShowing);
+            // The first press is the rename screen's; the next is the screen's under it.
+            Assert.False(rename.IsShowing);
+            Assert.Equal(press == 0, under.IsShowing);
+        }
+
         Assert.Equal("Rider", global::GameData.PlayerName);
-
-        // The next press is the screen's own.
-        keys.Press(KeyCode.Escape);
-        Step();
-        keys.Release(KeyCode.Escape);
-        Seconds(0.7);
-        Assert.False(under.IsShowing);
         Assert.True(Showing<MenuMainUI>());
     }
 
