@@ -225,6 +225,20 @@ public sealed class MotorMoverCockpitTests : MotorTestBase
         Assert.Equal(grey, sun.color.b, 4);
     }
 
+    [Fact]
+    public void Sun_NamedOtherwise_IsTakenFromTheScenesObjectHolder()
+    {
+        GameStateManager.timeOfDay = TimeOfDay.Night;
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.type = LightType.Directional;
+        new GameObject("Holder").AddComponent<SceneObjectHolder>().directionalLight = sun;
+
+        var (bike, _) = CockpitBike();
+
+        Assert.Same(sun, bike.directionalLight);
+        Assert.Equal(0.2f, sun.intensity, 4);
+    }
+
     [Theory]
     [InlineData(100f, 0.8f, true)]
     [InlineData(20f, 1f, false)]
