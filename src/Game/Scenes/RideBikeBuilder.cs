@@ -18,9 +18,9 @@ public static class RideBikeBuilder
     public const string HeadlightName = "Headlight";
 
     /// <summary>The rider's eyes above the road and behind the bike's origin.</summary>
-    public const float HeadHeight = 1.32f;
+    public const float HeadHeight = 1.45f;
 
-    public const float HeadZ = -0.25f;
+    public const float HeadZ = -0.35f;
 
     public const float HalfWidth = 0.45f;
     public const float FrontLength = 1.1f;
@@ -29,7 +29,7 @@ public static class RideBikeBuilder
     public const int GearCount = 6;
 
     /// <summary>First gear is this many times shorter than the top gear.</summary>
-    public const float FirstToTopGearRatio = 3.2f;
+    public const float FirstToTopGearRatio = 6f;
 
     private static readonly Color Chrome = new(0.72f, 0.74f, 0.78f, 1f);
     private static readonly Color Rubber = new(0.06f, 0.06f, 0.07f, 1f);
@@ -56,24 +56,24 @@ public static class RideBikeBuilder
         var wheeliePos = Child(root.transform, WheeliePosName, new Vector3(0f, 0f, -0.75f));
         Child(root.transform, EffectManager.ScrapePosName, new Vector3(HalfWidth, 0.15f, 0.2f));
 
-        Part(root.transform, "Tank", PrimitiveType.Cube, new Vector3(0f, 0.92f, 0.18f), new Vector3(0.42f, 0.26f, 0.62f), paint, Quaternion.Euler(-8f, 0f, 0f));
-        Part(root.transform, "TankCap", PrimitiveType.Cylinder, new Vector3(0f, 1.06f, 0.12f), new Vector3(0.08f, 0.01f, 0.08f), Chrome, Quaternion.identity);
-        Part(root.transform, "Nacelle", PrimitiveType.Cube, new Vector3(0f, 1.02f, 0.78f), new Vector3(0.46f, 0.30f, 0.22f), paint, Quaternion.Euler(-20f, 0f, 0f));
-        Part(root.transform, "Screen", PrimitiveType.Cube, new Vector3(0f, 1.2f, 0.84f), new Vector3(0.40f, 0.16f, 0.02f), Dark, Quaternion.Euler(-25f, 0f, 0f));
-        Part(root.transform, "ForkLeft", PrimitiveType.Cylinder, new Vector3(-0.13f, 0.62f, 0.88f), new Vector3(0.05f, 0.42f, 0.05f), Chrome, Quaternion.Euler(-22f, 0f, 0f));
-        Part(root.transform, "ForkRight", PrimitiveType.Cylinder, new Vector3(0.13f, 0.62f, 0.88f), new Vector3(0.05f, 0.42f, 0.05f), Chrome, Quaternion.Euler(-22f, 0f, 0f));
-        Part(root.transform, "FrontWheel", PrimitiveType.Cylinder, new Vector3(0f, 0.33f, 1.02f), new Vector3(0.66f, 0.06f, 0.66f), Rubber, Quaternion.Euler(0f, 0f, 90f));
-        Part(root.transform, "Seat", PrimitiveType.Cube, new Vector3(0f, 0.86f, -0.42f), new Vector3(0.34f, 0.10f, 0.55f), Dark, Quaternion.identity);
+        Part(root.transform, "Tank", PrimitiveType.Cube, new Vector3(0f, 0.86f, 0.2f), new Vector3(0.3f, 0.2f, 0.5f), paint, Quaternion.Euler(-8f, 0f, 0f));
+        Part(root.transform, "TankCap", PrimitiveType.Cylinder, new Vector3(0f, 0.97f, 0.15f), new Vector3(0.07f, 0.01f, 0.07f), Chrome, Quaternion.identity);
+        Part(root.transform, "Nacelle", PrimitiveType.Cube, new Vector3(0f, 0.98f, 0.86f), new Vector3(0.36f, 0.2f, 0.18f), paint, Quaternion.Euler(-20f, 0f, 0f));
+        Part(root.transform, "Screen", PrimitiveType.Cube, new Vector3(0f, 1.1f, 0.92f), new Vector3(0.32f, 0.1f, 0.015f), Dark, Quaternion.Euler(-30f, 0f, 0f));
+        Part(root.transform, "ForkLeft", PrimitiveType.Cylinder, new Vector3(-0.12f, 0.62f, 0.95f), new Vector3(0.045f, 0.42f, 0.045f), Chrome, Quaternion.Euler(-22f, 0f, 0f));
+        Part(root.transform, "ForkRight", PrimitiveType.Cylinder, new Vector3(0.12f, 0.62f, 0.95f), new Vector3(0.045f, 0.42f, 0.045f), Chrome, Quaternion.Euler(-22f, 0f, 0f));
+        Part(root.transform, "FrontWheel", PrimitiveType.Cylinder, new Vector3(0f, 0.33f, 1.08f), new Vector3(0.66f, 0.06f, 0.66f), Rubber, Quaternion.Euler(0f, 0f, 90f));
+        Part(root.transform, "Seat", PrimitiveType.Cube, new Vector3(0f, 0.84f, -0.42f), new Vector3(0.3f, 0.1f, 0.5f), Dark, Quaternion.identity);
         Part(root.transform, "RearWheel", PrimitiveType.Cylinder, new Vector3(0f, 0.33f, -0.75f), new Vector3(0.66f, 0.08f, 0.66f), Rubber, Quaternion.Euler(0f, 0f, 90f));
 
-        var handlebar = Child(root.transform, HandlebarName, new Vector3(0f, 1.06f, 0.52f));
-        Part(handlebar, "Bar", PrimitiveType.Cube, Vector3.zero, new Vector3(0.72f, 0.035f, 0.035f), Chrome, Quaternion.identity);
-        Part(handlebar, "GripLeft", PrimitiveType.Cylinder, new Vector3(-0.34f, 0f, 0f), new Vector3(0.045f, 0.07f, 0.045f), Rubber, Quaternion.Euler(0f, 0f, 90f));
-        Part(handlebar, "GripRight", PrimitiveType.Cylinder, new Vector3(0.34f, 0f, 0f), new Vector3(0.045f, 0.07f, 0.045f), Rubber, Quaternion.Euler(0f, 0f, 90f));
-        Part(handlebar, "MirrorStemLeft", PrimitiveType.Cube, new Vector3(-0.27f, 0.09f, 0.04f), new Vector3(0.015f, 0.18f, 0.015f), Dark, Quaternion.Euler(0f, 0f, 15f));
-        Part(handlebar, "MirrorStemRight", PrimitiveType.Cube, new Vector3(0.27f, 0.09f, 0.04f), new Vector3(0.015f, 0.18f, 0.015f), Dark, Quaternion.Euler(0f, 0f, -15f));
-        Part(handlebar, "MirrorLeft", PrimitiveType.Cube, new Vector3(-0.31f, 0.2f, 0.05f), new Vector3(0.14f, 0.08f, 0.02f), Dark, Quaternion.identity);
-        Part(handlebar, "MirrorRight", PrimitiveType.Cube, new Vector3(0.31f, 0.2f, 0.05f), new Vector3(0.14f, 0.08f, 0.02f), Dark, Quaternion.identity);
+        var handlebar = Child(root.transform, HandlebarName, new Vector3(0f, 1.0f, 0.62f));
+        Part(handlebar, "Bar", PrimitiveType.Cube, Vector3.zero, new Vector3(0.66f, 0.028f, 0.028f), Chrome, Quaternion.identity);
+        Part(handlebar, "GripLeft", PrimitiveType.Cylinder, new Vector3(-0.3f, 0f, 0f), new Vector3(0.04f, 0.06f, 0.04f), Rubber, Quaternion.Euler(0f, 0f, 90f));
+        Part(handlebar, "GripRight", PrimitiveType.Cylinder, new Vector3(0.3f, 0f, 0f), new Vector3(0.04f, 0.06f, 0.04f), Rubber, Quaternion.Euler(0f, 0f, 90f));
+        Part(handlebar, "MirrorStemLeft", PrimitiveType.Cube, new Vector3(-0.25f, 0.08f, 0.03f), new Vector3(0.012f, 0.16f, 0.012f), Dark, Quaternion.Euler(0f, 0f, 20f));
+        Part(handlebar, "MirrorStemRight", PrimitiveType.Cube, new Vector3(0.25f, 0.08f, 0.03f), new Vector3(0.012f, 0.16f, 0.012f), Dark, Quaternion.Euler(0f, 0f, -20f));
+        Part(handlebar, "MirrorLeft", PrimitiveType.Cube, new Vector3(-0.3f, 0.17f, 0.04f), new Vector3(0.1f, 0.055f, 0.015f), Dark, Quaternion.identity);
+        Part(handlebar, "MirrorRight", PrimitiveType.Cube, new Vector3(0.3f, 0.17f, 0.04f), new Vector3(0.1f, 0.055f, 0.015f), Dark, Quaternion.identity);
 
         var headlight = Child(root.transform, HeadlightName, new Vector3(0f, 1.0f, 0.95f));
         headlight.localRotation = Quaternion.Euler(9f, 0f, 0f);

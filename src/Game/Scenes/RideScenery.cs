@@ -355,10 +355,14 @@ public static class RideScenery
                 }
             }
 
-            var mesaHeight = Range(random, 25f, 45f);
-            RideMeshes.Place(piece, "mesa", PrimitiveType.Cube, m.Accent,
-                new Vector3(side * Range(random, 120f, 180f), mesaHeight * 0.5f, Range(random, -25f, 25f)),
-                new Vector3(Range(random, 50f, 90f), mesaHeight, Range(random, 60f, 85f)));
+            // Mesas stand apart, far out in the haze: one on about every other piece and side.
+            if (random.NextDouble() < 0.45)
+            {
+                var mesaHeight = Range(random, 20f, 38f);
+                RideMeshes.Place(piece, "mesa", PrimitiveType.Cube, m.Accent,
+                    new Vector3(side * Range(random, 190f, 250f), mesaHeight * 0.5f, Range(random, -20f, 20f)),
+                    new Vector3(Range(random, 40f, 70f), mesaHeight, Range(random, 30f, 50f)), Quaternion.Euler(0f, Range(random, -20f, 20f), 0f));
+            }
         }
     }
 
@@ -379,10 +383,10 @@ public static class RideScenery
                 var facade = m.Facades[random.Next(m.Facades.Length)];
                 RideMeshes.Place(piece, "building", PrimitiveType.Cube, facade,
                     new Vector3(x, height * 0.5f, z + width * 0.5f), new Vector3(depth, height, width - 1.5f));
-                for (var floor = 4f; floor < height - 2f; floor += 6f)
+                for (var floor = 4f; floor < height - 2f; floor += 4.5f)
                 {
                     RideMeshes.Place(piece, "windows", PrimitiveType.Cube, m.Windows,
-                        new Vector3(x - side * (depth * 0.5f + 0.05f), floor, z + width * 0.5f), new Vector3(0.1f, 1.6f, width - 3.5f));
+                        new Vector3(x - side * (depth * 0.5f + 0.05f), floor, z + width * 0.5f), new Vector3(0.1f, 1.1f, width - 4f));
                 }
 
                 z += width;

@@ -6,8 +6,9 @@ using Uxo;
 /// The garage's hooks while the menu scene binds no screens: notices are the toast notice, a failed ad shows the
 /// game's failed-ad notice, rewarded ads go through the SDK's ad facade with the interstitial backup, analytics go
 /// through <see cref="TrackingData"/>, the camera and paint picker
-/// are the scene's <see cref="RTSCam"/> and <see cref="MyColorPicker"/>, and the main menu and garage screen calls
-/// do nothing until those screens bind them.
+/// are the scene's <see cref="RTSCam"/> and <see cref="MyColorPicker"/>, the main menu's lock, price and garage
+/// buttons go to the live <see cref="MenuMainUI"/> when there is one, and the garage screen calls do nothing until
+/// that screen binds them.
 /// </summary>
 public class GarageHooks : IGarageHooks
 {
@@ -36,18 +37,38 @@ public class GarageHooks : IGarageHooks
 
     public virtual void AdjustGarageLock()
     {
+        var menu = MenuMainUI.Current;
+        if (menu != null)
+        {
+            menu.AdjustGarageLock();
+        }
     }
 
     public virtual void ButtonUpgradeAndCustomize(bool show)
     {
+        var menu = MenuMainUI.Current;
+        if (menu != null)
+        {
+            menu.ButtonUpgradeAndCustomize(show);
+        }
     }
 
     public virtual void SetBikePriceText(int watched, int price)
     {
+        var menu = MenuMainUI.Current;
+        if (menu != null)
+        {
+            menu.SetBikePriceText(watched, price);
+        }
     }
 
     public virtual void ActiveCameraCinematicBuyMotor()
     {
+        var menu = MenuMainUI.Current;
+        if (menu != null)
+        {
+            menu.HideForPurchasePreview();
+        }
     }
 
     public virtual void ShowGlove(int index, int cost, bool owned)

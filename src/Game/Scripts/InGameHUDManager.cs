@@ -1,21 +1,279 @@
-// The ride's flow controller: entry points the ride's screens call; its owner builds it out.
-public partial class InGameHUDManager : Uxo.SingletonScene<InGameHUDManager>
+using Engine;
+using Engine.Rendering;
+using Engine.Tweening;
+using Uxo;
+
+/// <summary>
+/// The ride's HUD and flow controller, one per ride scene: opens the HUD, runs the countdowns, pauses and
+/// resumes, handles game over with its second chance, closes the ride with its rewards, refreshes the HUD on every
+/// physics step and shows the first rides' hints. The flow lives in <c>InGameHUDManager.Flow.cs</c>, the result in
+/// <c>.Results.cs</c>, the HUD refresh and effects in <c>.Hud.cs</c>, the hints in <c>.Tutorials.cs</c>.
+/// </summary>
+public partial class InGameHUDManager : SingletonScene<InGameHUDManager>, IRideHud
 {
-    public void OnPauseButtonClicked() => throw new NotImplementedException();
+    public const string MotorTag = "Motor";
 
-    public void OnContinueButtonClicked() => throw new NotImplementedException();
+    public float moneyEarnedPerMiles = RideEarnings.MoneyPerKm;
+    public float moneyEarnedPerOvetake = RideEarnings.MoneyPerOvertake;
+    public float moneyEarnedPerSpeed = RideEarnings.MoneyPerSecondFast;
+    public float moneyEarnedPerOpposite = RideEarnings.MoneyPerSecondOpposite;
+    public Color wheelieNormalColor = new(1f, 0.9455225f, 0.2547169f, 1f);
+    public Color wheelieChargingColor = new(1f, 1f, 1f, 1f);
+    public int levelBefore;
+    public int expBefore;
+    public int expToNextLevel;
+    public int expToNextNextLevel;
+    public bool isLevelUp;
+    public int levelAfter;
+    public int expAfter;
+    public bool settingsInitialized;
+    public bool blinkMotorAfterCountdown;
 
-    public void OnContinueYesClicked() => throw new NotImplementedException();
+    [NonSerialized]
+    public ParticleSystem? sparkles;
 
-    public void OnContinueNoClicked() => throw new NotImplementedException();
+    [NonSerialized]
+    public MotorMover? motorMover;
 
-    public void OnHomeButtonClicked() => throw new NotImplementedException();
+    [NonSerialized]
+    public CameraMover? cameraMover;
 
-    public void OnRestartButtonClicked() => throw new NotImplementedException();
+    public int curCloseCallTextNo;
+    public ScoreBoostState oldScoreBoostState = ScoreBoostState.None;
+    public Color textOrangeColor = new(1f, 0.702f, 0f, 1f);
+    public Color textGreenColor = new(0.2353f, 1f, 0f, 1f);
+    public Color textWheelieColor = new(1f, 0.5882f, 1f, 1f);
+    public bool isTimerAtCriticValue;
+    public bool oldIsTimerAtCriticValue;
+    public bool isPanelPauseActive;
+    public bool isPanelGameOverActive;
+    public bool isGameOverAvailable = true;
+    public int handleGameOverCount;
+    public bool isHandlingGameOver;
+    public int targetGameOverDistanceMoney;
+    public int targetGameOverOvertakeMoney;
+    public int targetGameOverHighSpeedMoney;
+    public int targetGameOverOppositeMoney;
+    public int targetGameOverTotalMoney;
+    public int targetGameOverTotalMoneyFinal;
+    public bool isPanelTutorialHighSpeedActive;
+    public bool isPanelTutorialOvertakeActive;
 
-    public void OnNextGameButtonClicked() => throw new NotImplementedException();
+    /// <summary>The 5 s timer of a pausing hint.</summary>
+    [NonSerialized]
+    public Tween? tween;
 
-    public void OnNextMissionButtonClicked() => throw new NotImplementedException();
+    /// <summary>The screens and controls of other owners; tests replace it before the first frame.</summary>
+    public IRideFlowHooks hooks = new RideFlowHooks();
 
-    public void ShowGameOverScreen() => throw new NotImplementedException();
+    [NonSerialized]
+    private GameManager? _keeper;
+
+    [NonSerialized]
+    private GameplayUI? _gameplay;
+
+    [NonSerialized]
+    private AudioManager? _olderSound;
+
+    // The score keeper and the bike ask on every near miss and step: the links hand back the woken controller.
+    private static InGameHUDManager? s_current;
+    private static readonly Func<IRideHud?> s_hud = static () => s_current != null ? s_current : null;
+    private static readonly Func<bool> s_gameOverPanel = static () => s_current != null && s_current.isPanelGameOverActive;
+    private static readonly Func<bool> s_runningWithHud = static () =>
+        s_current != null && GameStateManager.gameState == GameState.Running && s_current.Gameplay() != null;
+    private static readonly Action s_activateButtons = static () => { if (s_current != null) s_current.ActivateButtons(); };
+    private static readonly Action s_adjustControls = static () => { if (s_current != null) s_current.AdjustControllerGui(); };
+    private static readonly Action s_thunder = static () => { if (s_current != null) s_current.AnimateThunder(); };
+
+    public MotorMover? MotorMover => motorMover;
+
+    public CameraMover? CameraMover => cameraMover;
+
+    /// <summary>The ride's score keeper, found on the first frame.</summary>
+    public GameManager? Keeper => _keeper;
+
+    /// <summary>The bike as the score keeper reads it: the ride's bike component, else the keeper's own.</summary>
+    private IRideBike? RideBike => motorMover != null ? motorMover : _keeper != null ? _keeper.motorMover : null;
+
+    protected override void Awake()
+    {
+        blinkMotorAfterCountdown = false;
+        isPanelGameOverActive = false;
+        s_current = this;
+        RideLinks.Hud = s_hud;
+        MotorLinks.IsGameOverPanelActive = s_gameOverPanel;
+        TrafficLinks.IsGameOverPanelActive = s_gameOverPanel;
+        CameraLinks.IsPanelGameOverActive = s_gameOverPanel;
+        EffectLinks.AnimateThunder = s_thunder;
+        GameBindings.IsRideRunningWithHud = s_runningWithHud;
+        GameBindings.ActivateRideButtons = s_activateButtons;
+        GameBindings.AdjustControllerGui = s_adjustControls;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(s_current, this))
+        {
+            s_current = null;
+            RideLinks.Hud = static () => null;
+            MotorLinks.IsGameOverPanelActive = static () => false;
+            TrafficLinks.IsGameOverPanelActive = static () => false;
+            CameraLinks.IsPanelGameOverActive = static () => false;
+            EffectLinks.AnimateThunder = static () => { };
+            GameBindings.IsRideRunningWithHud = static () => false;
+            GameBindings.ActivateRideButtons = static () => { };
+            GameBindings.AdjustControllerGui = static () => { };
+        }
+
+        tween?.Kill();
+        base.OnDestroy();
+    }
+
+    /// <summary>First frame: the ride's bike, camera, score keeper and sparkles, then the control choice or the HUD.</summary>
+    protected override void Start()
+    {
+        var bike = GameObject.FindWithTag(MotorTag);
+        motorMover = bike != null ? bike.GetComponent<MotorMover>() : null;
+        if (motorMover == null)
+        {
+            motorMover = FindObjectOfType<MotorMover>();
+        }
+
+        cameraMover = bike != null ? bike.GetComponentInChildren<CameraMover>(true) : null;
+        if (cameraMover == null)
+        {
+            cameraMover = FindObjectOfType<CameraMover>();
+        }
+
+        _keeper = FindObjectOfType<GameManager>();
+        _olderSound = FindObjectOfType<AudioManager>();
+        var holder = FindObjectOfType<SceneObjectHolder>();
+        if (holder != null && holder.menuSparkle != null)
+        {
+            sparkles = holder.menuSparkle.GetComponent<ParticleSystem>();
+        }
+
+        if (GameData.IsShowControlChoose)
+        {
+            GameData.IsShowControlChoose = false;
+            if (hooks.OpenControlChoice())
+            {
+                return;
+            }
+        }
+
+        OpenMainMenu();
+    }
+
+    /// <summary>The HUD view once spawned; looked up again when it was removed.</summary>
+    public GameplayUI? Gameplay()
+    {
+        if (_gameplay == null)
+        {
+            var ui = Main.UI;
+            if (ui != null)
+            {
+                var found = ui.Get<GameplayUI>();
+                _gameplay = found != null ? found : null;
+            }
+        }
+
+        return _gameplay;
+    }
+
+    private GameplayUI? OpenGameplay()
+    {
+        var ui = Main.UI;
+        if (ui == null)
+        {
+            return null;
+        }
+
+        var view = Gameplay();
+        if (view == null || !view.IsShowing)
+        {
+            var opened = ui.Open<GameplayUI>();
+            view = opened != null ? opened : null;
+        }
+
+        _gameplay = view;
+        return view;
+    }
+
+    private void AdjustControllerGui()
+    {
+        var view = Gameplay();
+        if (view != null && view.controllerGUIManager != null)
+        {
+            view.controllerGUIManager.AdjustControllerGUI();
+        }
+    }
+
+    private void PlayOlderClick() => GameBindings.PlayOlderClick();
+
+    void IRideHud.HandleGameOver()
+    {
+        // A crash reaches the flow only while the ride runs; it then also shows its overlays.
+        var wasRunning = GameStateManager.gameState == GameState.Running;
+        HandleGameOver();
+        var bike = RideBike;
+        if (wasRunning && bike != null && bike.IsCrashed)
+        {
+            StartCrashEffect();
+        }
+    }
+
+    void IRideHud.AnimateCloseCall(string text, CloseCallLocation location, bool wheelieRow) =>
+        AnimateCloseCall(wheelieRow ? textWheelieColor : textGreenColor, text, location, wheelieRow, false);
+
+    void IRideHud.SetComboValue(int combo)
+    {
+        var view = Gameplay();
+        if (view != null)
+        {
+            view.SetComboValue(combo);
+        }
+    }
+
+    void IRideHud.ShowMissionDone(bool success)
+    {
+        var view = Gameplay();
+        if (view != null)
+        {
+            view.ShowMissionDone(success);
+        }
+    }
+
+    void IRideHud.SetTextTargetMissionValue(int current, int target)
+    {
+        var bar = MissionBar();
+        if (bar != null)
+        {
+            bar.SetTextTargetMissionValue(current, target);
+        }
+    }
+
+    void IRideHud.SetMissionCompleted(bool isLevelCompleted)
+    {
+        var bar = MissionBar();
+        if (bar != null)
+        {
+            bar.SetCompleted(isLevelCompleted);
+        }
+    }
+
+    void IRideHud.HideMissionBar()
+    {
+        var bar = MissionBar();
+        if (bar != null)
+        {
+            bar.gameObject.SetActive(false);
+        }
+    }
+
+    private MissionBarUI? MissionBar()
+    {
+        var view = Gameplay();
+        return view != null && view.missionBarUI != null ? view.missionBarUI : null;
+    }
 }

@@ -119,7 +119,8 @@ public class MainManager : SingletonGlobal<MainManager>
         Tweens.DelayedCall(1f, PlayMenuMusic, ignoreTimeScale: true);
     }
 
-    private static void PlayMenuMusic()
+    /// <summary>The menu music, looped, fading in from 0 to half volume over 3 s.</summary>
+    public static void PlayMenuMusic()
     {
         var sound = Main.Sound;
         if (sound != null)

@@ -4,8 +4,8 @@ using Engine.Rendering;
 /// <summary>
 /// The ride scene's world object. When it wakes it hands this scene's tinted materials to the weather and the tunnel's
 /// reverb zone and engine sounds to the older sound player; when it goes it puts the binding points it set back to
-/// their defaults. A scene without a ride flow controller (none has bound the HUD when the ride starts) still rides:
-/// the first countdown is skipped and a crash puts the bike back on the road after a short wait.
+/// their defaults. A scene without a ride flow controller (none is in the scene or has bound the HUD once the ride has
+/// started) still rides: the first countdown is skipped and a crash puts the bike back on the road after a short wait.
 /// </summary>
 public class RideWorld : Behaviour
 {
@@ -33,6 +33,7 @@ public class RideWorld : Behaviour
     private GameManager? _keeper;
     private MotorMover? _bike;
     private float _crashTimer;
+    private bool _firstFrameDone;
 
     /// <summary>The woken world of this thread's ride scene, if any.</summary>
     public static RideWorld? Current => s_current;
@@ -99,12 +100,6 @@ public class RideWorld : Behaviour
     protected override void Start()
     {
         _bike = _keeper != null ? _keeper.motorMover as MotorMover : null;
-        isStandInFlow = RideLinks.Hud() == null;
-        if (isStandInFlow && _keeper != null)
-        {
-            Debug.Log("[Ride] No ride flow controller in this scene: the ride starts without its countdown.");
-            _keeper.isOnFirstCountdown = false;
-        }
 
         // Lit by day only by the sun; the headlight is for evening and night.
         if (_bike != null && _bike.transform.Find(RideBikeBuilder.HeadlightName) is { } headlight
@@ -114,8 +109,33 @@ public class RideWorld : Behaviour
         }
     }
 
+    /// <summary>
+    /// Runs once, in the first frame after every start step: by then a ride flow controller has bound itself and
+    /// the score keeper has decided the weather.
+    /// </summary>
+    private void FirstFrame()
+    {
+        var weather = WeatherManager.Instance.GetActiveWeather();
+        Debug.Log("[Ride] " + GameStateManager.location + " at " + GameStateManager.timeOfDay + ", weather "
+            + (weather != null ? weather.weatherName : "none")
+            + (GameStateManager.isRaining ? ", raining" : GameStateManager.isSnowing ? ", snowing" : ", dry") + ".");
+
+        isStandInFlow = RideLinks.Hud() == null && FindObjectOfType<InGameHUDManager>() == null;
+        if (isStandInFlow && _keeper != null)
+        {
+            Debug.Log("[Ride] No ride flow controller in this scene: the ride starts without its countdown.");
+            _keeper.isOnFirstCountdown = false;
+        }
+    }
+
     protected override void Update()
     {
+        if (!_firstFrameDone)
+        {
+            _firstFrameDone = true;
+            FirstFrame();
+        }
+
         if (!isStandInFlow || _bike == null)
         {
             return;

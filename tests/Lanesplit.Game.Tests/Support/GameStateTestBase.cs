@@ -75,6 +75,7 @@ public abstract class GameStateTestBase : IDisposable
         WeatherLinks.Unbind();
         EffectLinks.Unbind();
         CameraLinks.Unbind();
+        ResultLinks.Unbind();
         ChooseInputUI.UnbindHud();
 
         Globals.graphicsQuality = GraphicsQuality.Medium;

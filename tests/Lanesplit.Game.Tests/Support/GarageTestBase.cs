@@ -89,7 +89,7 @@ public abstract class GarageTestBase : GameStateTestBase, IDisposable
         base.Dispose();
     }
 
-    private static void ResetMenuGlobals()
+    internal static void ResetMenuGlobals()
     {
         MenuGlobals.menuMode = MenuMode.Garage;
         MenuGlobals.isDifficultyModeAvailable = false;

@@ -41,6 +41,42 @@ public sealed class CommandLineTests : IDisposable
         Assert.NotEmpty(error);
     }
 
+    [Theory]
+    [InlineData("Highway", Location.Highway, TimeOfDay.Noon)]
+    [InlineData("winter:night", Location.Winter, TimeOfDay.Night)]
+    [InlineData("Desert:Evening", Location.Desert, TimeOfDay.Evening)]
+    public void RideOption_NamesTheLocationAndTimeOfDay(string value, Location location, TimeOfDay timeOfDay)
+    {
+        Assert.True(AppOptions.TryParse(["--ride", value], out var o, out _));
+        Assert.Equal(location, o.RideLocation);
+        Assert.Equal(timeOfDay, o.RideTimeOfDay);
+    }
+
+    [Theory]
+    [InlineData("--ride")]
+    [InlineData("--ride", "Moon")]
+    [InlineData("--ride", "2")]
+    [InlineData("--ride", "City:Dusk")]
+    [InlineData("--ride", "City:Night:Extra")]
+    public void BadRideOptions_AreRefused(params string[] args)
+    {
+        Assert.False(AppOptions.TryParse(args, out var o, out var error));
+        Assert.Contains("--ride", error);
+        Assert.Null(o.RideLocation);
+    }
+
+    [Fact]
+    public void HeadlessRide_BootsTheFramework_ThenRidesTheChosenScene()
+    {
+        int code = Program.Main(["--headless", "--ride", "City:Night", "--frames", "90", "--data-dir", _dir]);
+
+        Assert.Equal(0, code);
+        var log = File.ReadAllText(Path.Combine(_dir, "Player.log"));
+        Assert.Contains("[InitConfigs] Configs initialized successfully.", log);
+        Assert.Contains("[Dev] Straight into the ride gameCityNight", log);
+        Assert.Contains("[Ride] No ride flow controller in this scene", log);
+    }
+
     [Fact]
     public void HeadlessRun_WithFrames_ExitsZero_WritesPlayerLogAndAPng()
     {

@@ -2,7 +2,7 @@ using Engine.UI;
 using Uxo;
 
 /// <summary>The rename screen: the field starts with the stored name; enter stores the text as typed.</summary>
-public class InputNameUI : View
+public partial class InputNameUI : View
 {
     public InputField? _playerNameInputField;
     public Button? _enterButton;

@@ -1,6 +1,6 @@
 using Uxo;
 
 /// <summary>The toast notice: an alert with a message that closes itself after its time.</summary>
-public class NotificationUI : AlertView
+public partial class NotificationUI : AlertView
 {
 }

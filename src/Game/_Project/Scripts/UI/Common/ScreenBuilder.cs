@@ -22,7 +22,7 @@ internal static class ScreenBuilder
         return go;
     }
 
-    public static RectTransform Rect(string name, Transform parent, float x, float y, float w, float h)
+    public static RectTransform Rect(string name, Transform? parent, float x, float y, float w, float h)
     {
         var go = new GameObject(name, typeof(RectTransform));
         var rt = (RectTransform)go.transform;
@@ -34,7 +34,7 @@ internal static class ScreenBuilder
         return rt;
     }
 
-    public static Image Image(string name, Transform parent, float x, float y, float w, float h, Color color)
+    public static Image Image(string name, Transform? parent, float x, float y, float w, float h, Color color)
     {
         var image = Rect(name, parent, x, y, w, h).gameObject.AddComponent<Image>();
         image.color = color;

@@ -9,7 +9,7 @@ using Uxo;
 /// The strip across the top of the menu screens: name, level, balances and settings. It slides in from the
 /// right as the main menu's entrance and slides out before it hides.
 /// </summary>
-public class TopbarUI : View
+public partial class TopbarUI : View
 {
     internal const float ShownX = -14f;
     internal const float HiddenX = 1100f;

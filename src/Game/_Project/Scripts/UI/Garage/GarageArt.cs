@@ -1,0 +1,211 @@
+using Engine;
+using Engine.Rendering;
+
+/// <summary>The garage screens' pictures, drawn into textures: currency icons, glove pictures and the paint spectrum.</summary>
+internal static class GarageArt
+{
+    /// <summary>Glove colours in glove order; the first is the free black pair.</summary>
+    public static readonly Color[] GloveColors =
+    [
+        new(0.12f, 0.12f, 0.13f, 1f), new(0.55f, 0.33f, 0.16f, 1f), new(0.75f, 0.1f, 0.1f, 1f), new(0.1f, 0.3f, 0.8f, 1f),
+        new(0.95f, 0.95f, 0.95f, 1f), new(0.95f, 0.75f, 0.1f, 1f), new(0.1f, 0.65f, 0.25f, 1f), new(0.95f, 0.45f, 0.05f, 1f),
+        new(0.55f, 0.15f, 0.7f, 1f), new(0.1f, 0.75f, 0.8f, 1f), new(0.95f, 0.4f, 0.65f, 1f), new(0.5f, 0.5f, 0.55f, 1f),
+        new(0.85f, 0.7f, 0.35f, 1f),
+    ];
+
+    /// <summary>Hue runs left to right; the lower half darkens towards black, the upper half pales towards white.</summary>
+    public static Texture2D Spectrum(int width = 192, int height = 96)
+    {
+        var tex = new Texture2D(width, height) { name = "PaintSpectrum" };
+        for (var y = 0; y < height; y++)
+        {
+            var v = (y + 0.5f) / height;
+            for (var x = 0; x < width; x++)
+            {
+                var hue = (x + 0.5f) / width;
+                var color = v < 0.5f
+                    ? Color.HSVToRGB(hue, 1f, 0.15f + v / 0.5f * 0.85f)
+                    : Color.HSVToRGB(hue, 1f - (v - 0.5f) / 0.5f * 0.9f, 1f);
+                color.a = 1f;
+                tex.SetPixel(x, y, color);
+            }
+        }
+
+        tex.Apply();
+        return tex;
+    }
+
+    /// <summary>The cash note, the gem and the watched-ad icons, in that order.</summary>
+    public static Sprite?[] CurrencyIcons() => [Cash(), Gem(), Ad()];
+
+    public static Sprite Cash()
+    {
+        var tex = Canvas(64, out var px);
+        Fill(px, 64, 4, 14, 60, 50, new Color(0.2f, 0.6f, 0.25f, 1f));
+        Fill(px, 64, 8, 18, 56, 46, new Color(0.35f, 0.8f, 0.4f, 1f));
+        Disc(px, 64, 32, 32, 9, new Color(0.2f, 0.6f, 0.25f, 1f));
+        return Finish(tex, px, "IconCash");
+    }
+
+    public static Sprite Gem()
+    {
+        var tex = Canvas(64, out var px);
+        var c = new Color(0.35f, 0.75f, 1f, 1f);
+        for (var y = 0; y < 64; y++)
+        {
+            for (var x = 0; x < 64; x++)
+            {
+                var dx = Math.Abs(x - 31.5f);
+                var inside = y >= 40 ? dx <= (60 - y) * 1.1f + 8f && y <= 52 : dx <= (y - 6) * 0.85f;
+                if (inside && y >= 6)
+                {
+                    px[y * 64 + x] = y >= 40 ? c * 1.15f : c * 0.85f;
+                }
+            }
+        }
+
+        return Finish(tex, px, "IconGem");
+    }
+
+    public static Sprite Ad()
+    {
+        var tex = Canvas(64, out var px);
+        Fill(px, 64, 4, 10, 60, 54, new Color(0.9f, 0.25f, 0.25f, 1f));
+        for (var y = 20; y < 44; y++)
+        {
+            var half = 12 - Math.Abs(y - 32);
+            Fill(px, 64, 26, y, 26 + half * 2, y + 1, Color.white);
+        }
+
+        return Finish(tex, px, "IconAd");
+    }
+
+    /// <summary>A glove from the back: palm, four fingers and the thumb.</summary>
+    public static Sprite Glove(Color color)
+    {
+        var tex = Canvas(64, out var px);
+        var dark = color * 0.7f;
+        dark.a = 1f;
+        Fill(px, 64, 16, 6, 48, 34, color);
+        Fill(px, 64, 16, 6, 48, 12, dark);
+        for (var f = 0; f < 4; f++)
+        {
+            Fill(px, 64, 17 + f * 8, 34, 23 + f * 8, f is 1 or 2 ? 58 : 54, color);
+        }
+
+        Fill(px, 64, 6, 18, 16, 28, color);
+        Fill(px, 64, 4, 24, 12, 36, color);
+        return Finish(tex, px, "Glove");
+    }
+
+    /// <summary>Rank badges C, B, A and S.</summary>
+    public static Sprite?[] RankBadges() =>
+    [
+        Badge(new Color(0.55f, 0.55f, 0.6f, 1f)), Badge(new Color(0.2f, 0.55f, 0.95f, 1f)),
+        Badge(new Color(0.7f, 0.3f, 0.9f, 1f)), Badge(new Color(0.95f, 0.65f, 0.1f, 1f)),
+    ];
+
+    public static Sprite Badge(Color color)
+    {
+        var tex = Canvas(64, out var px);
+        Disc(px, 64, 32, 32, 30, color * 0.7f);
+        Disc(px, 64, 32, 32, 25, color);
+        return Finish(tex, px, "Badge");
+    }
+
+    /// <summary>A five-pointed star.</summary>
+    public static Sprite Star()
+    {
+        var tex = Canvas(64, out var px);
+        for (var y = 0; y < 64; y++)
+        {
+            for (var x = 0; x < 64; x++)
+            {
+                var dx = x - 31.5f;
+                var dy = y - 31.5f;
+                var r = MathF.Sqrt(dx * dx + dy * dy);
+                var a = MathF.Atan2(dy, dx) + MathF.PI / 2f;
+                var k = MathF.Abs(((a / (2f * MathF.PI) * 5f % 1f) + 1f) % 1f - 0.5f) * 2f;
+                if (r <= 12f + 18f * k)
+                {
+                    px[y * 64 + x] = new Color(1f, 0.8f, 0.15f, 1f);
+                }
+            }
+        }
+
+        return Finish(tex, px, "Star");
+    }
+
+    /// <summary>A bike seen from the side, for thumbnails of bikes without a picture of their own.</summary>
+    public static Sprite BikeSide()
+    {
+        var tex = Canvas(64, out var px);
+        var c = new Color(0.85f, 0.87f, 0.9f, 1f);
+        Disc(px, 64, 14, 18, 11, c);
+        Disc(px, 64, 14, 18, 6, new Color(0f, 0f, 0f, 0f));
+        Disc(px, 64, 50, 18, 11, c);
+        Disc(px, 64, 50, 18, 6, new Color(0f, 0f, 0f, 0f));
+        Fill(px, 64, 18, 24, 46, 32, c);
+        Fill(px, 64, 24, 32, 42, 38, c);
+        Fill(px, 64, 44, 30, 48, 44, c);
+        Fill(px, 64, 40, 42, 52, 45, c);
+        return Finish(tex, px, "BikeSide");
+    }
+
+    /// <summary>A plain sprite of one colour, for backgrounds that switch picture.</summary>
+    public static Sprite Plain(Color color)
+    {
+        var tex = Canvas(4, out var px);
+        Array.Fill(px, color);
+        return Finish(tex, px, "Plain");
+    }
+
+    private static Texture2D Canvas(int size, out Color[] pixels)
+    {
+        pixels = new Color[size * size];
+        return new Texture2D(size, size);
+    }
+
+    private static void Fill(Color[] px, int size, int x0, int y0, int x1, int y1, Color c)
+    {
+        for (var y = Math.Max(0, y0); y < Math.Min(size, y1); y++)
+        {
+            for (var x = Math.Max(0, x0); x < Math.Min(size, x1); x++)
+            {
+                px[y * size + x] = c;
+            }
+        }
+    }
+
+    private static void Disc(Color[] px, int size, int cx, int cy, int r, Color c)
+    {
+        for (var y = cy - r; y <= cy + r; y++)
+        {
+            for (var x = cx - r; x <= cx + r; x++)
+            {
+                if ((x - cx) * (x - cx) + (y - cy) * (y - cy) <= r * r && x >= 0 && y >= 0 && x < size && y < size)
+                {
+                    px[y * size + x] = c;
+                }
+            }
+        }
+    }
+
+    private static Sprite Finish(Texture2D tex, Color[] px, string name)
+    {
+        for (var i = 0; i < px.Length; i++)
+        {
+            px[i].r = Mathf.Clamp01(px[i].r);
+            px[i].g = Mathf.Clamp01(px[i].g);
+            px[i].b = Mathf.Clamp01(px[i].b);
+            px[i].a = px[i].a > 0f ? 1f : 0f;
+        }
+
+        tex.SetPixels(px);
+        tex.Apply();
+        tex.name = name;
+        var sprite = Sprite.Create(tex);
+        sprite.name = name;
+        return sprite;
+    }
+}

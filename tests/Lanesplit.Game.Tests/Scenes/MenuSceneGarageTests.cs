@@ -1,0 +1,110 @@
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+using Lanesplit.Game.Tests._Project.Scripts.UI.Garage;
+using Uxo;
+
+namespace Lanesplit.Game.Tests.Scenes;
+
+/// <summary>The menu scene's garage, loaded over the screens' UI root as the game loads it after start-up.</summary>
+public sealed class MenuSceneGarageTests : GarageScreenTestBase
+{
+    public MenuSceneGarageTests()
+        : base(createGarage: false)
+    {
+        SceneManager.LoadScene(MenuScene.Name, LoadSceneMode.Additive);
+        Step(3);
+        Manager = MenuGarageManager.Instance!;
+    }
+
+    private MenuGarageManager Manager { get; }
+
+    private MenuMotorPainter ActivePainter => Manager.activeMotorPainter!;
+
+    [Fact]
+    public void Garage_HasOneStandPerBike_OnlyTheSelectedShown_PaintedInItsBoughtColour_AndBoundToTheScreens()
+    {
+        Assert.IsType<MenuGarageHooks>(Manager.hooks);
+        Assert.Equal(Catalogue.motorProperties.Count, Manager.motorStands.Count);
+        Assert.Equal(new[] { 0 }, Manager.motorStands.Select((s, i) => (s, i)).Where(p => p.s.activeSelf).Select(p => p.i).ToArray());
+        Assert.True(Manager.activeStand!.GetComponentsInChildren<MeshRenderer>().Length > 10);
+
+        var picker = Main.UI.Get<GarageUI>()!.myColorPicker!;
+        var expected = picker.Value;
+        Assert.Equal(Catalogue.motorProperties[0].selectedColorThumbPosition, picker.GetThumbPosition());
+        Assert.NotEqual(Color.white, expected);
+        Assert.Equal(expected, ActivePainter.GetColor());
+
+        Manager.OnGarageRightArrowClicked();
+        Assert.Equal(new[] { 1 }, Manager.motorStands.Select((s, i) => (s, i)).Where(p => p.s.activeSelf).Select(p => p.i).ToArray());
+    }
+
+    [Fact]
+    public void Camera_IsTheMainCamera_OnAnOrbitPivotAtTheStand_TurningByItselfAndHeldInItsPitchLimits()
+    {
+        var camera = Camera.main!;
+        var cam = camera.GetComponent<RTSCam>()!;
+        var pivot = camera.transform.parent!;
+        Assert.Equal(MenuScene.StandCentre, pivot.position);
+        Step(40);
+        var yaw = pivot.eulerAngles.y;
+        Step(60);
+        Assert.True(Mathf.DeltaAngle(yaw, pivot.eulerAngles.y) > 2f);
+
+        cam.dragged = true;
+        cam.orbitSpeedX = 500f;
+        Step(60);
+        Assert.InRange(Mathf.DeltaAngle(0f, pivot.eulerAngles.x), cam.minRotX - 0.01f, cam.maxRotX + 0.01f);
+    }
+
+    [Fact]
+    public void Thumbnails_BuildFromTheTemplate_NumberedAndLockedByOwnership()
+    {
+        var content = new GameObject("Content", typeof(RectTransform)).transform;
+        var thumbnails = MenuThumbnailManager.Current!;
+        thumbnails.SpawnUIItemMotor(content);
+
+        Assert.Equal(Catalogue.motorProperties.Count, thumbnails.thumbnails.Count);
+        Assert.Equal("01", thumbnails.thumbnails[0].lblText!.text);
+        Assert.Equal("08", thumbnails.thumbnails[7].lblText!.text);
+        Assert.False(thumbnails.thumbnails[0].imgLock!.gameObject.activeSelf);
+        Assert.True(thumbnails.thumbnails[1].imgLock!.gameObject.activeSelf);
+        Assert.True(thumbnails.thumbnails[0].imgGlow!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void FreeBikeClaim_OwnsSelectsAndStoresTheSecondBikeOnOpen_ClaimPlaysThePreviewWhichEndsByItself()
+    {
+        var writes = Prefs.Writes;
+        var claim = Open<ClaimMotorFreeUI>();
+        var bike = Catalogue.motorProperties[ClaimMotorFreeUI.FreeMotorIndex];
+
+        Assert.True(bike.isOwned);
+        Assert.Equal(ClaimMotorFreeUI.FreeMotorIndex, GameStateManager.selectedMotorIndex);
+        Assert.Equal("True", PlayerPrefs.GetString("motorIsOwned" + bike.uniqueId));
+        Assert.True(Prefs.Writes > writes);
+        Assert.Equal(bike.nickName, claim.motorNameText!.text);
+        Assert.Same(Manager.motorStands[ClaimMotorFreeUI.FreeMotorIndex], Manager.activeStand);
+
+        Click(claim.claimButton!);
+        Assert.False(claim.IsShowing);
+        Assert.True(Manager.cameraCinematicBuyMotor!.activeSelf);
+
+        Step(60 * 4);
+        Assert.False(Manager.cameraCinematicBuyMotor.activeSelf);
+        Assert.Equal(4f, Camera.main!.GetComponent<RTSCam>()!.orbitSpeedY);
+    }
+
+    [Fact]
+    public void UpgradeStep_PlaysTheSparks_AndTheShopSeamIsBoundWhileTheGarageLives()
+    {
+        PlayerStats.totalGold = 5000;
+        Manager.OnGarageUpgradeSpeedClicked();
+        Assert.True(Manager.vfxUpgradeMotor!.activeSelf);
+        Assert.NotNull(Manager.vfxUpgradeMotor.GetComponent<ParticleSystem>());
+
+        CurrencyUI.OpenShopTab!(2);
+        Step(30);
+        Assert.True(Main.UI.Get<ShopUI>()!.IsShowing);
+    }
+}

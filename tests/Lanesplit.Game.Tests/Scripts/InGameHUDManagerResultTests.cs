@@ -1,0 +1,220 @@
+using Engine;
+using Lanesplit.Game.Tests.Support;
+
+namespace Lanesplit.Game.Tests.Scripts;
+
+public sealed class InGameHUDManagerResultTests : HudTestBase
+{
+    /// <summary>2 km, 10 near misses, 30 s fast, score 5000: 150 + 100 + 150 = 400.</summary>
+    private void RideFigures(float score = 5000f, float opposite = 0f)
+    {
+        Keeper.distanceInMeters = 2000f;
+        Keeper.overtakeCount = 10;
+        Keeper.totalHighSpeedTimer = 30f;
+        Keeper.totalOpposingLaneTimer = opposite;
+        Keeper.score = score;
+        Keeper.gamePlayTime = 95.7f;
+        Keeper.maxSpeedAchieved = 212f;
+        Keeper.totalWheelieTimer = 4f;
+    }
+
+    [Fact]
+    public void FirstEverRide_PaysItsParts_AndLevelsUpWithTheBonusExperience()
+    {
+        StartRide(GameMode.Endless);
+        RideFigures();
+
+        Ride.ShowGameOverScreen();
+
+        Assert.Equal(new[] { 150, 100, 150, 0, 400, 400 }, new[]
+        {
+            Ride.targetGameOverDistanceMoney, Ride.targetGameOverOvertakeMoney, Ride.targetGameOverHighSpeedMoney,
+            Ride.targetGameOverOppositeMoney, Ride.targetGameOverTotalMoney, Ride.targetGameOverTotalMoneyFinal,
+        });
+        // 15000 from the score and 100000 for one of the first two results; level 1 needs 5330.
+        Assert.Equal("LevelUp 1 115000 0 5330 20", Hooks.Last("LevelUp"));
+        Assert.Equal("RideResult 1 5000 150 100 150 0 400 2.000 10 30.0 True 0 8020", Hooks.Last("RideResult"));
+        Assert.True(Hooks.Calls.IndexOf(Hooks.Last("LevelUp")!) < Hooks.Calls.IndexOf(Hooks.Last("RideResult")!));
+        Assert.Equal((2, 0), (PlayerStats.level, PlayerStats.experience));
+        Assert.Equal(400, PlayerStats.totalGold);
+        Assert.Equal(400, GameData.GetCurrency(EResourceType.Gold));
+        Assert.True(Ride.isPanelGameOverActive);
+    }
+
+    [Theory]
+    [InlineData(GameMode.Endless, TimeOfDay.Night, 520)]
+    [InlineData(GameMode.Endless, TimeOfDay.Evening, 460)]
+    [InlineData(GameMode.TimeTrial, TimeOfDay.Night, 520)]
+    [InlineData(GameMode.Endless, TimeOfDay.Noon, 400)]
+    [InlineData(GameMode.Relax, TimeOfDay.Night, 400)]
+    public void TimeOfDayBonus_GoesToTheAccount_WhileTheResultShowsTheTotalBefore(GameMode mode, TimeOfDay time, int paid)
+    {
+        GameStateManager.timeOfDay = time;
+        StartRide(mode);
+        RideFigures();
+
+        Ride.ShowGameOverScreen();
+
+        Assert.Equal(paid, PlayerStats.totalGold);
+        Assert.Equal(paid, PlayerStats.lifetimeGem);
+        Assert.Contains(" 400 2.000 10 ", Hooks.Last("RideResult"));
+    }
+
+    [Theory]
+    [InlineData(DifficultyMode.OneWay, 0)]
+    [InlineData(DifficultyMode.TwoWay, 102)]
+    public void OppositeLaneMoney_IsPaidOnlyOnTwoWayRoads(DifficultyMode direction, int oppositeMoney)
+    {
+        StartRide(GameMode.Endless, direction);
+        RideFigures(opposite: 12f);
+
+        Ride.ShowGameOverScreen();
+
+        Assert.Equal(oppositeMoney, Ride.targetGameOverOppositeMoney);
+        Assert.Equal(400 + oppositeMoney, PlayerStats.totalGold);
+    }
+
+    [Fact]
+    public void ThirdAndLaterResults_GiveOnlyThreeExperiencePerPoint()
+    {
+        GameData.CountBackHome = 2;
+        PlayerStats.level = 3;
+        PlayerStats.experience = 1000;
+        StartRide(GameMode.Endless);
+        RideFigures(score: 1000.9f);
+
+        Ride.ShowGameOverScreen();
+
+        Assert.Equal(3, GameData.CountBackHome);
+        Assert.False(Ride.isLevelUp);
+        Assert.Equal((3, 4000), (PlayerStats.level, PlayerStats.experience));
+        Assert.Equal(0, Hooks.Count("LevelUp"));
+        Assert.Contains("Game Over, Exp before: 1000, after: 4000, to next: " + Utility.CalculateExpToNextLevel(3), AllMessages());
+        Assert.EndsWith(" False 4000 " + Utility.CalculateExpToNextLevel(3), Hooks.Last("RideResult"));
+    }
+
+    [Fact]
+    public void ExperienceBeyondTheLevel_IsLost_AtMostOneLevelPerRide()
+    {
+        StartRide(GameMode.Endless);
+        RideFigures(score: 900000f);
+
+        Ride.ShowGameOverScreen();
+
+        Assert.Equal((2, 0), (PlayerStats.level, PlayerStats.experience));
+    }
+
+    [Fact]
+    public void MilesSetting_HandsTheDistanceInMiles_ButTheCampaignTargetStaysInKm()
+    {
+        Globals.speedUnit = SpeedUnit.Mph;
+        GameData.IsCompletedFirstLevelGame = true;
+        Level = LevelOf(3f, overtakes: 5);
+        StartRide(GameMode.Career);
+        RideFigures();
+
+        Ride.ShowGameOverScreen();
+
+        Assert.StartsWith("StarResult None 1.243 3.000 Pass 5 cars|", Hooks.Last("StarResult"));
+    }
+
+    [Fact]
+    public void Career_PaysOnlyTheMissionReward_OnceTheStarResultHasPlayed()
+    {
+        Level = LevelOf(2f, overtakes: 5);
+        StartRide(GameMode.Career);
+        RideFigures();
+        Keeper.starMission = EStar.Three;
+        Keeper.rewardMission = 1000;
+        Keeper.pointMission = 7;
+        Keeper.InitValue = 5;
+        Keeper.TargetValue = 5;
+        Keeper.isLevelCompleted = true;
+        Keeper.hasCompletedMissionSuccess = true;
+
+        Ride.ShowGameOverScreen();
+
+        Assert.True(GameData.IsCompletedFirstLevelGame);
+        Assert.Equal(0, PlayerStats.totalGold);
+        Assert.Equal(0, Hooks.Count("RideResult"));
+        Assert.Equal(0, Hooks.Count("MissionResult"));
+
+        Hooks.StarResultDone!();
+        Hooks.StarResultDone!();
+
+        Assert.Equal(1000, PlayerStats.totalGold);
+        Assert.Equal(1, Hooks.Count("HideStarResult"));
+        Assert.Equal("MissionResult Three 5/5 1 7 1000 2.000 2.000 Pass 5 cars True", Hooks.Last("MissionResult"));
+        Assert.True(Hooks.Calls.IndexOf(Hooks.Last("LevelUp")!) < Hooks.Calls.IndexOf(Hooks.Last("MissionResult")!));
+        Assert.Equal(new[] { "level_win", "level_end win" }, Events.Where(e => e.StartsWith("level_", StringComparison.Ordinal) && e != "level_start"));
+        Assert.True(GameData.LastPlayWin);
+    }
+
+    [Fact]
+    public void CareerWithoutTheMissionDone_IsReportedAsLost()
+    {
+        Level = LevelOf(2f, overtakes: 5);
+        StartRide(GameMode.Career);
+        Keeper.isLevelCompleted = true;
+
+        Ride.ShowGameOverScreen();
+
+        Assert.Contains("level_lose", Events);
+        Assert.False(GameData.LastPlayWin);
+    }
+
+    [Fact]
+    public void SecondClose_InOneRide_PaysNothingMore()
+    {
+        StartRide(GameMode.Endless);
+        RideFigures();
+
+        Ride.ShowGameOverScreen();
+        Ride.ShowGameOverScreen();
+
+        Assert.Equal(400, PlayerStats.totalGold);
+        Assert.Equal(1, PlayerStats.lifetimePlayCount);
+        Assert.Equal(1, GameData.CountBackHome);
+        Assert.Equal(1, Hooks.Count("RideResult"));
+    }
+
+    [Fact]
+    public void Result_AddsTheRideToTheLifetimeStatistics_BestScores_AndSavesWithAFlush()
+    {
+        PlayerStats.lifetimeMaxSpeed = 250f;
+        PlayerStats.localMaxScoreTimeTrialTwoWay = 7000;
+        PlayerStats.localMaxScoreTimeTrialOneWay = 10;
+        StartRide(GameMode.TimeTrial, DifficultyMode.TwoWay);
+        RideFigures(opposite: 12f);
+        var flushes = Prefs.Writes;
+
+        Ride.ShowGameOverScreen();
+
+        Assert.Equal(1, PlayerStats.lifetimePlayCount);
+        Assert.Equal(95, PlayerStats.lifetimePlayTime);
+        Assert.Equal(2f, PlayerStats.lifetimeDistanceTraveled, 3);
+        Assert.Equal(12f, PlayerStats.lifetimeOpposingLaneTimer);
+        Assert.Equal(4f, PlayerStats.lifetimeWheelieTimer);
+        Assert.Equal(10, PlayerStats.lifetimeOvertakes);
+        Assert.Equal(250f, PlayerStats.lifetimeMaxSpeed);
+        Assert.Equal(7000, PlayerStats.localMaxScoreTimeTrialTwoWay);
+        Assert.Equal(10, PlayerStats.localMaxScoreTimeTrialOneWay);
+        Assert.Equal(1, GameData.GetLevel(GameMode.TimeTrial));
+        Assert.True(Prefs.Writes > flushes);
+        Assert.Equal(2, SaveHelper.LoadInt(SaveConstants.level, 0));
+        Assert.Contains("level_end end", Events);
+    }
+
+    [Fact]
+    public void BetterScore_ReplacesTheBestOfItsModeAndRoad()
+    {
+        PlayerStats.localMaxScoreEndlessOneWay = 4000;
+        StartRide(GameMode.Endless);
+        RideFigures(score: 5000f);
+
+        Ride.ShowGameOverScreen();
+
+        Assert.Equal(5000, PlayerStats.localMaxScoreEndlessOneWay);
+        Assert.Equal(0, PlayerStats.localMaxScoreEndlessTwoWay);
+    }
+}

@@ -1,0 +1,197 @@
+using Kelm;
+using Lanesplit.Game.Tests.Support;
+using ProgressLevel = global::GameData.CampaignLevelData;
+using ProgressStage = global::GameData.CampaignStageData;
+
+namespace Lanesplit.Game.Tests._Project.Scripts.UI.Ingame;
+
+public sealed class WinMissionUITests : ResultScreenTestBase
+{
+    private readonly List<string> _loadings = new();
+    private readonly List<string> _menus = new();
+    private Action? _arrive;
+
+    public WinMissionUITests()
+    {
+        Campaign = CampaignModeManager.Instance;
+        GameBindings.RunLoading = (time, _, completed) =>
+        {
+            _loadings.Add(time.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            _arrive = completed;
+        };
+        ResultLinks.ArriveInMenu = screen => _menus.Add(screen.ToString());
+        global::GameData.CountBackHome = 5;
+    }
+
+    private CampaignModeManager Campaign { get; }
+
+    // Stage 0 (5 levels, 30 gems) with 2 stars on each of its first four levels; stage 1 locked until 9 stars.
+    private void Progress(int playedLevel)
+    {
+        var levels = Enumerable.Range(0, 5).Select(i => new ProgressLevel { IDLevel = i, IsUnlocked = i <= playedLevel, star = i < 4 ? EStar.Two : EStar.None }).ToList();
+        var stage0 = new ProgressStage { IDStage = 0, IsUnlocked = true, Levels = levels };
+        stage0.UpdateStars();
+        var stage1 = new ProgressStage { IDStage = 1, Levels = Enumerable.Range(0, 10).Select(i => new ProgressLevel { IDLevel = i }).ToList() };
+        global::GameData.Stages = [stage0, stage1];
+        global::GameData.IDCampaignStageSelected = 0;
+        global::GameData.IDCampaignLevelSelected = playedLevel;
+        Campaign.currentCampaignIndex = 0;
+        Campaign.currentLevelCampaignIndex = playedLevel;
+    }
+
+    private WinMissionUI Result(EStar star, bool completed, bool success, int level = 2)
+    {
+        Progress(level);
+        Outcome = (completed, success);
+        var view = Open<WinMissionUI>();
+        view.SetData(star, 12, 30, 3, 0, 750, 1.8f, 2.5f, "Overtake cars", false);
+        return view;
+    }
+
+    private void Next(WinMissionUI view)
+    {
+        view.OnClickNext();
+        Seconds(0.6);
+        _arrive?.Invoke();
+    }
+
+    [Fact]
+    public void FinishedWithTheMissionFailed_OneStar_Completed_NoX3_NextGoesToTheNextLevel()
+    {
+        var view = Result(EStar.One, completed: true, success: false);
+
+        Assert.Equal("Level Completed!", view.tileWinText!.text);
+        Assert.Equal("3", view.levelText!.text);
+        Assert.Equal(new[] { true, false, false }, view.starImages.Select(s => s!.color == new Engine.Color(1f, 211f / 255f, 64f / 255f, 1f)));
+        Assert.False(view._x3RewardButton!.gameObject.activeSelf);
+        Assert.False(view._retryButton!.gameObject.activeSelf);
+        Assert.True(view._nextButton!.transform.GetChild(0).gameObject.activeSelf);
+        Assert.Equal("1.80/2.50 km", view.sumDistanceText!.text);
+        Assert.Equal("Overtake cars : <color=#FFD340>12/30</color>", view.descriptionMissionText!.text);
+        Assert.True(view.iconStatusDistance!.gameObject.activeSelf && !view.iconStatusDistanceFail!.gameObject.activeSelf);
+        Assert.True(view.iconStatusMissionFail!.gameObject.activeSelf && !view.iconStatusMission!.gameObject.activeSelf);
+
+        // The result is recorded: the next level opens and becomes the selection.
+        Assert.True(global::GameData.Stages[0].Levels[3].IsUnlocked);
+        Assert.Equal(3, global::GameData.IDCampaignLevelSelected);
+
+        Next(view);
+        Assert.Equal(new[] { "NextMission" }, Ride.Calls);
+        Assert.Single(Ads, a => a == "inter:win_ui");
+    }
+
+    [Fact]
+    public void CrashedAndDeclined_NoStar_Failed_Retry_NextGoesToTheUpgrades()
+    {
+        var view = Result(EStar.None, completed: false, success: false);
+
+        Assert.Equal("Level Failed!", view.tileWinText!.text);
+        Assert.True(view._retryButton!.gameObject.activeSelf);
+        Assert.True(view._nextButton!.transform.GetChild(1).gameObject.activeSelf);
+        Assert.False(view._nextButton.transform.GetChild(0).gameObject.activeSelf);
+        Assert.All(view.starImages, s => Assert.Equal(Engine.Color.black, s!.color));
+
+        Next(view);
+        Assert.Empty(Ride.Calls);
+        Assert.Equal(new[] { "1" }, _loadings);
+        Assert.Equal(new[] { "Upgrade" }, _menus);
+    }
+
+    [Theory]
+    [InlineData(1, true, "MenuMain")]
+    [InlineData(2, true, "Mode")]
+    [InlineData(1, false, "MenuMain")]
+    [InlineData(2, false, "Mode")]
+    public void FirstTwoResultsEver_RouteNextAndHome_ToTheMenuThenTheModes_WhateverTheOutcome(int count, bool completed, string screen)
+    {
+        foreach (var home in new[] { false, true })
+        {
+            _menus.Clear();
+            Ride.Calls.Clear();
+            var view = Result(completed ? EStar.Three : EStar.None, completed, completed);
+            global::GameData.CountBackHome = count;
+            if (home) view.OnClickHome(); else view.OnClickNext();
+            Seconds(0.6);
+            _arrive!.Invoke();
+            Assert.Empty(Ride.Calls);
+            Assert.Equal(new[] { screen }, _menus);
+        }
+    }
+
+    [Fact]
+    public void Home_AfterTheFirstTwoResults_GoesHome()
+    {
+        var view = Result(EStar.Two, true, true);
+        view.OnClickHome();
+        Seconds(0.6);
+        Assert.Equal(new[] { "Home" }, Ride.Calls);
+        Assert.Empty(_loadings);
+    }
+
+    [Fact]
+    public void Retry_PlaysTheSameLevelAgain()
+    {
+        var view = Result(EStar.None, false, false);
+        Click(view._retryButton!);
+        Seconds(0.6);
+        Assert.Equal(new[] { "Restart" }, Ride.Calls);
+        Assert.False(view.IsShowing);
+    }
+
+    [Fact]
+    public void ALevelUpThatOpensAMode_SendsNextToTheModes()
+    {
+        GameStateManager.isNewModeUnlocked = true;
+        Next(Result(EStar.Two, true, true));
+        Assert.Empty(Ride.Calls);
+        Assert.Equal(new[] { "Mode" }, _menus);
+    }
+
+    [Fact]
+    public void FinishingTheLastUnrewardedLevel_PaysTheStageOnce_OpensTheNextStage_AndNextGoesToTheStages()
+    {
+        var view = Result(EStar.One, completed: true, success: true, level: 4);
+        Assert.Equal(30, Gems);
+        Assert.True(view.isNewStage);
+        Assert.True(global::GameData.IsAddRewardedStage(0));
+        Assert.False(view.rewardCompletedStage!.activeSelf);
+        Seconds(2.1);
+        Assert.True(view.rewardCompletedStage.activeSelf);
+        Assert.Equal("x30", view.rewardCompletedStageText!.text);
+        Assert.True(view.newStagePopup!.activeSelf);
+        Assert.Equal("9/9", view.newStagePopupText!.text);
+        Assert.Equal(1, Played("ui_level_up"));
+        Assert.Equal(1, Played("ui_new_stage_unlock"));
+
+        Click(view.claimRewardButton!);
+        Assert.False(view.rewardCompletedStage.activeSelf);
+        Next(view);
+        Assert.Empty(Ride.Calls);
+        Assert.Equal(new[] { "Campaign" }, _menus);
+
+        // Replaying the level later pays nothing more and announces nothing.
+        view = Result(EStar.Three, completed: true, success: true, level: 4);
+        Assert.Equal(30, Gems);
+        Assert.False(view.isNewStage);
+    }
+
+    [Fact]
+    public void X3_PaysTheRewardOnceMore_AFailurePaysNothing()
+    {
+        var view = Result(EStar.Three, true, true);
+        Assert.True(view._x3RewardButton!.gameObject.activeSelf);
+        view.OnClickX3Reward();
+        AnswerAd(AdShowStatus.AdNotAvailable, false);
+        Assert.Equal(0, Gold);
+        Assert.True(view._x3RewardButton.interactable);
+
+        view.OnClickX3Reward();
+        AnswerAd(AdShowStatus.ShowOk, true);
+        Assert.Equal(750, Gold);
+        Assert.Equal(1500, view.totalGold);
+        view.OnClickX3Reward();
+        Assert.Equal(2, Ads.Count(a => a == "rewarded:reward_x3"));
+        Seconds(1.2);
+        Assert.Equal("1500", view.totalValueText!.text);
+    }
+}
