@@ -27,9 +27,23 @@ public sealed class InputMobileTests : ScreenTestBase
         go.SetActive(true);
     }
 
+    /// <summary>The buttons in a HUD-like controls layer: a full-screen rectangle on an overlay canvas scaled from 1920 × 1080.</summary>
     private InputMobile Controls()
     {
-        _controls = InputMobile.BuildControls();
+        var hud = new GameObject("Hud", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler), typeof(GraphicRaycaster));
+        hud.SetActive(false);
+        var scaler = hud.GetComponent<CanvasScaler>()!;
+        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+        scaler.referenceResolution = new Vector2(1920f, 1080f);
+        scaler.matchWidthOrHeight = 0.5f;
+        var layer = new GameObject("Controls", typeof(RectTransform));
+        var rt = (RectTransform)layer.transform;
+        rt.SetParent(hud.transform, false);
+        rt.anchorMin = Vector2.zero;
+        rt.anchorMax = Vector2.one;
+        rt.sizeDelta = Vector2.zero;
+        _controls = InputMobile.BuildInto(rt, layer.AddComponent<ControllerGUIManager>());
+        hud.SetActive(true);
         Step();
         return _controls;
     }
@@ -229,22 +243,6 @@ public sealed class InputMobileTests : ScreenTestBase
     }
 
     [Fact]
-    public void Controls_HideWithTheHudView_AndTakeNoPointerThen()
-    {
-        var c = Controls();
-        Assert.Equal(1f, c.visibility!.alpha);
-
-        var hudGo = new GameObject("GameplayUI", typeof(RectTransform));
-        hudGo.AddComponent<GameplayUI>();
-        Step(InputMobile.HudSearchInterval + 1);
-
-        Assert.Equal(0f, c.visibility.alpha);
-        Press(c.btnRightBigThrottleET!);
-        Step(2);
-        Assert.False(_input.rightThrottlePressed);
-    }
-
-    [Fact]
     public void Bindings_AreTheControlsWhileTheyLive_AndComeBackAfterwards()
     {
         var before = GameBindings.ActivateRideButtons;
@@ -256,7 +254,7 @@ public sealed class InputMobileTests : ScreenTestBase
         GameBindings.AdjustControllerGui();
         Assert.True(c.btnLeftArrowLeftET!.gameObject.activeSelf);
 
-        EngineObject.Destroy(c.gameObject);
+        EngineObject.Destroy(c.transform.parent!.gameObject);
         Step();
         Assert.Same(before, GameBindings.ActivateRideButtons);
         Assert.Same(adjustBefore, GameBindings.AdjustControllerGui);
@@ -280,6 +278,5 @@ public sealed class InputMobileTests : ScreenTestBase
         Step(2);
 
         Assert.True(_input.rightThrottlePressed);
-        Assert.Null(c.visibility);
     }
 }
