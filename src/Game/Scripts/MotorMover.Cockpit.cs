@@ -245,6 +245,11 @@ public partial class MotorMover
         }
 
         EnableMotorLightEffect();
+        if (hasDigitalRpmIndicator || hasDigitalSpeedIndicator)
+        {
+            DigitText.Warm((int)MaxEngineRPM + 1000);
+        }
+
         spotLightState = oldSpotLightState = SpotLightState.Closed;
         ChangeIndicatorColor();
     }
