@@ -22,9 +22,6 @@ public static class GameBindings
     /// <summary>Opens the campaign level list.</summary>
     public static Action OpenCampaignLevels { get; set; } = () => Logg.LogError("[View] Can't find view: SelectLevelCampaignUI");
 
-    /// <summary>Opens the selected bike's upgrade screen.</summary>
-    public static Action OpenUpgrade { get; set; } = () => Logg.LogError("[View] Can't find view: UpgradeUI");
-
     /// <summary>Clears the garage's paint, upgrade and glove sub-modes.</summary>
     public static Action ClearGarageModes { get; set; } = () => { };
 

@@ -340,7 +340,7 @@ public partial class WinMissionUI : View
                 ui?.Open<SelectModeUI>();
                 break;
             case EGotoScreen.Upgrade:
-                GameBindings.OpenUpgrade();
+                ui?.Open<UpgradeUI>();
                 break;
             case EGotoScreen.Campaign:
                 ui?.Open<SelectCampaignUI>();
