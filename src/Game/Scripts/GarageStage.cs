@@ -45,7 +45,8 @@ public class GarageStage : Behaviour
     private static void RestoreMainMenu()
     {
         MenuGarageHooks.SetMainMenuPanel(true);
-        if (GarageScreens.Find<MenuMainUI>() is IGarageMenuScreen menu)
+        var menu = MenuMainUI.Current;
+        if (menu != null)
         {
             menu.PlayAnim(false);
         }

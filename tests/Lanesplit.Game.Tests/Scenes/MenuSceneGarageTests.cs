@@ -107,4 +107,45 @@ public sealed class MenuSceneGarageTests : GarageScreenTestBase
         Step(30);
         Assert.True(Main.UI.Get<ShopUI>()!.IsShowing);
     }
+
+    [Fact]
+    public void MainMenu_UpgradeButtonOpensTheUpgradeScreen_AndItsBackReturnsToTheMenu()
+    {
+        var menu = Open<MenuMainUI>();
+        Click(menu._upgradeButton!);
+        Step(30);
+        var upgrade = Main.UI.Get<UpgradeUI>()!;
+        Assert.True(upgrade.IsShowing);
+        Assert.False(menu.IsShowing);
+
+        Click(upgrade.backButton!);
+        Step(30);
+        Assert.False(upgrade.IsShowing);
+        Assert.True(menu.IsShowing);
+    }
+
+    [Fact]
+    public void BuyingTheShownBikeFromTheMainMenu_UnlocksItsThumbnailAndLock_AndThePreviewHidesThenRestoresTheMenu()
+    {
+        var menu = Open<MenuMainUI>();
+        Step(10);
+        PlayerStats.level = 5;
+        PlayerStats.totalGold = 6000;
+        Manager.OnGarageRightArrowClicked();
+        Step();
+        Assert.True(menu.lockIcon!.gameObject.activeSelf);
+
+        Click(menu.btnUnlockBike!);
+
+        Assert.True(Catalogue.motorProperties[1].isOwned);
+        Assert.Equal(1000, PlayerStats.totalGold);
+        Assert.False(menu.lockIcon.gameObject.activeSelf);
+        Assert.False(menu.transform.GetChild(0).gameObject.activeSelf);
+        var thumbnails = MenuThumbnailManager.Current!;
+        Assert.False(thumbnails.thumbnails[1].imgLock!.gameObject.activeSelf);
+
+        Step(60 * 4);
+        Assert.False(Manager.cameraCinematicBuyMotor!.activeSelf);
+        Assert.True(menu.transform.GetChild(0).gameObject.activeSelf);
+    }
 }

@@ -78,6 +78,11 @@ public abstract class GameStateTestBase : IDisposable
         ResultLinks.Unbind();
         ChooseInputUI.UnbindHud();
 
+        // Bound by the menu scene's garage and screens while they live.
+        CurrencyUI.OpenShopTab = null;
+        CameraPreviewBuyMotorEvent.RestoreMainMenu = static () => { };
+        MyColorPicker.UpdateBuyButton = static (_, _, _) => { };
+
         Globals.graphicsQuality = GraphicsQuality.Medium;
         Globals.speedUnit = SpeedUnit.Kmh;
         Globals.driveOnLeft = false;

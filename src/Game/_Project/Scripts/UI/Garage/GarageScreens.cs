@@ -28,60 +28,28 @@ internal static class GarageScreens
     }
 
     /// <summary>
-    /// Escape was pressed this frame, no other garage screen took it yet, and <paramref name="view"/> is the top
-    /// showing view, so a popup over it takes the key first and the screen under it keeps showing.
+    /// Escape was pressed this frame, no other garage screen took it yet, and <paramref name="view"/> is the screen on
+    /// top (the top bar and toasts aside), so a popup over it takes the key first and the screen under it stays.
     /// </summary>
     public static bool BackPressed(View view)
     {
-        if (!view.IsShowing || !Input.GetKeyDown(KeyCode.Escape))
+        if (!Input.GetKeyDown(KeyCode.Escape) || !MenuKeys.IsOnTop(view))
         {
             return false;
         }
 
-        var runtime = EngineRuntime.Current;
-        var taken = runtime?.GetSystem(static () => new EscapeFrame());
-        if (taken != null && taken.Frame == Time.frameCount)
-        {
-            return false;
-        }
-
-        if (!IsTop(view))
-        {
-            return false;
-        }
-
-        if (taken != null)
-        {
-            taken.Frame = Time.frameCount;
-        }
-
-        return true;
-    }
-
-    private static bool IsTop(View view)
-    {
-
-        var container = view.transform.parent;
-        if (container == null)
+        var taken = EngineRuntime.Current?.GetSystem(static () => new EscapeFrame());
+        if (taken == null)
         {
             return true;
         }
 
-        for (var i = container.childCount - 1; i >= 0; i--)
+        if (taken.Frame == Time.frameCount)
         {
-            var child = container.GetChild(i);
-            if (!child.gameObject.activeSelf)
-            {
-                continue;
-            }
-
-            var top = child.GetComponent<View>();
-            if (top != null && top.IsShowing)
-            {
-                return top == view;
-            }
+            return false;
         }
 
+        taken.Frame = Time.frameCount;
         return true;
     }
 

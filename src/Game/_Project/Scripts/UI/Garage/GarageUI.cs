@@ -275,9 +275,9 @@ public partial class GarageUI : View
     internal static void OpenMainMenu()
     {
         var menu = Main.UI?.Open<MenuMainUI>();
-        if (menu is IGarageMenuScreen screen)
+        if (menu != null)
         {
-            screen.PlayAnim(false);
+            menu.PlayAnim(false);
         }
     }
 

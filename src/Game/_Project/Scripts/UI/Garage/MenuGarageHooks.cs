@@ -7,11 +7,11 @@ using Uxo;
 /// </summary>
 public class MenuGarageHooks : GarageHooks
 {
-    public override void AdjustGarageLock() => MainMenu()?.AdjustGarageLock();
+    public override void AdjustGarageLock() => MenuMainUI.Current?.AdjustGarageLock();
 
-    public override void ButtonUpgradeAndCustomize(bool show) => MainMenu()?.ButtonUpgradeAndCustomize(show);
+    public override void ButtonUpgradeAndCustomize(bool show) => MenuMainUI.Current?.ButtonUpgradeAndCustomize(show);
 
-    public override void SetBikePriceText(int watched, int price) => MainMenu()?.SetBikePriceText(watched, price);
+    public override void SetBikePriceText(int watched, int price) => MenuMainUI.Current?.SetBikePriceText(watched, price);
 
     /// <summary>The purchase preview hides the main menu's first panel; the preview's end shows it again.</summary>
     public override void ActiveCameraCinematicBuyMotor() => SetMainMenuPanel(false);
@@ -54,14 +54,12 @@ public class MenuGarageHooks : GarageHooks
     /// <summary>Shows or hides the first panel of the main menu screen, when it is spawned.</summary>
     public static void SetMainMenuPanel(bool shown)
     {
-        var menu = GarageScreens.Find<MenuMainUI>();
+        var menu = MenuMainUI.Current;
         if (menu != null && menu.transform.childCount > 0)
         {
             menu.transform.GetChild(0).gameObject.SetActive(shown);
         }
     }
-
-    private static IGarageMenuScreen? MainMenu() => GarageScreens.Find<MenuMainUI>() as IGarageMenuScreen;
 
     // The live picker while the paint panel is open; otherwise the garage screen's own, awake or not, so a bike is
     // painted in its bought colour before the garage screen was ever opened.

@@ -257,7 +257,7 @@ public partial class MenuMainUI : View
     public void OnUpgradeButtonClicked()
     {
         Hide();
-        Main.UI?.Open<InfoVehicleMainUI>();
+        Main.UI?.Open<UpgradeUI>();
         var cam = RTSCam.Current;
         if (cam != null)
         {

@@ -260,11 +260,12 @@ public sealed class GarageUITests : GarageScreenTestBase
     }
 
     [Fact]
-    public void Escape_LeavesTheGarage_ButAShopOpenOverItTakesTheKeyFirst()
+    public void Escape_LeavesTheGarage_ButAShopOpenOverItTakesTheKeyFirst_TheTopBarDoesNot()
     {
         var keys = new ScriptedInputSource();
         Flow.Runtime.InputSource = keys;
         var view = OpenGarage();
+        Open<TopbarUI>();
         Assert.True(MenuGlobals.isGarageActive);
         var shop = Open<ShopUI>();
 
