@@ -22,7 +22,7 @@ public static class RideEffects
     public static GameObject BuildRain()
     {
         var rain = new GameObject("Rain");
-        var drops = Particles(rain, RideMeshes.Transparent("RainDrop", new Color(0.72f, 0.78f, 0.9f, 0.5f)), ParticleSystemRenderMode.Stretch);
+        var drops = Particles(rain, RideMeshes.Transparent("RainDrop", new Color(0.58f, 0.63f, 0.74f, 0.6f)), ParticleSystemRenderMode.Stretch);
         var main = drops.main;
         main.startLifetime = 1.2f;
         main.startSpeed = -1f;

@@ -331,6 +331,35 @@ public static class RideScenery
                 new Vector3(side * Range(random, 110f, 170f), -6f, Range(random, -20f, 20f)),
                 new Vector3(Range(random, 70f, 110f), Range(random, 28f, 48f), Range(random, 90f, 130f)));
         }
+
+        if (random.NextDouble() < 0.4)
+        {
+            AddWindTurbine(piece, m, new Vector3((random.NextDouble() < 0.5 ? -1f : 1f) * Range(random, 55f, 85f), 0f, Range(random, -30f, 30f)));
+        }
+    }
+
+    // The rotor's own vertical axis points down the road, so the windmill helper spins the blades facing the rider.
+    private static void AddWindTurbine(Transform piece, Materials m, Vector3 foot)
+    {
+        const float height = 30f;
+        var turbine = new GameObject("wind_turbine").transform;
+        turbine.SetParent(piece, false);
+        turbine.localPosition = foot;
+        RideMeshes.Place(turbine, "tower", PrimitiveType.Cylinder, m.Marking, new Vector3(0f, height * 0.5f, 0f), new Vector3(1.2f, height * 0.5f, 1.2f));
+        RideMeshes.Place(turbine, "nacelle", PrimitiveType.Cube, m.Marking, new Vector3(0f, height, 0.6f), new Vector3(1.6f, 1.6f, 4f));
+        var rotor = new GameObject("rotor").transform;
+        rotor.SetParent(turbine, false);
+        rotor.localPosition = new Vector3(0f, height, -1.6f);
+        rotor.localRotation = Quaternion.Euler(90f, 0f, 0f);
+        for (var blade = 0; blade < 3; blade++)
+        {
+            var arm = new GameObject("blade").transform;
+            arm.SetParent(rotor, false);
+            arm.localRotation = Quaternion.Euler(0f, blade * 120f, 0f);
+            RideMeshes.Place(arm, "vane", PrimitiveType.Cube, m.Marking, new Vector3(0f, 0f, 7f), new Vector3(1f, 0.25f, 14f));
+        }
+
+        turbine.gameObject.AddComponent<WindMillRotator>().rotatorTrans = rotor;
     }
 
     private static void AddDesert(Transform piece, Materials m, float length, System.Random random)

@@ -19,13 +19,9 @@ public partial class InGameHUDManager
     public void OpenMainMenu()
     {
         var view = OpenGameplay();
+        AdjustControllerGui();
         if (view != null)
         {
-            if (view.controllerGUIManager != null)
-            {
-                view.controllerGUIManager.AdjustControllerGUI();
-            }
-
             view.ShowChallengeUI();
         }
 

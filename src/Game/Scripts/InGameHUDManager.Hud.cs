@@ -86,6 +86,11 @@ public partial class InGameHUDManager
     /// </summary>
     protected override void Update()
     {
+        if (!Input.anyKeyDown)
+        {
+            return;
+        }
+
         if (!Input.GetKeyDown(KeyCode.P) && !Input.GetKeyDown(KeyCode.Escape))
         {
             if (Input.GetKeyDown(KeyCode.Return) && (isPanelTutorialHighSpeedActive || isPanelTutorialOvertakeActive))
@@ -147,7 +152,11 @@ public partial class InGameHUDManager
         var value = view.isAnalogSpeedIndicatorMph ? Utility.KmhToMph(speedKmh) : speedKmh;
         var angle = view.analogSpeedIndicatorAngleAtZero
             + value * (view.analogSpeedIndicatorAngleAtMax - view.analogSpeedIndicatorAngleAtZero) / view.maxAnalogSpeedIndicatorValue;
-        needle.localRotation = Quaternion.Euler(0f, 0f, -angle);
+        var rotation = Quaternion.Euler(0f, 0f, -angle);
+        if (needle.localRotation != rotation)
+        {
+            needle.localRotation = rotation;
+        }
     }
 
     /// <summary>A floating near-miss text in the next of the five slots, rising and fading where it starts.</summary>

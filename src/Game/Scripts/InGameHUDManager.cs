@@ -75,15 +75,17 @@ public partial class InGameHUDManager : SingletonScene<InGameHUDManager>, IRideH
     [NonSerialized]
     private AudioManager? _olderSound;
 
+    [NonSerialized]
+    private ControllerGUIManager? _sceneLayout;
+
     // The score keeper and the bike ask on every near miss and step: the links hand back the woken controller.
     private static InGameHUDManager? s_current;
     private static readonly Func<IRideHud?> s_hud = static () => s_current != null ? s_current : null;
     private static readonly Func<bool> s_gameOverPanel = static () => s_current != null && s_current.isPanelGameOverActive;
     private static readonly Func<bool> s_runningWithHud = static () =>
         s_current != null && GameStateManager.gameState == GameState.Running && s_current.Gameplay() != null;
-    private static readonly Action s_activateButtons = static () => { if (s_current != null) s_current.ActivateButtons(); };
-    private static readonly Action s_adjustControls = static () => { if (s_current != null) s_current.AdjustControllerGui(); };
     private static readonly Action s_thunder = static () => { if (s_current != null) s_current.AnimateThunder(); };
+    private static readonly Action s_openHud = static () => { if (s_current != null) s_current.OpenMainMenu(); };
 
     public MotorMover? MotorMover => motorMover;
 
@@ -106,8 +108,7 @@ public partial class InGameHUDManager : SingletonScene<InGameHUDManager>, IRideH
         CameraLinks.IsPanelGameOverActive = s_gameOverPanel;
         EffectLinks.AnimateThunder = s_thunder;
         GameBindings.IsRideRunningWithHud = s_runningWithHud;
-        GameBindings.ActivateRideButtons = s_activateButtons;
-        GameBindings.AdjustControllerGui = s_adjustControls;
+        ChooseInputUI.OpenHud = s_openHud;
     }
 
     protected override void OnDestroy()
@@ -121,8 +122,7 @@ public partial class InGameHUDManager : SingletonScene<InGameHUDManager>, IRideH
             CameraLinks.IsPanelGameOverActive = static () => false;
             EffectLinks.AnimateThunder = static () => { };
             GameBindings.IsRideRunningWithHud = static () => false;
-            GameBindings.ActivateRideButtons = static () => { };
-            GameBindings.AdjustControllerGui = static () => { };
+            ChooseInputUI.UnbindHud();
         }
 
         tween?.Kill();
@@ -202,11 +202,28 @@ public partial class InGameHUDManager : SingletonScene<InGameHUDManager>, IRideH
 
     private void AdjustControllerGui()
     {
+        var layout = ControlLayout();
+        if (layout != null)
+        {
+            layout.AdjustControllerGUI();
+        }
+    }
+
+    /// <summary>The on-screen controls' layout: the HUD view's own, else the one the ride scene brings.</summary>
+    private ControllerGUIManager? ControlLayout()
+    {
         var view = Gameplay();
         if (view != null && view.controllerGUIManager != null)
         {
-            view.controllerGUIManager.AdjustControllerGUI();
+            return view.controllerGUIManager;
         }
+
+        if (_sceneLayout == null)
+        {
+            _sceneLayout = FindObjectOfType<ControllerGUIManager>();
+        }
+
+        return _sceneLayout != null ? _sceneLayout : null;
     }
 
     private void PlayOlderClick() => GameBindings.PlayOlderClick();

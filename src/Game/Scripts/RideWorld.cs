@@ -100,13 +100,6 @@ public class RideWorld : Behaviour
     protected override void Start()
     {
         _bike = _keeper != null ? _keeper.motorMover as MotorMover : null;
-
-        // Lit by day only by the sun; the headlight is for evening and night.
-        if (_bike != null && _bike.transform.Find(RideBikeBuilder.HeadlightName) is { } headlight
-            && headlight.TryGetComponent<Light>(out var lamp))
-        {
-            lamp.enabled = GameStateManager.timeOfDay != TimeOfDay.Noon;
-        }
     }
 
     /// <summary>

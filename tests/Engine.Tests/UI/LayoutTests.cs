@@ -75,6 +75,25 @@ public class LayoutTests : UiTestBase
         Assert.Equal(new Vector3(110f, 290f, 0f), corners[0]);
     }
 
+    [Theory]
+    [InlineData(GridLayoutGroup.Axis.Horizontal)]
+    [InlineData(GridLayoutGroup.Axis.Vertical)]
+    public void Grid_WithoutChildren_LaysOutWithoutError_AndTakesCellsAddedLater(GridLayoutGroup.Axis axis)
+    {
+        var canvas = MakeCanvas();
+        var panel = Box(canvas.transform, "Grid", 0f, 0f, 330f, 400f);
+        var g = Add<GridLayoutGroup>(panel);
+        g.cellSize = new Vector2(100f, 50f);
+        g.startAxis = axis;
+        Step();
+        Assert.DoesNotContain(Host.Runtime.Log.Entries, e => e.Type == LogType.Exception);
+
+        var cell = Child(panel, "C0", -1f, -1f);
+        Step();
+        Assert.Equal(100f, cell.rect.width, 3);
+        Assert.Equal(50f, cell.rect.height, 3);
+    }
+
     [Fact]
     public void ContentSizeFitter_SizesToTheText_AndFollowsTextChanges()
     {

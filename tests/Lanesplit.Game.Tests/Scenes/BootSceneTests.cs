@@ -107,17 +107,16 @@ public sealed class BootSceneTests : FlowTestBase
     [Fact]
     public void FirstStart_ShowsTheAgePopUp_ThenReachesTheMenuScene_KeepingTheAppObjects()
     {
-        var opened = new List<string>();
         Boot();
-        GameBindings.OpenMainMenu = () => opened.Add(SceneManager.GetActiveScene().name);
 
         Assert.True(RunToMenu(), "the splash did not finish: " + string.Join("\n", AllMessages().TakeLast(10)));
 
         Assert.True(GlobalGame.IsCanStartGame);
         Assert.Equal(60, Application.targetFrameRate);
         Assert.Equal(1f, Time.timeScale);
-        Assert.NotEmpty(opened);
-        Assert.All(opened, scene => Assert.Equal(MenuScene.Name, scene));
+        // The main menu screen, now in the view list, is what the end of start-up opens.
+        var menu = Main.UI.Get<MenuMainUI>();
+        Assert.True(menu != null && menu.IsShowing);
         AssertKept<RootUI>();
         AssertKept<Main>();
         AssertKept<MainManager>();
@@ -152,7 +151,10 @@ public sealed class BootSceneTests : FlowTestBase
         Flow.Step(1, Dt);
         Assert.Contains(AnalyticsService.DefaultInstance.Events, e => e.Name == Keys.Event.AdBannerShow
             && e.Parameters.Any(p => p.Name == Keys.Event.ParamAdPlacement && (string)p.Value == "settings_placement"));
+        Main.UI.HideAll();
+        Flow.Step(60, Dt);
         SplashUI.OpenMainMenu!();
-        Assert.Contains(AllMessages(), m => m.Contains("[View] Can't find view: MenuMainUI", StringComparison.Ordinal));
+        var menu = Main.UI.Get<MenuMainUI>();
+        Assert.True(menu != null && menu.IsShowing);
     }
 }

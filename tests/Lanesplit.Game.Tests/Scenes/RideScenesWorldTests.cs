@@ -5,14 +5,24 @@ using Lanesplit.Game.Tests.Support;
 
 namespace Lanesplit.Game.Tests.Scenes;
 
-/// <summary>A ride scene loaded by name in a headless runtime, as the app flow loads it, without the HUD or the cockpit.</summary>
+/// <summary>
+/// Ride scenes in a headless runtime: the whole scene as the app flow loads it, and the world alone (as a scene
+/// of its own, without the HUD, the cockpit and the ride's screens) where a test looks at the world's own work.
+/// </summary>
 public sealed class RideScenesWorldTests : RideStateTestBase
 {
     private const float Frame = 1f / 60f;
 
     public RideScenesWorldTests()
     {
-        Host.Runtime.SetBuildList(SceneBuildList.Create());
+        var scenes = SceneBuildList.Create();
+        foreach (var name in RideScenes.Names)
+        {
+            var rideName = name;
+            scenes.Add(new SceneDefinition(WorldOnly(rideName), () => RideWorldBuilder.Build(rideName)));
+        }
+
+        Host.Runtime.SetBuildList(scenes);
         Keys = new ScriptedInputSource();
         Host.Runtime.InputSource = Keys;
         Globals.graphicsQuality = GraphicsQuality.High;
@@ -31,7 +41,12 @@ public sealed class RideScenesWorldTests : RideStateTestBase
         return data;
     }
 
-    private MotorMover LoadRide(string sceneName, int frames = 3)
+    private static string WorldOnly(string rideSceneName) => "World of " + rideSceneName;
+
+    /// <summary>The world of a ride scene, alone.</summary>
+    private MotorMover LoadRide(string sceneName, int frames = 3) => Load(WorldOnly(sceneName), frames);
+
+    private MotorMover Load(string sceneName, int frames = 3)
     {
         SceneManager.LoadScene(sceneName);
         Host.Step(frames, Frame);
@@ -44,7 +59,7 @@ public sealed class RideScenesWorldTests : RideStateTestBase
     [MemberData(nameof(SceneNames))]
     public void EveryRideScene_BuildsItsWorld_AndBindsTheRideToIt(string sceneName)
     {
-        var bike = LoadRide(sceneName);
+        var bike = Load(sceneName);
 
         Assert.True(RideWorldBuilder.TryParseSceneName(sceneName, out var location, out var night));
         Assert.Equal(location, GameStateManager.location);
@@ -216,22 +231,37 @@ public sealed class RideScenesWorldTests : RideStateTestBase
     }
 
     [Fact]
-    public void WithARideFlowBound_TheCountdownAndCrashesAreLeftToIt()
+    public void InTheWholeScene_TheRideFlowControllerKeepsTheCountdown()
     {
-        var hud = new RecordingHud();
-        SceneManager.LoadScene(Utility.RideSceneName(Location.Highway, TimeOfDay.Night));
-        RideLinks.Hud = () => hud;
-        Host.Step(3, Frame);
-        var bike = EngineObject.FindObjectOfType<MotorMover>()!;
+        Load(Utility.RideSceneName(Location.Highway, TimeOfDay.Night));
         var keeper = EngineObject.FindObjectOfType<GameManager>()!;
 
-        Assert.True(keeper.isOnFirstCountdown);
+        Assert.NotNull(EngineObject.FindObjectOfType<InGameHUDManager>());
         Assert.False(RideWorld.Current!.isStandInFlow);
-        bike.Crash();
-        Host.Step(60 * 5, Frame);
+        Assert.True(keeper.isOnFirstCountdown);
+    }
 
-        Assert.Equal(1, hud.Count("HandleGameOver"));
-        Assert.True(bike.isCrashed);
+    [Fact]
+    public void CareerRide_PlacesTheFinishLineAtTheLevelsDistance()
+    {
+        GameStateManager.gameMode = GameMode.Career;
+        RideLinks.CurrentLevelData = () => new CampaignLevelData
+        {
+            Level = 1,
+            DistanceKm = 2.5f,
+            Overtakes = 5,
+            TrafficDensity = 36,
+            MissionDescription = "overtake 5 cars",
+            Rewards = [new Reward { Type = EResourceType.Gold, Amount = 1000 }],
+        };
+
+        LoadRide(Utility.RideSceneName(Location.Highway, TimeOfDay.Noon));
+
+        var finish = GameObject.Find("FinishLine(Clone)");
+        Assert.NotNull(finish);
+        Assert.Equal(2500f, finish!.transform.position.z, 2);
+        Assert.Equal(2500f, EngineObject.FindObjectOfType<GameManager>()!.distanceToFinish, 0);
+        Assert.Equal(6, EngineObject.FindObjectOfType<TrafficManager>()!.targetTrafficVehicleCount);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Input;
 using Lanesplit.Game.Tests.Support;
+using Uxo;
 
 namespace Lanesplit.Game.Tests.Scripts;
 
@@ -254,6 +255,38 @@ public sealed class InGameHUDManagerFlowTests : HudTestBase
         Ride.OpenMainMenu();
         Assert.True(Ride.settingsInitialized);
         Assert.True(Hud.IsShowing);
+    }
+
+    [Fact]
+    public void ControlLayout_OfTheRideScene_IsLaidOutWheneverTheHudOpens()
+    {
+        var tiltHint = new GameObject("TiltHint");
+        tiltHint.SetActive(false);
+        var layout = new GameObject("RideControls").AddComponent<ControllerGUIManager>();
+        layout.goTiltList.Add(tiltHint);
+
+        StartRide(GameMode.Endless);
+        Assert.True(tiltHint.activeSelf);
+
+        ControllerStates.steeringType = SteeringType.Buttons;
+        Ride.OpenMainMenu();
+        Assert.False(tiltHint.activeSelf);
+    }
+
+    [Fact]
+    public void FirstRide_ContinuingFromTheRealControlChoice_OpensTheHudAndItsCountdown()
+    {
+        GameData.IsShowControlChoose = true;
+        Hooks.HasControlChoice = true;
+        StartRide(GameMode.Endless);
+        var choice = Main.UI.Open<ChooseInputUI>()!;
+
+        choice.OnClickContinue();
+        RunCountdown();
+
+        Assert.True(Ride.settingsInitialized);
+        Assert.True(Hud.IsShowing);
+        Assert.False(Keeper.isOnFirstCountdown);
     }
 
     [Fact]

@@ -74,7 +74,9 @@ public sealed class CommandLineTests : IDisposable
         var log = File.ReadAllText(Path.Combine(_dir, "Player.log"));
         Assert.Contains("[InitConfigs] Configs initialized successfully.", log);
         Assert.Contains("[Dev] Straight into the ride gameCityNight", log);
-        Assert.Contains("[Ride] No ride flow controller in this scene", log);
+        Assert.Contains("[Ride] City at Night, weather", log);
+        // The scene's flow controller takes the first ride: the control choice comes up before the HUD.
+        Assert.Contains("[View] Opened view: ChooseInputUI", log);
     }
 
     [Fact]

@@ -33,13 +33,15 @@ public sealed class GlobalGameTests : FlowTestBase
         Assert.Equal(message, GlobalGame.RewardAdFailedMessage(status));
 
     [Fact]
-    public void RewardAdNotice_WithoutTheToastInTheViewList_LogsTheFrameworksErrorAndGoesOn()
+    public void RewardAdNotice_OpensTheToastWithItsMessage()
     {
         Flow.Step(1);
 
         GlobalGame.ShowNotiRewardAdFailed(AdShowStatus.NoInternet);
 
-        Assert.Contains(AllMessages(), m => m.Contains("[Uxo] Error", StringComparison.Ordinal));
+        var toast = EngineObject.FindObjectOfType<NotificationUI>();
+        Assert.NotNull(toast);
+        Assert.Equal(1.75f, toast!.timeHide);
         Assert.Equal(0, Flow.Runtime.UnhandledExceptionCount);
     }
 

@@ -36,9 +36,7 @@ public partial class GameplayUI
             group!.SetActive(false);
         }
 
-        var controls = Fill("Controls", body);
-        view.controllerGUIManager = controls.gameObject.AddComponent<ControllerGUIManager>();
-        BuildRideControls(view, controls);
+        BuildRideControls(view, Fill("Controls", body));
 
         BuildCloseCalls(view, root);
         view.missionComplete = Banner("MissionComplete", root, "MISSION COMPLETE", new Color(0.1f, 0.75f, 0.2f, 0.9f));
@@ -66,7 +64,11 @@ public partial class GameplayUI
         return go;
     }
 
-    /// <summary>The on-screen ride buttons of the controls' owner, laid into the body's controls layer.</summary>
+    /// <summary>
+    /// Room for the on-screen ride buttons in the body's controls layer, for their owner to lay them into (setting
+    /// <see cref="inputMobile"/> and <see cref="controllerGUIManager"/>). Without them the ride uses the controls the
+    /// ride scene brings.
+    /// </summary>
     static partial void BuildRideControls(GameplayUI view, RectTransform controls);
 
     private static void BuildSpeedAndDistance(GameplayUI view, RectTransform body)
@@ -110,7 +112,7 @@ public partial class GameplayUI
 
     private static void BuildTimers(GameplayUI view, RectTransform body)
     {
-        var combo = ScreenBuilder.Image("Combo", body, -720f, 170f, 320f, 120f, GroupColour);
+        var combo = ScreenBuilder.Image("Combo", body, -720f, 230f, 320f, 120f, GroupColour);
         view.comboMover = combo.gameObject;
         ScreenBuilder.Text("Caption", combo.transform, -60f, 20f, 160f, 50f, "COMBO x", 30);
         view.lblComboValue = ScreenBuilder.Text("Value", combo.transform, 80f, 20f, 120f, 70f, "0", 56);
@@ -118,12 +120,12 @@ public partial class GameplayUI
         ScreenBuilder.Image("Track", combo.transform, 0f, -38f, 280f, 14f, ScreenBuilder.Widget);
         view.sldComboProgress = FillBar("Progress", combo.transform, 0f, -38f, 280f, 14f, ScreenBuilder.Accent, Image.FillMethod.Horizontal);
 
-        var fast = ScreenBuilder.Image("HighSpeed", body, -720f, 40f, 320f, 90f, GroupColour);
+        var fast = ScreenBuilder.Image("HighSpeed", body, -720f, 110f, 320f, 90f, GroupColour);
         view.highSpeedMover = fast.gameObject;
         ScreenBuilder.Text("Caption", fast.transform, 0f, 24f, 300f, 30f, "HIGH SPEED", 24).color = new Color(0.24f, 1f, 0f, 1f);
         view.lblHighSpeedValue = ScreenBuilder.Text("Value", fast.transform, 0f, -14f, 300f, 50f, "0.0s", 40);
 
-        var opposite = ScreenBuilder.Image("OppositeLane", body, -720f, -70f, 320f, 90f, GroupColour);
+        var opposite = ScreenBuilder.Image("OppositeLane", body, -720f, 10f, 320f, 90f, GroupColour);
         view.opposingLaneMover = opposite.gameObject;
         ScreenBuilder.Text("Caption", opposite.transform, 0f, 24f, 300f, 30f, "OPPOSITE LANE", 24).color = ScreenBuilder.Accent;
         view.lblOpposingLaneValue = ScreenBuilder.Text("Value", opposite.transform, 0f, -14f, 300f, 50f, "0.0", 40);
@@ -157,16 +159,16 @@ public partial class GameplayUI
 
     private static void BuildWheelieBars(GameplayUI view, RectTransform body)
     {
-        (view.wheelieProgressLeft, view.wheelieIconProgressLeft) = WheelieBar("WheelieLeft", body, -900f);
-        (view.wheelieProgressRight, view.wheelieIconProgressRight) = WheelieBar("WheelieRight", body, 900f);
+        (view.wheelieProgressLeft, view.wheelieIconProgressLeft) = WheelieBar("WheelieLeft", body, -580f);
+        (view.wheelieProgressRight, view.wheelieIconProgressRight) = WheelieBar("WheelieRight", body, 580f);
     }
 
     private static (Image Bar, Image Icon) WheelieBar(string name, RectTransform body, float x)
     {
-        ScreenBuilder.Image(name + "Track", body, x, -230f, 34f, 280f, GroupColour);
-        var bar = FillBar(name, body, x, -230f, 34f, 280f, Color.white, Image.FillMethod.Vertical);
-        var icon = ScreenBuilder.Image(name + "Icon", body, x, -40f, 60f, 60f, Color.white);
-        var letter = ScreenBuilder.Text("W", icon.transform, 0f, 0f, 60f, 60f, "W", 40);
+        ScreenBuilder.Image(name + "Track", body, x, -200f, 34f, 280f, GroupColour);
+        var bar = FillBar(name, body, x, -200f, 34f, 280f, Color.white, Image.FillMethod.Vertical);
+        var icon = ScreenBuilder.Image(name + "Icon", body, x, -375f, 50f, 50f, Color.white);
+        var letter = ScreenBuilder.Text("W", icon.transform, 0f, 0f, 50f, 50f, "W", 34);
         letter.color = Color.black;
         return (bar, icon);
     }

@@ -268,7 +268,8 @@ public partial class GameplayUI : View
     {
         var mode = GameStateManager.gameMode;
         var relax = mode == GameMode.Relax;
-        SetActive(comboMover, !relax && keeper.combo > 1);
+        var comboShown = !relax && keeper.combo > 1;
+        SetActive(comboMover, comboShown);
 
         var hundredths = (int)Math.Round(dis * 100.0, MidpointRounding.AwayFromZero);
         if (lblDistanceValue != null && hundredths != _shownDistance)
@@ -312,7 +313,8 @@ public partial class GameplayUI : View
             SetActive(timeLeftMover, false);
         }
 
-        if (sldComboProgress != null)
+        // Hidden, the bar is not redrawn for a combo that is not on screen.
+        if (sldComboProgress != null && comboShown)
         {
             sldComboProgress.fillAmount = keeper.comboTimer * 0.28571f;
         }

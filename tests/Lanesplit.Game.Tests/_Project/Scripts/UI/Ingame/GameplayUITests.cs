@@ -225,6 +225,57 @@ public sealed class GameplayUITests : HudTestBase
     }
 
     [Fact]
+    public void Thunder_FlashesTheScreenAndTheAmbientLight_ThenRestoresBoth()
+    {
+        Riding(GameMode.Endless, 50f);
+        var ambient = new Color(0.2f, 0.25f, 0.3f, 1f);
+        Engine.Rendering.RenderSettings.ambientLight = ambient;
+
+        EffectLinks.AnimateThunder();
+        Step(3);
+        Assert.True(Hud.imgWhiteThunder!.gameObject.activeSelf);
+        Assert.True(Hud.imgWhiteThunder.color.a > 0f);
+        Assert.True(Engine.Rendering.RenderSettings.ambientLight.r > ambient.r);
+
+        Seconds(3f);
+        Assert.False(Hud.imgWhiteThunder.gameObject.activeSelf);
+        Assert.Equal(ambient, Engine.Rendering.RenderSettings.ambientLight);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Crash_ShowsTheCrackedScreen_AndBloodOnlyWhenTheSettingAllowsIt(bool blood)
+    {
+        Globals.showBloodEffects = blood;
+        Riding(GameMode.Endless, 50f);
+
+        Bike.Crashed = true;
+        RideLinks.Hud()!.HandleGameOver();
+
+        Assert.True(Hud.breakerImage!.activeSelf);
+        Assert.Equal(blood, Hud.bloodImage!.activeSelf);
+    }
+
+    [Fact]
+    public void SteadyRide_RefreshesTheHudWithoutAllocating()
+    {
+        // The fake bike stands still on the road at a steady speed: no label has anything new to show.
+        Riding(GameMode.Endless, 30f);
+        Step(120);
+
+        var least = long.MaxValue;
+        for (var window = 0; window < 4 && least > 0; window++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Step(30);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, least);
+    }
+
+    [Fact]
     public void Reopening_EmptiesTextsLeftInFlight()
     {
         Riding(GameMode.Endless, 150f);
