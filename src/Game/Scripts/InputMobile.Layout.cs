@@ -4,9 +4,6 @@ using Engine.UI;
 /// <summary>The ride controls' screen layout, for a 1920 × 1080 reference screen: left set by the left edge, right set mirrored.</summary>
 public partial class InputMobile
 {
-    /// <summary>Distance kept between the corner buttons and the screen's side edges.</summary>
-    public const float EdgeInset = 90f;
-
     private static readonly Color ButtonColor = new(0.08f, 0.09f, 0.12f, 0.55f);
     private static readonly Color BrakeColor = new(0.55f, 0.1f, 0.08f, 0.6f);
     private static readonly Color ThrottleColor = new(0.1f, 0.45f, 0.15f, 0.6f);
@@ -187,8 +184,6 @@ public partial class InputMobile
         };
         rt.anchorMin = rt.anchorMax = corner;
         rt.sizeDelta = new Vector2(w, h);
-        // Corner buttons keep clear of the HUD's wheelie bars along the screen edges.
-        var inset = anchor == Anchor.Bottom ? 0f : EdgeInset;
-        rt.anchoredPosition = new Vector2(anchor == Anchor.BottomRight ? -(x + inset) : x + inset, y);
+        rt.anchoredPosition = new Vector2(anchor == Anchor.BottomRight ? -x : x, y);
     }
 }
