@@ -26,6 +26,9 @@ public sealed class RideScenesWorldTests : RideStateTestBase
         Keys = new ScriptedInputSource();
         Host.Runtime.InputSource = Keys;
         Globals.graphicsQuality = GraphicsQuality.High;
+
+        // Traffic and weather draw from the engine's generator: one seed, so a ride is the same on every run.
+        Engine.Random.InitState(20261227);
     }
 
     private ScriptedInputSource Keys { get; }
