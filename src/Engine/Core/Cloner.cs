@@ -8,7 +8,7 @@ namespace Engine;
 /// <summary>
 /// The copy rule of Instantiate: public instance fields and [SerializeField] fields, not [NonSerialized];
 /// engine objects inside the copied tree are remapped, others kept; lists and arrays are new containers;
-/// [Serializable] classes and structs are copied deeply. Fields of other types keep the clone's own
+/// [Serializable] classes and structs are copied deeply; fonts are shared. Fields of other types keep the clone's own
 /// initial value. Types of the engine itself copy every field not marked [NonSerialized].
 /// </summary>
 internal static class Cloner
@@ -101,6 +101,12 @@ internal static class Cloner
         if (value is EngineObject engineObject)
         {
             return map.TryGetValue(engineObject, out var mapped) ? mapped : engineObject;
+        }
+
+        // A font face is a shared asset: the copy uses the same one.
+        if (value is Engine.UI.Font)
+        {
+            return value;
         }
 
         if (type.IsValueType)

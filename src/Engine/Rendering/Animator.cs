@@ -255,8 +255,11 @@ public sealed class Animator : Behaviour
 
     private bool ConditionsHold(AnimatorStateTransition tr)
     {
-        foreach (AnimatorCondition c in tr.conditions)
+        // Checked every frame: indexing the list allocates no enumerator.
+        IReadOnlyList<AnimatorCondition> conditions = tr.conditions;
+        for (int k = 0; k < conditions.Count; k++)
         {
+            AnimatorCondition c = conditions[k];
             int i = IndexOf(StringToHash(c.parameter));
             if (i < 0)
             {

@@ -158,9 +158,11 @@ public abstract class Graphic : UIBehaviour
             return false;
         }
 
+        // A hit area with no width or height takes no clicks, not even on its edge line.
         var r = rectTransform.rect;
         var p = _raycastPadding;
-        return local.x >= r.xMin + p.x && local.x <= r.xMax - p.z && local.y >= r.yMin + p.y && local.y <= r.yMax - p.w;
+        float xMin = r.xMin + p.x, xMax = r.xMax - p.z, yMin = r.yMin + p.y, yMax = r.yMax - p.w;
+        return xMax > xMin && yMax > yMin && local.x >= xMin && local.x <= xMax && local.y >= yMin && local.y <= yMax;
     }
 
     /// <summary>Fades the draw-time tint to <paramref name="targetColor"/>.</summary>

@@ -1,6 +1,7 @@
 namespace Engine.UI;
 
-/// <summary>Insets on four sides (layout padding).</summary>
+/// <summary>Insets on four sides (layout padding); a clone of its owner gets its own copy.</summary>
+[Serializable]
 public sealed class RectOffset
 {
     public RectOffset()

@@ -45,11 +45,14 @@ public static class RectTransformUtility
         return true;
     }
 
-    /// <summary>The point in the rectangle's local space (pivot origin) under a screen point.</summary>
+    /// <summary>
+    /// The point in the rectangle's local space (pivot origin) under a screen point; false when the ray misses
+    /// the plane or the rectangle is squashed flat along its x or y axis (no local point maps back to it).
+    /// </summary>
     public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screenPoint, Camera? cam, out Vector2 localPoint)
     {
         localPoint = Vector2.zero;
-        if (!ScreenPointToWorldPointInRectangle(rect, screenPoint, cam, out var world))
+        if (IsFlat(rect) || !ScreenPointToWorldPointInRectangle(rect, screenPoint, cam, out var world))
         {
             return false;
         }
@@ -58,6 +61,12 @@ public static class RectTransformUtility
         localPoint = new Vector2(local.x, local.y);
         return true;
     }
+
+    // The inverse transform maps a zero scale to zero, which would put every screen point at the pivot.
+    private static bool IsFlat(RectTransform rect) =>
+        rect.TransformVector(Vector3.right).sqrMagnitude < FlatAxis || rect.TransformVector(Vector3.up).sqrMagnitude < FlatAxis;
+
+    private const float FlatAxis = 1e-12f;
 
     public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint) =>
         RectangleContainsScreenPoint(rect, screenPoint, null);

@@ -7,7 +7,7 @@ using Engine.Rendering;
 /// Builds the ridden bike of a catalogue entry from primitives, as the first-person camera sees it: tank, nacelle,
 /// handlebar with grips and mirrors, fork and front wheel, with the head anchor, the rear wheel's contact point,
 /// the scrape marker, the headlight, a trigger volume for traffic contact and a gear set that reaches the bike's
-/// fully upgraded top speed.
+/// fully upgraded top speed. The tank and nacelle wear the paint chosen in the garage.
 /// </summary>
 public static class RideBikeBuilder
 {
@@ -50,7 +50,8 @@ public static class RideBikeBuilder
     public static GameObject Build(MotorCatalogue.Entry entry)
     {
         var root = new GameObject(entry.templateName) { tag = MotorTag };
-        var paint = s_paints[Math.Abs(entry.uniqueId) % s_paints.Length];
+        // The tank and nacelle share one paint; the rig repaints it with the garage's colour when the bike wakes.
+        var paint = RideMeshes.Lit("Paint " + entry.templateName, s_paints[Math.Abs(entry.uniqueId) % s_paints.Length]);
 
         var head = Child(root.transform, HeadAnchorName, new Vector3(0f, HeadHeight, HeadZ));
         var wheeliePos = Child(root.transform, WheeliePosName, new Vector3(0f, 0f, -0.75f));
@@ -104,7 +105,8 @@ public static class RideBikeBuilder
         }
 
         root.AddComponent<CameraMover>().parentTrans = head;
-        root.AddComponent<RideBikeRig>();
+        root.AddComponent<MenuMotorPainter>().materialsToBeColored.Add(paint);
+        root.AddComponent<RideBikeRig>().motorUniqueId = entry.uniqueId;
         return root;
     }
 
@@ -152,9 +154,12 @@ public static class RideBikeBuilder
         return t;
     }
 
-    private static void Part(Transform parent, string name, PrimitiveType type, Vector3 position, Vector3 scale, Color color, Quaternion rotation)
+    private static void Part(Transform parent, string name, PrimitiveType type, Vector3 position, Vector3 scale, Color color, Quaternion rotation) =>
+        Part(parent, name, type, position, scale, RideMeshes.Lit(name, color), rotation);
+
+    private static void Part(Transform parent, string name, PrimitiveType type, Vector3 position, Vector3 scale, Material material, Quaternion rotation)
     {
-        var part = RideMeshes.Solid(name, type, RideMeshes.Lit(name, color));
+        var part = RideMeshes.Solid(name, type, material);
         part.transform.SetParent(parent, false);
         part.transform.localPosition = position;
         part.transform.localRotation = rotation;

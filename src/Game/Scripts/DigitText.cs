@@ -7,6 +7,16 @@ internal static class DigitText
     private const int CacheSize = 20001;
     private static readonly string?[] s_positive = new string?[CacheSize];
 
+    /// <summary>Makes the texts of 0 .. <paramref name="upTo"/> now, so a display that counts through them allocates nothing.</summary>
+    public static void Warm(int upTo)
+    {
+        var last = Math.Min(upTo, CacheSize - 1);
+        for (var i = 0; i <= last; i++)
+        {
+            Of(i);
+        }
+    }
+
     public static string Of(int value)
     {
         if (value < 0 || value >= CacheSize)

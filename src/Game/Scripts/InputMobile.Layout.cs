@@ -4,34 +4,10 @@ using Engine.UI;
 /// <summary>The ride controls' screen layout, for a 1920 × 1080 reference screen: left set by the left edge, right set mirrored.</summary>
 public partial class InputMobile
 {
-    public const string ControlsName = "RideControls";
-
     private static readonly Color ButtonColor = new(0.08f, 0.09f, 0.12f, 0.55f);
     private static readonly Color BrakeColor = new(0.55f, 0.1f, 0.08f, 0.6f);
     private static readonly Color ThrottleColor = new(0.1f, 0.45f, 0.15f, 0.6f);
     private static readonly Color BikeColor = new(0.12f, 0.2f, 0.4f, 0.6f);
-
-    /// <summary>
-    /// A screen canvas under the views with every ride button, for a ride whose HUD view brings no controls layer of
-    /// its own. Build it inside a scene; the buttons wire themselves when it wakes.
-    /// </summary>
-    public static InputMobile BuildControls()
-    {
-        var go = new GameObject(ControlsName, typeof(RectTransform));
-        go.SetActive(false);
-        var canvas = go.AddComponent<Canvas>();
-        canvas.renderMode = RenderMode.ScreenSpaceOverlay;
-        canvas.sortingOrder = -1;
-        var scaler = go.AddComponent<CanvasScaler>();
-        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.referenceResolution = new Vector2(1920f, 1080f);
-        scaler.matchWidthOrHeight = 0.5f;
-        go.AddComponent<GraphicRaycaster>();
-        var controls = BuildInto((RectTransform)go.transform, go.AddComponent<ControllerGUIManager>());
-        controls.visibility = go.AddComponent<CanvasGroup>();
-        go.SetActive(true);
-        return controls;
-    }
 
     /// <summary>
     /// Every ride button laid into <paramref name="parent"/> (a rectangle filling the screen), the movers of the

@@ -7,8 +7,8 @@ using Engine.UI;
 /// ride input; wheelie, horn, look and gear buttons act on the bike and its head camera. Hold buttons act every
 /// frame while held and once on release; the gear buttons act on click. <see cref="ActivateButtons"/> places the
 /// wheelie, horn, look and gear buttons for the player's level and the control settings; the control layout
-/// (<see cref="ControllerGUIManager"/>) shows the steering and pedal groups. The controls show while the ride HUD
-/// does (or always, in a ride without a HUD view), and never take input while hidden.
+/// (<see cref="ControllerGUIManager"/>) shows the steering and pedal groups. The buttons live in the ride HUD's
+/// controls layer and show and hide with it.
 /// </summary>
 public partial class InputMobile : Behaviour
 {
@@ -57,15 +57,9 @@ public partial class InputMobile : Behaviour
     [NonSerialized]
     public MotorMover? motorMover;
 
-    /// <summary>Shown and hidden with the ride HUD; hidden controls take no pointer.</summary>
-    public CanvasGroup? visibility;
-
     /// <summary>Keys that hold the look buttons, for the desktop.</summary>
     public KeyCode lookLeftKey = KeyCode.Q;
     public KeyCode lookRightKey = KeyCode.E;
-
-    /// <summary>Frames between two looks for the HUD view while there is none.</summary>
-    public const int HudSearchInterval = 30;
 
     // The controls of the ride scene being played; the HUD controller and the settings reach them statically.
     [ThreadStatic]
@@ -73,12 +67,6 @@ public partial class InputMobile : Behaviour
 
     [NonSerialized]
     private bool _wired;
-
-    [NonSerialized]
-    private Uxo.View? _hud;
-
-    [NonSerialized]
-    private int _frames;
 
     [NonSerialized]
     private Action? _previousActivate;
@@ -134,7 +122,6 @@ public partial class InputMobile : Behaviour
         WireButtons();
         _layout?.AdjustControllerGUI();
         Activate(FindBike());
-        UpdateVisibility();
     }
 
     protected override void OnDestroy()
@@ -157,7 +144,6 @@ public partial class InputMobile : Behaviour
 
     protected override void Update()
     {
-        UpdateVisibility();
         if (GameStateManager.gameState != GameState.Running)
         {
             return;
@@ -312,28 +298,5 @@ public partial class InputMobile : Behaviour
     {
         var bike = FindBike();
         return bike != null ? bike.GetComponent<CameraMover>() : null;
-    }
-
-    private void UpdateVisibility()
-    {
-        if (visibility == null)
-        {
-            return;
-        }
-
-        if (_hud == null && _frames++ % HudSearchInterval == 0)
-        {
-            _hud = FindObjectOfType<GameplayUI>(true);
-        }
-
-        var shown = _hud == null || _hud.IsShowing;
-        if (shown == visibility.blocksRaycasts)
-        {
-            return;
-        }
-
-        visibility.alpha = shown ? 1f : 0f;
-        visibility.blocksRaycasts = shown;
-        visibility.interactable = shown;
     }
 }

@@ -245,6 +245,11 @@ public partial class MotorMover
         }
 
         EnableMotorLightEffect();
+        if (hasDigitalRpmIndicator || hasDigitalSpeedIndicator)
+        {
+            DigitText.Warm((int)MaxEngineRPM + 1000);
+        }
+
         spotLightState = oldSpotLightState = SpotLightState.Closed;
         ChangeIndicatorColor();
     }
@@ -346,8 +351,9 @@ public partial class MotorMover
         orjDirectionalColor = new Color(grey, grey, grey, 1f);
         if (directionalLight == null)
         {
+            // By its usual name; a scene that names its sun otherwise has it on its object holder.
             var sun = GameObject.Find(SunObjectName);
-            directionalLight = sun != null ? sun.GetComponent<Light>() : null;
+            directionalLight = sun != null ? sun.GetComponent<Light>() : WeatherLinks.Scene()?.directionalLight;
         }
 
         if (directionalLight != null)

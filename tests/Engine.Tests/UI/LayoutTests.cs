@@ -127,4 +127,60 @@ public class LayoutTests : UiTestBase
         Step(5);
         Assert.Equal(n, Ui.Layout.rebuildCount);
     }
+
+    [Fact]
+    public void Instantiate_KeepsTheGroupsSettings_AndTheCopyLaysOutLikeTheOriginal()
+    {
+        var canvas = MakeCanvas();
+        var grid = Box(canvas.transform, "Grid", 0f, 0f, 400f, 400f);
+        var g = Add<GridLayoutGroup>(grid);
+        g.cellSize = new Vector2(80f, 40f);
+        g.spacing = new Vector2(6f, 4f);
+        g.padding = new RectOffset(10, 20, 30, 40);
+        g.childAlignment = TextAnchor.MiddleCenter;
+        g.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
+        g.constraintCount = 2;
+        for (int i = 0; i < 3; i++)
+        {
+            Child(grid, "C" + i, -1f, -1f);
+        }
+
+        var column = Box(canvas.transform, "Column", 0f, 0f, 200f, 300f);
+        var v = Add<VerticalLayoutGroup>(column);
+        v.padding = new RectOffset(5, 6, 7, 8);
+        v.spacing = 9f;
+        v.childForceExpandHeight = false;
+        Child(column, "A", 50f, 20f);
+        Child(column, "B", 50f, 20f);
+        Step();
+
+        var gridCopy = EngineObject.Instantiate(grid.gameObject, canvas.transform).GetComponent<GridLayoutGroup>()!;
+        var columnCopy = EngineObject.Instantiate(column.gameObject, canvas.transform).GetComponent<VerticalLayoutGroup>()!;
+        Assert.Equal((10, 20, 30, 40), (gridCopy.padding.left, gridCopy.padding.right, gridCopy.padding.top, gridCopy.padding.bottom));
+        Assert.Equal((g.cellSize, g.spacing, g.childAlignment, g.constraint, g.constraintCount), (gridCopy.cellSize, gridCopy.spacing, gridCopy.childAlignment, gridCopy.constraint, gridCopy.constraintCount));
+        Assert.Equal((5, 6, 7, 8, 9f), (columnCopy.padding.left, columnCopy.padding.right, columnCopy.padding.top, columnCopy.padding.bottom, columnCopy.spacing));
+
+        // The copy owns its padding: changing one leaves the other alone.
+        columnCopy.padding.left = 50;
+        Assert.Equal(5, v.padding.left);
+        columnCopy.padding.left = 5;
+        Step();
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Equal(((RectTransform)grid.GetChild(i)).anchoredPosition, ((RectTransform)gridCopy.transform.GetChild(i)).anchoredPosition);
+        }
+
+        Assert.Equal(((RectTransform)column.GetChild(1)).anchoredPosition, ((RectTransform)columnCopy.transform.GetChild(1)).anchoredPosition);
+    }
+
+    [Fact]
+    public void Instantiate_KeepsTheTextsFont()
+    {
+        var canvas = MakeCanvas();
+        var font = Font.Default.bold ?? throw new InvalidOperationException("the default family has a bold face");
+        var text = Add<Text>(Box(canvas.transform, "Label", 0f, 0f, 200f, 40f));
+        text.font = font;
+        var copy = EngineObject.Instantiate(text.gameObject, canvas.transform).GetComponent<Text>()!;
+        Assert.Same(font, copy.font);
+    }
 }

@@ -208,4 +208,35 @@ public class PointerRoutingTests : UiTestBase
         Input.SetTouches();
         Assert.Equal(new[] { "T.Enter", "T.Down", "T.InitDrag", "T.Up", "T.Click", "T.Exit" }, EventsOf("T"));
     }
+
+    // A rectangle squashed flat (by its own scale, a parent's, or a zero size) covers no screen area, so a
+    // click anywhere else must reach what lies under it. A flat z scale leaves the rectangle's face intact.
+    [Theory]
+    [InlineData(0f, 0f, 1f, 1f, 100f, false)]
+    [InlineData(0f, 1f, 1f, 1f, 100f, false)]
+    [InlineData(1f, 0f, 1f, 1f, 100f, false)]
+    [InlineData(1f, 1f, 1f, 0f, 100f, false)]
+    [InlineData(1f, 1f, 1f, 1f, 0f, false)]
+    [InlineData(1f, 1f, 0f, 1f, 100f, true)]
+    public void FlatRectangle_TakesNoClicksAwayFromIt(float sx, float sy, float sz, float parentScale, float size, bool takesItsOwnClick)
+    {
+        MakeEventSystem();
+        var canvas = MakeCanvas();
+        Target(canvas.transform, "Back", 0f, 0f, 1280f, 720f);
+        var holder = Box(canvas.transform, "Holder", 600f, 300f, 100f, 100f);
+        holder.localScale = new Vector3(parentScale, parentScale, 1f);
+        var item = Target(holder, "Item", 0f, 0f, size, size);
+        item.pivot = new Vector2(0.5f, 0.5f);
+        item.localScale = new Vector3(sx, sy, sz);
+        Step();
+
+        Click(100f, 100f);
+        Assert.Contains("Back.Click", Calls);
+        Assert.DoesNotContain("Item.Click", Calls);
+
+        Calls.Clear();
+        Click(600f + (size * 0.25f), 300f + (size * 0.25f));
+        Assert.Equal(takesItsOwnClick, Calls.Contains("Item.Click"));
+        Assert.Equal(!takesItsOwnClick, Calls.Contains("Back.Click"));
+    }
 }

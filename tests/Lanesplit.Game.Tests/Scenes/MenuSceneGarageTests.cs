@@ -39,6 +39,25 @@ public sealed class MenuSceneGarageTests : GarageScreenTestBase
         Assert.Equal(new[] { 1 }, Manager.motorStands.Select((s, i) => (s, i)).Where(p => p.s.activeSelf).Select(p => p.i).ToArray());
     }
 
+    // The ride paints its bike from the stored thumb position without a picker; both must read the same colour.
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(-60f, 40f)]
+    [InlineData(123.4f, -77.7f)]
+    [InlineData(280f, 140f)]
+    [InlineData(-280f, -140f)]
+    public void ThePickersColour_IsThePaintItsThumbPositionStandsFor(float x, float y)
+    {
+        var picker = Main.UI.Get<GarageUI>()!.myColorPicker!;
+        picker.SetThumbPosition(new Vector3(x, y, 0f));
+        var expected = picker.Value;
+        var paint = GarageArt.PaintAt(new Vector3(x, y, 0f));
+        Assert.Equal(expected.r, paint.r, 4);
+        Assert.Equal(expected.g, paint.g, 4);
+        Assert.Equal(expected.b, paint.b, 4);
+        Assert.Equal(1f, paint.a);
+    }
+
     [Fact]
     public void Camera_IsTheMainCamera_OnAnOrbitPivotAtTheStand_TurningByItselfAndHeldInItsPitchLimits()
     {

@@ -11,7 +11,7 @@ public sealed class RideScenesCockpitTests : FlowTestBase
     }
 
     [Fact]
-    public void EveryRideScene_HasTheCockpitBuilderTheControlsAndTheGloves()
+    public void EveryRideScene_HasTheCockpitBuilderAndTheGloves()
     {
         foreach (var name in RideScenes.Names)
         {
@@ -19,10 +19,19 @@ public sealed class RideScenesCockpitTests : FlowTestBase
             Flow.Step(2, 1.0 / 60.0);
 
             Assert.NotNull(EngineObject.FindObjectOfType<BikeCockpit>(true));
-            var controls = InputMobile.Current;
-            Assert.NotNull(controls);
-            Assert.NotNull(controls!.GetComponent<ControllerGUIManager>());
             Assert.NotNull(Resources.Load<Engine.Rendering.Material>(GloveMaterials.PathOf(Globals.gloveCount - 1)));
         }
+    }
+
+    [Fact]
+    public void HudTemplate_CarriesTheRideButtonsInItsControlsLayer()
+    {
+        var template = GameplayUI.BuildTemplate();
+        var view = template.GetComponent<GameplayUI>()!;
+
+        Assert.NotNull(view.inputMobile);
+        Assert.Same(view.controllerGUIManager!.gameObject, view.inputMobile!.gameObject);
+        Assert.Contains(view.inputMobile.btnRightBigThrottleET!.gameObject, view.controllerGUIManager.goRightBigThrottleList);
+        Assert.Contains(view.inputMobile.btnBottomBrakeET!.gameObject, view.controllerGUIManager.goBottomBrakeList);
     }
 }

@@ -26,6 +26,9 @@ public sealed class RideScenesWorldTests : RideStateTestBase
         Keys = new ScriptedInputSource();
         Host.Runtime.InputSource = Keys;
         Globals.graphicsQuality = GraphicsQuality.High;
+
+        // Traffic and weather draw from the engine's generator: one seed, so a ride is the same on every run.
+        Engine.Random.InitState(20261227);
     }
 
     private ScriptedInputSource Keys { get; }
@@ -239,6 +242,28 @@ public sealed class RideScenesWorldTests : RideStateTestBase
         Assert.NotNull(EngineObject.FindObjectOfType<InGameHUDManager>());
         Assert.False(RideWorld.Current!.isStandInFlow);
         Assert.True(keeper.isOnFirstCountdown);
+    }
+
+    [Theory]
+    [InlineData(1, 200f, -100f)]
+    [InlineData(3, -150f, 60f)]
+    public void TheRiddenBike_WearsThePaintBoughtInTheGarage_AndTheCockpitShowsItsTank(int selection, float thumbX, float thumbY)
+    {
+        // The catalogue loads the stored selection when it wakes: wake it before choosing.
+        var motor = MotorManager.GetMotor(selection)!;
+        GameStateManager.selectedMotorIndex = selection;
+        motor.selectedColorThumbPosition = new Vector3(thumbX, thumbY, 0f);
+        var paint = GarageArt.PaintAt(motor.selectedColorThumbPosition);
+        Assert.NotEqual(GarageArt.PaintAt(Vector3.zero), paint);
+
+        var bike = Load(Utility.RideSceneName(Location.Highway, TimeOfDay.Noon));
+        foreach (var part in new[] { "Tank", "Nacelle" })
+        {
+            Assert.Equal(paint, bike.transform.Find(part)!.GetComponent<Renderer>()!.sharedMaterial!.color);
+        }
+
+        var body = Assert.Single(bike.rendersMotor.bodyMotorRenderer);
+        Assert.Same(bike.transform.Find("Tank")!.GetComponent<Renderer>(), body);
     }
 
     [Fact]

@@ -258,14 +258,10 @@ public sealed class InGameHUDManagerFlowTests : HudTestBase
     }
 
     [Fact]
-    public void ControlLayout_OfTheRideScene_IsLaidOutWheneverTheHudOpens()
+    public void ControlLayout_OfTheHud_IsLaidOutWheneverTheHudOpens()
     {
-        var tiltHint = new GameObject("TiltHint");
-        tiltHint.SetActive(false);
-        var layout = new GameObject("RideControls").AddComponent<ControllerGUIManager>();
-        layout.goTiltList.Add(tiltHint);
-
         StartRide(GameMode.Endless);
+        var tiltHint = Hud.controllerGUIManager!.goTiltList[0];
         Assert.True(tiltHint.activeSelf);
 
         ControllerStates.steeringType = SteeringType.Buttons;

@@ -225,6 +225,35 @@ public sealed class MotorMoverCockpitTests : MotorTestBase
         Assert.Equal(grey, sun.color.b, 4);
     }
 
+    [Fact]
+    public void Sun_NamedOtherwise_IsTakenFromTheScenesObjectHolder()
+    {
+        GameStateManager.timeOfDay = TimeOfDay.Night;
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.type = LightType.Directional;
+        new GameObject("Holder").AddComponent<SceneObjectHolder>().directionalLight = sun;
+
+        var (bike, _) = CockpitBike();
+
+        Assert.Same(sun, bike.directionalLight);
+        Assert.Equal(0.2f, sun.intensity, 4);
+    }
+
+    [Fact]
+    public void LensFlare_IsKeptFarAheadOfTheBike()
+    {
+        GameStateManager.isLensFlareActive = true;
+        var flare = new GameObject("LensFlare");
+        flare.transform.localPosition = new Vector3(30f, 80f, 500f);
+        new GameObject("Holder").AddComponent<SceneObjectHolder>().lensFlare = flare;
+        var (bike, _) = CockpitBike();
+
+        Host.Step(60, Frame);
+
+        Assert.Equal(bike.transform.localPosition.z + MotorMover.LensFlareDistance, flare.transform.localPosition.z, 0);
+        Assert.Equal(new Vector2(30f, 80f), new Vector2(flare.transform.localPosition.x, flare.transform.localPosition.y));
+    }
+
     [Theory]
     [InlineData(100f, 0.8f, true)]
     [InlineData(20f, 1f, false)]

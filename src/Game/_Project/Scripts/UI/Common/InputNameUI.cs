@@ -1,7 +1,7 @@
 using Engine.UI;
 using Uxo;
 
-/// <summary>The rename screen: the field starts with the stored name; enter stores the text as typed.</summary>
+/// <summary>The rename screen: the field starts with the stored name; enter stores the text as typed; Escape closes.</summary>
 public partial class InputNameUI : View
 {
     public InputField? _playerNameInputField;
@@ -35,4 +35,13 @@ public partial class InputNameUI : View
     }
 
     public override void Hide() => base.Hide();
+
+    // Escape closes like the close button, once a frame with the other screens, while this one is on top.
+    protected override void Update()
+    {
+        if (MenuKeys.BackPressed(this))
+        {
+            Hide();
+        }
+    }
 }

@@ -34,6 +34,19 @@ internal static class ScreenBuilder
         return rt;
     }
 
+    /// <summary>A rectangle whose children sit in a centred grid of equal cells, <paramref name="columns"/> to a row.</summary>
+    public static RectTransform Grid(string name, Transform? parent, float x, float y, float w, float h, Vector2 cell, float gap, int columns)
+    {
+        var rt = Rect(name, parent, x, y, w, h);
+        var layout = rt.gameObject.AddComponent<GridLayoutGroup>();
+        layout.cellSize = cell;
+        layout.spacing = new Vector2(gap, gap);
+        layout.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
+        layout.constraintCount = columns;
+        layout.childAlignment = TextAnchor.MiddleCenter;
+        return rt;
+    }
+
     public static Image Image(string name, Transform? parent, float x, float y, float w, float h, Color color)
     {
         var image = Rect(name, parent, x, y, w, h).gameObject.AddComponent<Image>();

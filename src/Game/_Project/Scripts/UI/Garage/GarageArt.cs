@@ -2,7 +2,7 @@ using Engine;
 using Engine.Rendering;
 
 /// <summary>The garage screens' pictures, drawn into textures: currency icons, glove pictures and the paint spectrum.</summary>
-internal static class GarageArt
+public static class GarageArt
 {
     /// <summary>Glove colours in glove order; the first is the free black pair.</summary>
     public static readonly Color[] GloveColors =
@@ -13,26 +13,56 @@ internal static class GarageArt
         new(0.85f, 0.7f, 0.35f, 1f),
     ];
 
+    /// <summary>The paint picker's spectrum rectangle (pivot in its centre) and its picture's pixel size.</summary>
+    public static readonly Vector2 SpectrumSize = new(560f, 280f);
+
+    public const int SpectrumPixelsX = 192;
+    public const int SpectrumPixelsY = 96;
+
     /// <summary>Hue runs left to right; the lower half darkens towards black, the upper half pales towards white.</summary>
-    public static Texture2D Spectrum(int width = 192, int height = 96)
+    public static Texture2D Spectrum(int width = SpectrumPixelsX, int height = SpectrumPixelsY)
     {
         var tex = new Texture2D(width, height) { name = "PaintSpectrum" };
         for (var y = 0; y < height; y++)
         {
-            var v = (y + 0.5f) / height;
             for (var x = 0; x < width; x++)
             {
-                var hue = (x + 0.5f) / width;
-                var color = v < 0.5f
-                    ? Color.HSVToRGB(hue, 1f, 0.15f + v / 0.5f * 0.85f)
-                    : Color.HSVToRGB(hue, 1f - (v - 0.5f) / 0.5f * 0.9f, 1f);
-                color.a = 1f;
-                tex.SetPixel(x, y, color);
+                tex.SetPixel(x, y, SpectrumPixel(x, y, width, height));
             }
         }
 
         tex.Apply();
         return tex;
+    }
+
+    /// <summary>
+    /// The paint a stored picker position stands for, without the picker: the spectrum picture's bilinear sample under
+    /// that point, as the picker reads it, so the garage stand and the ridden bike wear one colour.
+    /// </summary>
+    public static Color PaintAt(Vector3 thumbLocalPosition)
+    {
+        var u = Mathf.Clamp01((thumbLocalPosition.x / SpectrumSize.x) + 0.5f);
+        var v = Mathf.Clamp01((thumbLocalPosition.y / SpectrumSize.y) + 0.5f);
+        const int w = SpectrumPixelsX, h = SpectrumPixelsY;
+        float fx = Math.Clamp((u * w) - 0.5f, 0f, w - 1), fy = Math.Clamp((v * h) - 0.5f, 0f, h - 1);
+        int x0 = (int)fx, y0 = (int)fy, x1 = Math.Min(x0 + 1, w - 1), y1 = Math.Min(y0 + 1, h - 1);
+        var bottom = Color.Lerp(StoredPixel(x0, y0), StoredPixel(x1, y0), fx - x0);
+        var top = Color.Lerp(StoredPixel(x0, y1), StoredPixel(x1, y1), fx - x0);
+        return Color.Lerp(bottom, top, fy - y0);
+    }
+
+    // The picture keeps 8-bit channels; the paint read without it rounds the same way.
+    private static Color StoredPixel(int x, int y) => (Color32)SpectrumPixel(x, y, SpectrumPixelsX, SpectrumPixelsY);
+
+    private static Color SpectrumPixel(int x, int y, int width, int height)
+    {
+        var v = (y + 0.5f) / height;
+        var hue = (x + 0.5f) / width;
+        var color = v < 0.5f
+            ? Color.HSVToRGB(hue, 1f, 0.15f + v / 0.5f * 0.85f)
+            : Color.HSVToRGB(hue, 1f - (v - 0.5f) / 0.5f * 0.9f, 1f);
+        color.a = 1f;
+        return color;
     }
 
     /// <summary>The cash note, the gem and the watched-ad icons, in that order.</summary>

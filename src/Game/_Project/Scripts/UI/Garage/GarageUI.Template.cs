@@ -74,7 +74,7 @@ public partial class GarageUI
     {
         var panel = ScreenBuilder.Rect(nameof(GarageCartItem.CartItemType.PaintTab), bottom, 0f, 0f, 620f, 440f);
         var picker = panel.gameObject.AddComponent<MyColorPicker>();
-        var spectrum = ScreenBuilder.Rect("Spectrum", panel, 0f, 40f, 560f, 280f).gameObject.AddComponent<RawImage>();
+        var spectrum = ScreenBuilder.Rect("Spectrum", panel, 0f, 40f, GarageArt.SpectrumSize.x, GarageArt.SpectrumSize.y).gameObject.AddComponent<RawImage>();
         spectrum.texture = GarageArt.Spectrum();
         var thumb = ScreenBuilder.Image("Thumb", spectrum.transform, 0f, 0f, 26f, 26f, Color.white);
         ScreenBuilder.Image("Hole", thumb.transform, 0f, 0f, 14f, 14f, Color.black).raycastTarget = false;
@@ -89,13 +89,7 @@ public partial class GarageUI
     private static void BuildGlovesPanel(Transform bottom, GarageUI view)
     {
         var panel = ScreenBuilder.Rect(nameof(GarageCartItem.CartItemType.GlovesTab), bottom, 0f, 0f, 620f, 440f);
-        var grid = ScreenBuilder.Rect("Grid", panel, 0f, 0f, 600f, 420f);
-        var layout = grid.gameObject.AddComponent<GridLayoutGroup>();
-        layout.cellSize = new Vector2(104f, 104f);
-        layout.spacing = new Vector2(12f, 12f);
-        layout.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
-        layout.constraintCount = 5;
-        layout.childAlignment = TextAnchor.MiddleCenter;
+        var grid = ScreenBuilder.Grid("Grid", panel, 0f, 0f, 600f, 420f, new Vector2(104f, 104f), 12f, 5);
         view.pivotSpawnGloves = grid;
         view.uiSelectGlovesTemplate = BuildGloveCell(panel);
 

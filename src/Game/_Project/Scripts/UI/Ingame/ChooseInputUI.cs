@@ -23,7 +23,7 @@ public partial class ChooseInputUI : View
     /// <summary>Opens the ride HUD once the choice is made; the ride's HUD controller binds its own.</summary>
     public static Action OpenHud { get; set; } = DefaultOpenHud;
 
-    /// <summary>Back to opening the HUD view through the UI module.</summary>
+    /// <summary>Back to opening the HUD through the ride scene's flow controller.</summary>
     public static void UnbindHud() => OpenHud = DefaultOpenHud;
 
     [NonSerialized]
@@ -125,10 +125,10 @@ public partial class ChooseInputUI : View
 
     private static void DefaultOpenHud()
     {
-        var ui = Main.UI;
-        if (ui != null)
+        var hud = FindObjectOfType<InGameHUDManager>();
+        if (hud != null)
         {
-            ui.Open<GameplayUI>();
+            hud.OpenMainMenu();
         }
     }
 }

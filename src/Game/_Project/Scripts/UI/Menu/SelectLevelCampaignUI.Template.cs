@@ -23,7 +23,7 @@ public partial class SelectLevelCampaignUI
         view._starsRequireText = MenuLayout.Label("Value", require, 190f, 0f, 100f, 60f, "", 34, TextAnchor.MiddleLeft);
 
         var grid = ScreenBuilder.Image("Levels", content, -330f, -20f, 1060f, 700f, new Color(0f, 0f, 0f, 0.3f));
-        view._transformHolder = ScreenBuilder.Rect("Holder", grid.transform, 0f, 0f, 1000f, 640f);
+        view._transformHolder = ScreenBuilder.Grid("Holder", grid.transform, 0f, 0f, 1000f, 640f, new Vector2(170f, 180f), 20f, 5);
         view.levelElementTemplate = BuildElement(grid.transform);
 
         view._infor = BuildInfo(content);

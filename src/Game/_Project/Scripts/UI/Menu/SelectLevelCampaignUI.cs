@@ -29,10 +29,8 @@ public partial class SelectLevelCampaignUI : MenuScreen
     public InforLevelPanel? _infor;
     public UISelectLevelElement? _currenSelect;
 
-    /// <summary>Placement of the spawned items: the card row's step, the element grid's columns and cell.</summary>
+    /// <summary>The card row's step; the element grid is placed by the holder's grid layout.</summary>
     public float buttonStep = 260f;
-    public int elementColumns = 5;
-    public Vector2 elementCell = new(190f, 200f);
 
     /// <summary>Raised by a level element's click with its stage and level.</summary>
     public static event Action<int, int>? OnCampaignLevelButtonClicked;
@@ -126,7 +124,6 @@ public partial class SelectLevelCampaignUI : MenuScreen
                     delay += SpawnDelayStep;
                     var element = Instantiate(levelElementTemplate, _transformHolder);
                     PopIn(element.transform, delay);
-                    ((RectTransform)element.transform).anchoredPosition = GridPosition(k, count);
                     element.gameObject.SetActive(true);
                     element.Initialize(stage.StageId, k, k == count - 1);
                     _selectLevelElements.Add(element);
@@ -222,30 +219,10 @@ public partial class SelectLevelCampaignUI : MenuScreen
 
     protected override void OnEscape() => BackTo(() => Main.UI?.Open<SelectCampaignUI>());
 
-    /// <summary>Cell k of the element grid, rows filled left to right and the grid centred on its holder.</summary>
-    public Vector2 GridPosition(int k, int count)
-    {
-        var columns = Math.Max(1, elementColumns);
-        var rows = (count + columns - 1) / columns;
-        var col = k % columns;
-        var row = k / columns;
-        return new Vector2((col - ((columns - 1) * 0.5f)) * elementCell.x, (((rows - 1) * 0.5f) - row) * elementCell.y);
-    }
-
-    // A shrunken item takes no clicks until it has grown: a rectangle at scale 0 must not catch the pointer
-    // meant for the back and home buttons.
     private static void PopIn(Transform item, float delay)
     {
         item.localPosition = Vector3.zero;
         item.localScale = Vector3.zero;
-        var group = item.gameObject.GetOrAdd<CanvasGroup>();
-        group.blocksRaycasts = false;
-        item.TweenScale(1f, SpawnScaleTime).SetEase(Ease.InOutSine).SetDelay(delay).OnComplete(() =>
-        {
-            if (group != null)
-            {
-                group.blocksRaycasts = true;
-            }
-        });
+        item.TweenScale(1f, SpawnScaleTime).SetEase(Ease.InOutSine).SetDelay(delay);
     }
 }

@@ -78,6 +78,13 @@ public sealed class CampaignScreensTests : MenuScreenTestBase
         Seconds(0.6);
         Assert.All(screen._selectLevelElements, e => Assert.Equal(1f, e.transform.localScale.x, 3));
 
+        // The holder's grid lays the elements out in one centred row, one cell and gap apart.
+        var centres = screen._selectLevelElements.Select(e => Centre(e.transform)).ToArray();
+        var scale = screen._transformHolder.lossyScale.x;
+        Assert.All(centres, c => Assert.Equal(centres[0].y, c.y, 2));
+        Assert.All(centres.Skip(1).Select((c, k) => (c.x - centres[k].x) / scale), step => Assert.Equal(190f, step, 2));
+        Assert.Equal(Centre(screen._transformHolder).x, centres[2].x, 2);
+
         // The info panel starts on the last open level.
         Assert.Equal("LEVEL02 ", screen._infor!._level!.text);
         Assert.True(screen._selectLevelElements[1]._chooseTransform!.gameObject.activeSelf);
@@ -87,6 +94,27 @@ public sealed class CampaignScreensTests : MenuScreenTestBase
         Assert.Equal(1, screen._selectLevelElements[1]._starts.Count(s => s.activeSelf));
         Assert.Equal("9", screen._starsRequireText!.text);
         Assert.True(screen._starsRequireText.transform.parent!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void WhileTheLevelsPopIn_TheBackButtonTakesItsClick()
+    {
+        Campaign([3, 1, -1, -1, -1]);
+        var screen = Open<SelectLevelCampaignUI>();
+        Assert.Equal(0f, screen._selectLevelElements[0].transform.localScale.x);
+
+        Click(screen.backButton!);
+        Seconds(SelectLevelCampaignUI.BackDelay + 0.1);
+        Assert.True(Showing<SelectCampaignUI>());
+        Assert.False(screen.IsShowing);
+    }
+
+    private static Vector2 Centre(Transform t)
+    {
+        var corners = new Vector3[4];
+        ((Engine.UI.RectTransform)t).GetWorldCorners(corners);
+        var c = (corners[0] + corners[2]) * 0.5f;
+        return new Vector2(c.x, c.y);
     }
 
     [Fact]

@@ -107,6 +107,32 @@ public sealed class MenuMainUITests : MenuScreenTestBase
         Assert.Equal(2, global::GameData.ShowRateCount);
     }
 
+    [Fact]
+    public void Escape_ClosesTheRenameScreen_WithoutStoringTheTyping_AndLeavesTheScreenUnderIt()
+    {
+        var keys = new ScriptedInputSource();
+        Flow.Runtime.InputSource = keys;
+        global::GameData.PlayerName = "Rider";
+        var under = Open<SelectModeUI>();
+        var rename = Open<InputNameUI>();
+        rename._playerNameInputField!.text = "Nova";
+
+        for (var press = 0; press < 2; press++)
+        {
+            keys.Press(KeyCode.Escape);
+            Step();
+            keys.Release(KeyCode.Escape);
+            Seconds(0.7);
+
+            // The first press is the rename screen's; the next is the screen's under it.
+            Assert.False(rename.IsShowing);
+            Assert.Equal(press == 0, under.IsShowing);
+        }
+
+        Assert.Equal("Rider", global::GameData.PlayerName);
+        Assert.True(Showing<MenuMainUI>());
+    }
+
     [Theory]
     [InlineData(0, false)]
     [InlineData(5, false)]
