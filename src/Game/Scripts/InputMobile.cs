@@ -83,6 +83,9 @@ public partial class InputMobile : Behaviour
     [NonSerialized]
     private ControllerGUIManager? _layout;
 
+    [NonSerialized]
+    private bool _lookLeftKeyHeld, _lookRightKeyHeld;
+
     /// <summary>The live controls, if a ride scene has them.</summary>
     public static InputMobile? Current => s_current != null ? s_current : null;
 
@@ -149,10 +152,23 @@ public partial class InputMobile : Behaviour
             return;
         }
 
-        if (Input.GetKeyDown(lookLeftKey)) LookLeft();
-        else if (Input.GetKeyUp(lookLeftKey)) LookForward();
-        if (Input.GetKeyDown(lookRightKey)) LookRight();
-        else if (Input.GetKeyUp(lookRightKey)) LookForward();
+        // The held state, not the edges: a look key let go while the ride was not running (a crash, the pause
+        // screen) must not leave the head turned.
+        var left = Input.GetKey(lookLeftKey);
+        if (left != _lookLeftKeyHeld)
+        {
+            _lookLeftKeyHeld = left;
+            if (left) LookLeft();
+            else LookForward();
+        }
+
+        var right = Input.GetKey(lookRightKey);
+        if (right != _lookRightKeyHeld)
+        {
+            _lookRightKeyHeld = right;
+            if (right) LookRight();
+            else LookForward();
+        }
     }
 
     /// <summary>

@@ -188,6 +188,24 @@ public sealed class InputMobileTests : ScreenTestBase
     }
 
     [Fact]
+    public void LookKey_LetGoWhileTheRideIsStopped_LooksForwardOnceItRunsAgain()
+    {
+        PlayerStats.level = 5;
+        Controls();
+        _keys.Press(KeyCode.E);
+        Step();
+        Assert.Equal(_camera.maxLookAngle, _camera.targetLookAngle);
+
+        GameStateManager.gameState = GameState.Finished;
+        _keys.Release(KeyCode.E);
+        Step(2);
+        GameStateManager.gameState = GameState.Running;
+        Step();
+
+        Assert.Equal(0f, _camera.targetLookAngle);
+    }
+
+    [Fact]
     public void HornHeld_SoundsOnceAndRunsOn_UntilReleased()
     {
         var clip = AudioClip.Create("horn", 44100 * 4, 1, 44100);
