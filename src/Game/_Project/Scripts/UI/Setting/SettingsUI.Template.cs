@@ -32,6 +32,10 @@ public partial class SettingsUI
         Label(panel, 250f, 20f, "Graphics");
         view.graphicToggle = Stepper(panel, 580f, 20f);
 
+        ScreenBuilder.Text("Keys", panel, -270f, -320f, 880f, 110f,
+            "Keys: Up gas, Down brake, Left / Right steer (A / D with tilt)\n"
+            + "W wheelie, R horn, Q / E look, A / Z gears (manual), P or Esc pause", 22).color = new Color(0.75f, 0.78f, 0.85f, 1f);
+
         view.backButton = ScreenBuilder.Button("Back", panel, -560f, 380f, 200f, 90f, "BACK");
         view.RateBtn = ScreenBuilder.Button("Rate", panel, 400f, -340f, 300f, 90f, "RATE US");
         var cheat = ScreenBuilder.Image("Cheat", panel, 650f, 380f, 160f, 120f, new Color(0f, 0f, 0f, 0f));
