@@ -43,6 +43,9 @@ public class InputController : SingletonScene<InputController>, IMotorInput, IRi
     private static readonly Func<IRideInput?> s_rideInput = () => s_current != null ? s_current : null;
     private static readonly Func<IMotorInput?> s_motorInput = () => s_current != null ? s_current : null;
 
+    private static readonly KeyCode[] s_tiltLeftKeys = [KeyCode.LeftArrow];
+    private static readonly KeyCode[] s_tiltRightKeys = [KeyCode.RightArrow];
+
     protected override void Awake()
     {
         base.Awake();
@@ -69,6 +72,11 @@ public class InputController : SingletonScene<InputController>, IMotorInput, IRi
         gasPressed = false;
         everBrakePressedInGame = false;
         _gameManager = FindObjectOfType<GameManager>();
+
+        // A shifts up with manual gears, so the desktop's stand-in tilt leans with the arrow keys alone.
+        var virtualTilt = Engine.Input.Input.virtualTilt;
+        virtualTilt.LeftKeys = s_tiltLeftKeys;
+        virtualTilt.RightKeys = s_tiltRightKeys;
     }
 
     protected override void Update()

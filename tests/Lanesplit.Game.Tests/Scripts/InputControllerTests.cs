@@ -173,4 +173,22 @@ public class InputControllerTests : GameStateTestBase
         Assert.Same(_input, RideLinks.Input());
         Assert.Same(_input, MotorLinks.Input());
     }
+
+    [Theory]
+    [InlineData(KeyCode.A, 0f)]
+    [InlineData(KeyCode.D, 0f)]
+    [InlineData(KeyCode.LeftArrow, -1f)]
+    [InlineData(KeyCode.RightArrow, 1f)]
+    public void StandInTilt_LeansWithTheArrowKeysOnly_SinceAShiftsGears(KeyCode key, float direction)
+    {
+        Host.Step(1, Dt);
+        _source.Press(key);
+        Host.Step(30, Dt);
+
+        float x = InputFacade.acceleration.x - InputFacade.virtualTilt.Level.x;
+        if (direction == 0f)
+            Assert.Equal(0f, x);
+        else
+            Assert.True(x * direction > 0.1f, key + " leaned the stand-in tilt to " + x);
+    }
 }

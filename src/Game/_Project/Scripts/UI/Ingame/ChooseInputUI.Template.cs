@@ -17,7 +17,7 @@ public partial class ChooseInputUI
         ScreenBuilder.Text("Title", panel, 0f, 330f, 1200f, 90f, "CHOOSE YOUR CONTROLS", 60);
         ScreenBuilder.Text("Hint", panel, 0f, 260f, 1200f, 60f, "You can change this later in the settings.", 30);
 
-        view.tiltControlButton = Card(panel, "Tilt", -320f, "TILT", "Lean to steer:\nA / D or the arrow keys\ntilt the bike", out var tiltMark);
+        view.tiltControlButton = Card(panel, "Tilt", -320f, "TILT", "Lean to steer:\nthe Left / Right keys\ntilt the bike", out var tiltMark);
         view.tiltBtn = tiltMark;
         view.buttonControlButton = Card(panel, "Buttons", 320f, "BUTTONS", "Steer with the on-screen\narrows, or hold the\nLeft / Right keys", out var buttonMark);
         view.chooserBtn = buttonMark;

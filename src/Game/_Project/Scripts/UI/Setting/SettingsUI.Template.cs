@@ -33,7 +33,7 @@ public partial class SettingsUI
         view.graphicToggle = Stepper(panel, 580f, 20f);
 
         ScreenBuilder.Text("Keys", panel, -270f, -320f, 880f, 110f,
-            "Keys: Up gas, Down brake, Left / Right steer (A / D with tilt)\n"
+            "Keys: Up gas, Down brake, Left / Right steer (or tilt)\n"
             + "W wheelie, R horn, Q / E look, A / Z gears (manual), P or Esc pause", 22).color = new Color(0.75f, 0.78f, 0.85f, 1f);
 
         view.backButton = ScreenBuilder.Button("Back", panel, -560f, 380f, 200f, 90f, "BACK");
