@@ -124,6 +124,19 @@ public sealed class ReceiveUITests : ScreenTestBase
         Assert.Equal(0, PlayerStats.totalGem);
     }
 
+    [Theory]
+    [InlineData(ERewardType.Gold, 1500, "", "1,500 Cash")]
+    [InlineData(ERewardType.Gem, 20, "", "20 Gems")]
+    [InlineData(ERewardType.Gold, 500, "x500", "x500")]
+    [InlineData(ERewardType.Gold, 500, "own caption", "500 own caption")]
+    [InlineData(ERewardType.Car, 7, "", "New bike")]
+    public void Slot_ShowsTheAmountBeforeAKindOnlyCaption(ERewardType type, int amount, string caption, string shown)
+    {
+        var popup = Show([Line(type, amount, caption)], saveData: false);
+
+        Assert.Equal(shown, popup.itemReceives[0].text!.text);
+    }
+
     [Fact]
     public void Show_EmptyIconAndCaption_TakeTheKindsTemplate_AndTheCallersRecordKeepsThem()
     {
@@ -139,7 +152,7 @@ public sealed class ReceiveUITests : ScreenTestBase
         Assert.Equal("Gems", line.infor);
         Assert.Same(sprite, popup.itemReceives[0].icon!.sprite);
         Assert.Same(sprite, popup.itemReceives[0].iconFx!.sprite);
-        Assert.Equal("own caption", popup.itemReceives[1].text!.text);
+        Assert.Equal("5 own caption", popup.itemReceives[1].text!.text);
         Assert.Null(popup.GetRewardTemplate(ERewardType.Nitro));
     }
 
