@@ -131,6 +131,17 @@ public partial class ReceiveUI : View
         }
     }
 
+    // Enter claims, when this popup is the screen on top and no other screen took the key this frame.
+    protected override void Update()
+    {
+        base.Update();
+        if (claimBtn != null && claimBtn.interactable && ResultScreenKit.EnterDown() && MenuKeys.IsOnTop(this) &&
+            ResultScreenKit.EnterPressed())
+        {
+            claimBtn.onClick.Invoke();
+        }
+    }
+
     protected override void OnDisable()
     {
         base.OnDisable();

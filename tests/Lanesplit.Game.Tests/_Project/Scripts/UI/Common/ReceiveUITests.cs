@@ -138,6 +138,25 @@ public sealed class ReceiveUITests : ScreenTestBase
     }
 
     [Fact]
+    public void Enter_ClaimsThePopupOnTop_OnceForOnePress()
+    {
+        var keys = new ScriptedInputSource();
+        Flow.Runtime.InputSource = keys;
+        var popup = Show([Line(ERewardType.Gold, 500)]);
+        var hidden = 0;
+        popup.onHide = () => hidden++;
+
+        keys.Press(Engine.Input.KeyCode.Return);
+        Step();
+        keys.Release(Engine.Input.KeyCode.Return);
+        Step(5);
+
+        Assert.False(popup.IsShowing);
+        Assert.Equal(1, hidden);
+        Assert.Equal(500, global::GameData.GetCurrency(EResourceType.Gold));
+    }
+
+    [Fact]
     public void Show_EmptyIconAndCaption_TakeTheKindsTemplate_AndTheCallersRecordKeepsThem()
     {
         var popup = Main.UI.Open<ReceiveUI>()!;
