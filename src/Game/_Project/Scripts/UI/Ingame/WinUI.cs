@@ -128,6 +128,11 @@ public partial class WinUI : View
         {
             OnClickNext();
         }
+        else if (IsShowing && !_leaving && MenuKeys.BackPressed(this))
+        {
+            // Escape leaves for the menu, as the home button does; a popup drawn over the screen keeps the key.
+            OnClickHome();
+        }
     }
 
     internal static string DistanceText(float distance) =>

@@ -152,4 +152,33 @@ public sealed class WinUITests : ResultScreenTestBase
         Seconds(0.6);
         Assert.Equal(new[] { "NextGame" }, Ride.Calls);
     }
+
+    [Fact]
+    public void Escape_GoesHome_ButNotWhileTheLevelUpPopupIsOverTheScreen()
+    {
+        var keys = new Engine.ScriptedInputSource();
+        Flow.Runtime.InputSource = keys;
+        var view = OpenFilled(levelUp: true);
+        var popup = Open<LevelUpUI>();
+        popup.InitData(6, 100, 0, 7630, 20);
+        Seconds(2);
+
+        void Escape()
+        {
+            keys.Press(Engine.Input.KeyCode.Escape);
+            Step();
+            keys.Release(Engine.Input.KeyCode.Escape);
+            Seconds(0.1);
+        }
+
+        Escape();
+        Assert.True(view.IsShowing);
+        Assert.Empty(Ride.Calls);
+
+        popup.Hide();
+        Seconds(0.5);
+        Escape();
+        Seconds(0.6);
+        Assert.Equal(new[] { "Home" }, Ride.Calls);
+    }
 }
