@@ -114,6 +114,28 @@ public sealed class MenuSceneGarageTests : GarageScreenTestBase
         Assert.Equal(4f, Camera.main!.GetComponent<RTSCam>()!.orbitSpeedY);
     }
 
+    // The menu offers unclaimed daily rewards 1.25 s after it first shows; the free bike arrives at 1.5 s.
+    [Fact]
+    public void FreeBikeClaim_ArrivingWhileTheDailyRewardsAreOffered_WaitsForThem_ThenTakesTheClick()
+    {
+        WinMissionUI.ArriveInMenu(WinMissionUI.EGotoScreen.MenuMain);
+        Step(60 * 2);
+        var daily = Main.UI.Get<DailyRewardsUI>()!;
+        Assert.Fail($"menu={Main.UI.Get<MenuMainUI>()?.IsShowing} daily={daily?.IsShowing} claim={Main.UI.Get<ClaimMotorFreeUI>()?.IsShowing} last='{GameData.LastDailyLogin}' num={GameData.NumDailyLogin} q={Root.QueuedViews.Count}");
+        Assert.True(daily.IsShowing);
+        Assert.False(Main.UI.Get<ClaimMotorFreeUI>() is { IsShowing: true });
+
+        Click(daily.closeBtn!);
+        Step(30);
+        var claim = Main.UI.Get<ClaimMotorFreeUI>()!;
+        Assert.True(claim.IsShowing);
+        Assert.False(daily.IsShowing);
+
+        Click(claim.claimButton!);
+        Assert.False(claim.IsShowing);
+        Assert.True(Manager.cameraCinematicBuyMotor!.activeSelf);
+    }
+
     [Fact]
     public void UpgradeStep_PlaysTheSparks_AndTheShopSeamIsBoundWhileTheGarageLives()
     {
