@@ -118,10 +118,10 @@ public sealed class MenuSceneGarageTests : GarageScreenTestBase
     [Fact]
     public void FreeBikeClaim_ArrivingWhileTheDailyRewardsAreOffered_WaitsForThem_ThenTakesTheClick()
     {
+        GameData.ShowRateLevel = 3;
         WinMissionUI.ArriveInMenu(WinMissionUI.EGotoScreen.MenuMain);
         Step(60 * 2);
         var daily = Main.UI.Get<DailyRewardsUI>()!;
-        Assert.Fail($"menu={Main.UI.Get<MenuMainUI>()?.IsShowing} daily={daily?.IsShowing} claim={Main.UI.Get<ClaimMotorFreeUI>()?.IsShowing} last='{GameData.LastDailyLogin}' num={GameData.NumDailyLogin} q={Root.QueuedViews.Count}");
         Assert.True(daily.IsShowing);
         Assert.False(Main.UI.Get<ClaimMotorFreeUI>() is { IsShowing: true });
 
