@@ -4,7 +4,10 @@ using RaylibApi = Raylib_cs.Raylib;
 
 namespace Engine.Raylib.Tests;
 
-/// <summary>The window host's mouse in a real window on the display, clicked through the X server.</summary>
+/// <summary>
+/// The window host's mouse in a real window, clicked through the X server: on a screen of the test's own when Xvfb
+/// is installed, else on the display.
+/// </summary>
 [Collection("Environment")]
 public class RaylibInputSourceWindowTests
 {
@@ -12,12 +15,13 @@ public class RaylibInputSourceWindowTests
     public void Clicks_ShorterThanAFrame_AreHeldForOneFrame_LongerOnesAsLongAsHeld_AndNoneOutsideTheWindow()
     {
         var ci = string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
+        using var screen = OperatingSystem.IsLinux() ? PrivateScreen.TryStart() : null;
         var display = OperatingSystem.IsLinux() && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         if (!display && ci)
             Assert.Fail("No display for the window host's mouse test (run under xvfb-run).");
         Skip.IfNot(display, "No X display: the window host's mouse test needs one (run under xvfb-run).");
         using var pointer = FakePointer.TryOpen();
-        Skip.If(pointer == null && !ci, "No XTest on this display.");
+        Skip.If(pointer == null && !ci, "No XTest on display " + Environment.GetEnvironmentVariable("DISPLAY"));
         Assert.NotNull(pointer);
 
         RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -137,8 +137,10 @@ public sealed class BootSceneTests : FlowTestBase
     [Fact]
     public void StartUpBindings_ReachTheSdk_RemoteFlagsAndTheSettingsMRec()
     {
-        // A cached remote answer turns the age pop-up off, and the game's remote lookups see it too.
+        // A remote answer cached by an earlier run turns the age pop-up off while this run's fetch fails, and the
+        // game's remote lookups see it too.
         PlayerPrefs.SetString(Keys.Prefs.ConvertKeyRemote(SplashUI.RemoteKeyAgeConsentActive), "false");
+        Services.RemoteConfig.RemoteConfigService.DefaultInstance.Fault = Services.RemoteConfig.FetchFault.Failure;
         Boot();
         Assert.True(RunToMenu());
 
