@@ -27,7 +27,8 @@ public sealed class HeadlessGame : IDisposable
     private readonly Vector3[] _corners = new Vector3[4];
 
     /// <summary>Boots the game on <paramref name="dataFolder"/>, or on a fresh temporary folder removed on dispose.</summary>
-    public HeadlessGame(string? dataFolder = null, int seed = 1)
+    /// <param name="developer">The developer switch, as <c>--dev</c> sets it: the back-quote key opens the developer console.</param>
+    public HeadlessGame(string? dataFolder = null, int seed = 1, bool developer = false)
     {
         _culture = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
@@ -51,6 +52,7 @@ public sealed class HeadlessGame : IDisposable
             Seed = seed,
             Scenes = SceneBuildList.Create(),
             InputSource = Input,
+            DeveloperConsole = developer,
         });
         Input.MoveMouse(-100f, -100f);
     }
