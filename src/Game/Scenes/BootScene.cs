@@ -60,7 +60,7 @@ public static class BootScene
 
         var app = new GameObject(AppName);
         app.AddComponent<DontDestroyGO>();
-        app.AddComponent<AppBindings>();
+        app.AddComponent<SceneLoadLog>();
         app.AddComponent<EventSystem>();
         app.AddComponent<StandaloneInputModule>();
 

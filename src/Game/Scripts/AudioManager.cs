@@ -343,11 +343,6 @@ public partial class AudioManager : SingleBehaviour<AudioManager>, IOlderSoundSe
         Register(thunder3Source, thunder3Volume);
 
         BindToSaveLayer();
-        // Bound through this world's live player, so a player that is gone (or another world's) is never called.
-        LiveHolder.Value = this;
-        GameBindings.StopOlderSound = static (sfx, music) => Live?.StopAll(sfx, music);
-        GameBindings.FadeOlderSound = static (fadeIn, withMusic) => Live?.Fade(fadeIn, withMusic);
-        GameBindings.PlayOlderClick = static () => Instance.PlayButtonClick();
     }
 
     /// <summary>Fades the effects, and the music too when asked, in or out.</summary>
@@ -374,30 +369,8 @@ public partial class AudioManager : SingleBehaviour<AudioManager>, IOlderSoundSe
         }
     }
 
-    private static Holder LiveHolder => EngineRuntime.Current!.GetSystem(static () => new Holder());
-
-    private static AudioManager? Live
-    {
-        get
-        {
-            var runtime = EngineRuntime.Current;
-            if (runtime == null || !runtime.TryGetSystem<Holder>(out var holder))
-            {
-                return null;
-            }
-
-            var live = holder.Value;
-            return live != null ? live : null;
-        }
-    }
-
     protected override void OnDestroy()
     {
-        if (LiveHolder.Value == this)
-        {
-            LiveHolder.Value = null;
-        }
-
         if (_previousSettings != null && ReferenceEquals(SaveManager.OlderSound(), this))
         {
             // Hand the live values back so a later settings save still writes what the player chose.
@@ -507,11 +480,6 @@ public partial class AudioManager : SingleBehaviour<AudioManager>, IOlderSoundSe
     {
         var pick = Random.Range(0, 4);
         PlaySource(pick == 0 ? a : pick == 1 ? b : pick == 2 ? c : d);
-    }
-
-    private sealed class Holder
-    {
-        public AudioManager? Value;
     }
 
     /// <summary>A registered source and the base volume the player's volume scales.</summary>

@@ -54,7 +54,7 @@ public partial class InGameHUDManager
         targetGameOverTotalMoney = earnings.TotalMoney;
         targetGameOverTotalMoneyFinal = earnings.FinalMoney(mode, GameStateManager.timeOfDay);
 
-        GameBindings.StopOlderSound(true, false);
+        AudioManager.Instance.StopAll(true, false);
         if (sparkles != null)
         {
             sparkles.gameObject.SetActive(true);

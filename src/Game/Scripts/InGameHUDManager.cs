@@ -82,8 +82,6 @@ public partial class InGameHUDManager : SingletonScene<InGameHUDManager>, IRideH
     private static InGameHUDManager? s_current;
     private static readonly Func<IRideHud?> s_hud = static () => s_current != null ? s_current : null;
     private static readonly Func<bool> s_gameOverPanel = static () => s_current != null && s_current.isPanelGameOverActive;
-    private static readonly Func<bool> s_runningWithHud = static () =>
-        s_current != null && GameStateManager.gameState == GameState.Running && s_current.Gameplay() != null;
     private static readonly Action s_thunder = static () => { if (s_current != null) s_current.AnimateThunder(); };
     private static readonly Action s_openHud = static () => { if (s_current != null) s_current.OpenMainMenu(); };
 
@@ -107,7 +105,6 @@ public partial class InGameHUDManager : SingletonScene<InGameHUDManager>, IRideH
         TrafficLinks.IsGameOverPanelActive = s_gameOverPanel;
         CameraLinks.IsPanelGameOverActive = s_gameOverPanel;
         EffectLinks.AnimateThunder = s_thunder;
-        GameBindings.IsRideRunningWithHud = s_runningWithHud;
         ChooseInputUI.OpenHud = s_openHud;
     }
 
@@ -121,7 +118,6 @@ public partial class InGameHUDManager : SingletonScene<InGameHUDManager>, IRideH
             TrafficLinks.IsGameOverPanelActive = static () => false;
             CameraLinks.IsPanelGameOverActive = static () => false;
             EffectLinks.AnimateThunder = static () => { };
-            GameBindings.IsRideRunningWithHud = static () => false;
             ChooseInputUI.UnbindHud();
         }
 
@@ -226,7 +222,7 @@ public partial class InGameHUDManager : SingletonScene<InGameHUDManager>, IRideH
         return _sceneLayout != null ? _sceneLayout : null;
     }
 
-    private void PlayOlderClick() => GameBindings.PlayOlderClick();
+    private static void PlayOlderClick() => AudioManager.Instance.PlayButtonClick();
 
     void IRideHud.HandleGameOver()
     {

@@ -295,6 +295,5 @@ public sealed class InGameHUDManagerFlowTests : HudTestBase
         Step();
 
         Assert.Null(RideLinks.Hud());
-        Assert.False(GameBindings.IsRideRunningWithHud());
     }
 }

@@ -15,9 +15,6 @@ public abstract class ScreenTestBase : FlowTestBase, IDisposable
 
     private readonly Action<int> _unlockVehicle = ReceiveUI.UnlockVehicle;
     private readonly Action _refreshThumbnails = ReceiveUI.RefreshAllThumbnails;
-    private readonly Action<string, string> _showMRec = SettingsUI.ShowMRec;
-    private readonly Action _hideAllMrec = SettingsUI.HideAllMrec;
-    private readonly Action _openRatePopup = SettingsUI.OpenRatePopup;
 
     protected ScreenTestBase()
         : base(loadBootScene: false)
@@ -95,9 +92,6 @@ public abstract class ScreenTestBase : FlowTestBase, IDisposable
     {
         ReceiveUI.UnlockVehicle = _unlockVehicle;
         ReceiveUI.RefreshAllThumbnails = _refreshThumbnails;
-        SettingsUI.ShowMRec = _showMRec;
-        SettingsUI.HideAllMrec = _hideAllMrec;
-        SettingsUI.OpenRatePopup = _openRatePopup;
         base.Dispose();
         GC.SuppressFinalize(this);
     }

@@ -508,7 +508,7 @@ public partial class GameplayUI : View
         Tweens.DelayedCall(MissionDoneDelay, () =>
         {
             var placement = isComplete ? "mission_done" : "mission_fail";
-            if (GameData.GetRemoteBoolean(isComplete ? "ad_inter_pos_mission_done_active" : "ad_inter_pos_mission_fail_active", false))
+            if (RemoteConfigManager.GetBoolean(isComplete ? "ad_inter_pos_mission_done_active" : "ad_inter_pos_mission_fail_active", false))
             {
                 AdsManager.ShowInterstitial(placement);
             }

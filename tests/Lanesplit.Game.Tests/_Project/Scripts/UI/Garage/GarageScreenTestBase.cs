@@ -12,9 +12,6 @@ namespace Lanesplit.Game.Tests._Project.Scripts.UI.Garage;
 /// </summary>
 public abstract class GarageScreenTestBase : ScreenTestBase, IDisposable
 {
-    private readonly Action<int>? _openShop = CurrencyUI.OpenShopTab;
-    private readonly Action _restoreMenu = CameraPreviewBuyMotorEvent.RestoreMainMenu;
-    private readonly Action<EBuyType, int, bool> _updateBuy = MyColorPicker.UpdateBuyButton;
     private readonly Action<string, Action<AdShowStatus, bool>> _showRewarded = FreeRewardAdButton.ShowRewarded;
     private readonly Action<AdShowStatus> _adFailed = FreeRewardAdButton.ShowRewardAdFailed;
     private readonly Func<DateTime> _now = RewardCalendar.Now;
@@ -65,9 +62,6 @@ public abstract class GarageScreenTestBase : ScreenTestBase, IDisposable
 
     void IDisposable.Dispose()
     {
-        CurrencyUI.OpenShopTab = _openShop;
-        CameraPreviewBuyMotorEvent.RestoreMainMenu = _restoreMenu;
-        MyColorPicker.UpdateBuyButton = _updateBuy;
         FreeRewardAdButton.ShowRewarded = _showRewarded;
         FreeRewardAdButton.ShowRewardAdFailed = _adFailed;
         RewardCalendar.Now = _now;

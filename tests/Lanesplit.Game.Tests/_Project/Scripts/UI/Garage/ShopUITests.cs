@@ -23,6 +23,23 @@ public sealed class ShopUITests : GarageScreenTestBase
         FreeRewardAdButton.ShowRewardAdFailed = _failed.Add;
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void TopBarShopButtons_OpenTheShopOnTheirTab(int which)
+    {
+        var bar = Open<TopbarUI>();
+        var currency = bar.currencyUI!;
+        var button = which == 0 ? currency.coinUI!._shopButton! : currency.gemUI!._shopButton!;
+
+        Click(button);
+        Step(30);
+
+        var shop = Main.UI.Get<ShopUI>();
+        Assert.True(shop != null && shop.IsShowing);
+        Assert.Equal(which, shop!.GetComponent<TabCtrl>()!.currTab);
+    }
+
     private FreeRewardAdButton FreeButton(ShopUI shop, ERewardType kind) =>
         shop.GetComponentsInChildren<FreeRewardAdButton>(false).First(b => b.receiveInfor.rewardType == kind);
 

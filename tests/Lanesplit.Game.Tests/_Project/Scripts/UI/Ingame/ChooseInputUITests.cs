@@ -9,15 +9,16 @@ public sealed class ChooseInputUITests : ScreenTestBase, IDisposable
 {
     private readonly ScriptedInputSource _keys = new();
     private int _hudOpened;
-    private int _layouts;
+    private readonly GameObject _arrows;
 
     public ChooseInputUITests()
     {
         Flow.Runtime.InputSource = _keys;
         ChooseInputUI.OpenHud = () => _hudOpened++;
-        GameBindings.AdjustControllerGui = () => _layouts++;
+        // A control layout whose arrow buttons show only with button steering.
+        _arrows = new GameObject("Arrows");
+        new GameObject("Layout").AddComponent<ControllerGUIManager>().goLeftArrowLeftList.Add(_arrows);
         _ = SettingsManager.Instance;
-        _layouts = 0;
     }
 
     void IDisposable.Dispose()
@@ -55,7 +56,7 @@ public sealed class ChooseInputUITests : ScreenTestBase, IDisposable
         Assert.True(screen.tiltBtn!.activeSelf);
         Assert.False(screen.chooserBtn!.activeSelf);
         Assert.Equal(ChooseInputUI.StoppedTimeScale, Time.timeScale, 5);
-        Assert.Equal(1, _layouts);
+        Assert.False(_arrows.activeSelf);
     }
 
     [Fact]
@@ -154,6 +155,6 @@ public sealed class ChooseInputUITests : ScreenTestBase, IDisposable
 
         Assert.Equal(SteeringType.Tilt, ControllerStates.steeringType);
         Assert.Equal((int)SteeringType.Tilt, StoredSteering());
-        Assert.Equal(1, _layouts);
+        Assert.False(_arrows.activeSelf);
     }
 }
