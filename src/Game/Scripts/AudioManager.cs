@@ -9,11 +9,8 @@ using Random = Engine.Random;
 /// volumes and mutes, and fades for pausing. It is the save layer's sound settings while it lives; the values
 /// loaded before it existed are taken over when it is created, so a loaded setting is never dropped.
 /// </summary>
-public partial class AudioManager : SingleBehaviour<AudioManager>, IOlderSoundSettings
+public partial class AudioManager : SingleBehaviour<AudioManager>
 {
-    /// <summary>The frame step of fades: scaled frame time, or while paused the real frame time capped at 0.1 s.</summary>
-    public static Func<float> SmartRealTime { get; set; } = static () => MainManager.SmartRealTime;
-
     public AudioSource? carCrash1Source;
     public float carCrash1Volume = 0.7f;
     public AudioSource? carCrash2Source;
@@ -95,8 +92,6 @@ public partial class AudioManager : SingleBehaviour<AudioManager>, IOlderSoundSe
     public bool isVideoShowingAd;
     public bool musicMutedForAd;
     public bool sfxMutedForAd;
-
-    private Func<IOlderSoundSettings>? _previousSettings;
 
     public float SfxVolume
     {
@@ -342,7 +337,6 @@ public partial class AudioManager : SingleBehaviour<AudioManager>, IOlderSoundSe
         Register(thunder2Source, thunder2Volume);
         Register(thunder3Source, thunder3Volume);
 
-        BindToSaveLayer();
     }
 
     /// <summary>Fades the effects, and the music too when asked, in or out.</summary>
@@ -367,35 +361,6 @@ public partial class AudioManager : SingleBehaviour<AudioManager>, IOlderSoundSe
         {
             FadeOutOnlySfx();
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_previousSettings != null && ReferenceEquals(SaveManager.OlderSound(), this))
-        {
-            // Hand the live values back so a later settings save still writes what the player chose.
-            var previous = _previousSettings();
-            previous.MusicMute = musicMute;
-            previous.SfxMute = sfxMute;
-            previous.MusicVolume = musicVolume;
-            previous.SfxVolume = sfxVolume;
-            SaveManager.OlderSound = _previousSettings;
-        }
-    }
-
-    private void BindToSaveLayer()
-    {
-        _previousSettings = SaveManager.OlderSound;
-        var loaded = _previousSettings();
-        if (!ReferenceEquals(loaded, this))
-        {
-            MusicMute = loaded.MusicMute;
-            SfxMute = loaded.SfxMute;
-            MusicVolume = loaded.MusicVolume;
-            SfxVolume = loaded.SfxVolume;
-        }
-
-        SaveManager.OlderSound = () => this;
     }
 
     private bool HasAnySource()

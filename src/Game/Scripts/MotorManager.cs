@@ -75,7 +75,6 @@ public class MotorManager : SingletonGlobal<MotorManager>
             MotorCatalogue.Build(this);
         }
 
-        SaveManager.MotorIndexOfId = GetSelectionIdUniqueByMotorId;
         SaveManager.LoadMotorStats(this);
 
         // A catalogue that wakes after the settings were loaded maps the stored bike again; without it the stored

@@ -76,9 +76,8 @@ public sealed class MainManagerTests : FlowTestBase
         PlayerPrefs.SetString(SaveConstants.gloveIsOwned + "3", "True");
         PlayerPrefs.SetString(SaveConstants.everShownTutorialWheelie, "True");
         PlayerPrefs.SetInt("IsSoundSFX", 0);
-        var order = new List<string>();
-        SaveManager.OlderSound = () => { order.Add("settings"); return SoundSettings; };
-        SaveManager.MotorIndexOfId = id => { order.Add("selected bike " + id); return 0; };
+        PlayerPrefs.SetString(SaveConstants.musicMute, "True");
+        PlayerPrefs.SetString(SaveConstants.lastSelectedMotorId, "3");
         Application.targetFrameRate = 30;
 
         Boot();
@@ -89,7 +88,8 @@ public sealed class MainManagerTests : FlowTestBase
         Assert.Equal(Location.Winter, GameStateManager.location);
         Assert.True(Globals.gloveOwningList[3]);
         Assert.True(PlayerStats.everShownTutorialWheelie);
-        Assert.Equal(["settings", "selected bike 1"], order);
+        Assert.True(AudioManager.Instance.MusicMute);
+        Assert.Equal(3, MotorManager.GetMotorIdUniqueBySelectionIndex(GameStateManager.selectedMotorIndex));
         Assert.Equal((GraphicsQuality.Low, 1, 60, false),
             (Globals.graphicsQuality, QualitySettings.GetQualityLevel(), Application.targetFrameRate, Globals.showWeatherEffects));
         Assert.False(Main.Sound.IsEnableSoundSFX);

@@ -181,14 +181,14 @@ public sealed class MotorManagerTests : GarageTestBase
     }
 
     [Fact]
-    public void ACatalogueCreatedAfterTheSettingsLoad_StillRestoresTheStoredSelection()
+    public void TheSettingsLoad_RestoresTheStoredSelection_InTheCatalogueItCreates()
     {
-        PlayerPrefs.SetString("lastSelectedMotorId", "1003");
+        PlayerPrefs.SetString("lastSelectedMotorId", "3");
+        Assert.Null(EngineObject.FindObjectOfType<MotorManager>());
+
         Globals.InitializeSettings();
-        Assert.Equal(0, GameStateManager.selectedMotorIndex);
 
-        CreateCatalogue(Bike(1001, owned: true), Bike(1002), Bike(1003, owned: true));
-
-        Assert.Equal(2, GameStateManager.selectedMotorIndex);
+        Assert.Equal(3, MotorManager.GetMotorIdUniqueBySelectionIndex(GameStateManager.selectedMotorIndex));
+        Assert.NotEqual(0, GameStateManager.selectedMotorIndex);
     }
 }

@@ -98,11 +98,9 @@ public abstract class GameStateTestBase : IDisposable
         ControllerStates.sensitivity = 0.5f;
         ControllerStates.calibrationOffset = 0f;
 
-        SaveManager.OlderSound = () => SoundSettings;
-        SoundSettings = new OlderSoundSettings();
-        SaveManager.MotorIndexOfId = _ => 0;
         GameData.Stages = new List<GameData.CampaignStageData>();
     }
 
-    protected static OlderSoundSettings SoundSettings { get; private set; } = new();
+    /// <summary>The older sound player, whose mutes and volumes the settings group carries.</summary>
+    protected static AudioManager SoundSettings => AudioManager.Instance;
 }

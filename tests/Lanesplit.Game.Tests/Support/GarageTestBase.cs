@@ -15,7 +15,6 @@ public abstract class GarageTestBase : GameStateTestBase, IDisposable
         Storage = new MemoryPrefsStorage();
         World = new HeadlessHost(new EngineOptions { LogToConsole = false, PrefsStorage = Storage });
         ResetMenuGlobals();
-        AudioManager.SmartRealTime = () => Time.deltaTime;
     }
 
     protected MemoryPrefsStorage Storage { get; }
@@ -74,7 +73,6 @@ public abstract class GarageTestBase : GameStateTestBase, IDisposable
     public new void Dispose()
     {
         ResetMenuGlobals();
-        AudioManager.SmartRealTime = static () => MainManager.SmartRealTime;
         World.Dispose();
         base.Dispose();
     }

@@ -13,9 +13,6 @@ public abstract class ScreenTestBase : FlowTestBase, IDisposable
 {
     protected const double Dt = 1.0 / 60.0;
 
-    private readonly Action<int> _unlockVehicle = ReceiveUI.UnlockVehicle;
-    private readonly Action _refreshThumbnails = ReceiveUI.RefreshAllThumbnails;
-
     protected ScreenTestBase()
         : base(loadBootScene: false)
     {
@@ -68,9 +65,6 @@ public abstract class ScreenTestBase : FlowTestBase, IDisposable
 
     protected RootUI Root { get; }
 
-    /// <summary>The bike unlock as it stands before any garage binds its catalogue.</summary>
-    protected Action<int> DefaultUnlockVehicle => _unlockVehicle;
-
     /// <summary>Ids of the sounds the sound module has started, oldest first.</summary>
     protected string[] PlayedSounds() => Main.Sound.GetListSoundPlayings.Select(p => p.SoundData.id).ToArray();
 
@@ -90,8 +84,6 @@ public abstract class ScreenTestBase : FlowTestBase, IDisposable
 
     public new void Dispose()
     {
-        ReceiveUI.UnlockVehicle = _unlockVehicle;
-        ReceiveUI.RefreshAllThumbnails = _refreshThumbnails;
         base.Dispose();
         GC.SuppressFinalize(this);
     }

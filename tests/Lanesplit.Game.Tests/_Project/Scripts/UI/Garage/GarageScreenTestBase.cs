@@ -20,7 +20,6 @@ public abstract class GarageScreenTestBase : ScreenTestBase, IDisposable
     protected GarageScreenTestBase(bool createGarage = true)
     {
         ResetMenu();
-        AudioManager.SmartRealTime = () => Time.deltaTime;
         Catalogue = MotorManager.Instance;
         Hooks = new RecordingHooks();
         if (!createGarage)
@@ -65,7 +64,6 @@ public abstract class GarageScreenTestBase : ScreenTestBase, IDisposable
         FreeRewardAdButton.ShowRewarded = _showRewarded;
         FreeRewardAdButton.ShowRewardAdFailed = _adFailed;
         RewardCalendar.Now = _now;
-        AudioManager.SmartRealTime = static () => MainManager.SmartRealTime;
         ResetMenu();
         Dispose();
     }
