@@ -22,10 +22,58 @@ public sealed class MenuScreenFlowTests : MenuScreenTestBase
     [Fact]
     public void TheTopBarsSettingsButton_OpensTheSettingsThroughTheMenuController()
     {
-        new GameObject("MenuManager").AddComponent<MenuManager>().hooks = new MenuScreenHooks();
         var topbar = Open<TopbarUI>();
 
         Click(topbar.settingsButton!);
         Assert.True(Showing<SettingsUI>());
     }
+
+    [Theory]
+    [InlineData(TimeOfDay.Evening, "Not enough cash to buy evening")]
+    [InlineData(TimeOfDay.Night, " Not enough cash to buy night")]
+    public void ATimeOfDayOutOfReach_ShowsItsNotice_AndSpendsNothing(TimeOfDay time, string notice)
+    {
+        GameStateManager.location = Location.Highway;
+        PlayerStats.totalGem = (time == TimeOfDay.Evening ? 3000 : 10000) - 1;
+
+        if (time == TimeOfDay.Evening)
+        {
+            Menu.OnTimeOfDayBuyEveningClicked();
+        }
+        else
+        {
+            Menu.OnTimeOfDayBuyNightClicked();
+        }
+
+        Step();
+        Assert.Equal([notice], Notices());
+        Assert.Equal(time == TimeOfDay.Evening ? 2999 : 9999, PlayerStats.totalGem);
+        Assert.False(MenuManager.IsOwned(Location.Highway, time));
+        Assert.False(PlayerPrefs.HasKey("highwayEveningOwned"));
+    }
+
+    [Fact]
+    public void HighwayNoon_ShowsNoNotice()
+    {
+        GameStateManager.location = Location.Highway;
+        Menu.OnTimeOfDayBuyNoonClicked();
+        Step();
+        Assert.Empty(Notices());
+    }
+
+    [Fact]
+    public void StartingTheRide_FadesTheThemeScreen_AndStartsTheRideBehindTheLoadingScreen()
+    {
+        var theme = Open<SelectThemeUI>();
+
+        Menu.OnStartIngame();
+        Seconds(0.1);
+
+        Assert.False(theme.IsShowing);
+        Assert.True(LoadingShown);
+    }
+
+    private static string[] Notices() =>
+        Main.UI.RootUI!.ViewContainer!.GetComponentsInChildren<NotificationUI>()
+            .Select(n => n.message!.GetComponent<Engine.UI.Text>()!.text).ToArray();
 }

@@ -23,7 +23,6 @@ public abstract class MenuScreenTestBase : ScreenTestBase, IDisposable
 
         // As in the menu scene: the controller is there (and has loaded the stored choices) before any screen opens.
         Menu = new GameObject("MenuManager").AddComponent<MenuManager>();
-        Menu.hooks = new MenuScreenHooks();
         Step();
     }
 
