@@ -70,6 +70,9 @@ public abstract class ScreenTestBase : FlowTestBase, IDisposable
 
     protected void Step(int frames = 1, double dt = Dt) => Flow.Step(frames, dt);
 
+    /// <summary>Hands the runtime a wall clock that reads <paramref name="now"/>.</summary>
+    protected static void UseWallClock(Func<DateTime> now) => RewardCalendar.UseClock(new FakeWallClock(now));
+
     /// <summary>Presses and releases the pointer over the centre of <paramref name="target"/>.</summary>
     protected void Click(Component target)
     {

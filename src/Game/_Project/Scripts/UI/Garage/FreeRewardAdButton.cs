@@ -69,7 +69,7 @@ public class FreeRewardAdButton : Behaviour
     /// </summary>
     public bool CheckCanClaim()
     {
-        var now = RewardCalendar.Now();
+        var now = RewardCalendar.Now;
         var reset = ResetTime;
         var count = NumClaimed;
         if (reset < DateTime.MaxValue && reset <= now)
@@ -192,10 +192,10 @@ public class FreeRewardAdButton : Behaviour
     private IEnumerator CountDown()
     {
         var reset = ResetTime;
-        var remaining = (reset - RewardCalendar.Now()).TotalSeconds;
+        var remaining = (reset - RewardCalendar.Now).TotalSeconds;
         while (true)
         {
-            if (reset < RewardCalendar.Now())
+            if (reset < RewardCalendar.Now)
             {
                 _countdown = null;
                 UpdateUI();

@@ -14,7 +14,6 @@ public abstract class GarageScreenTestBase : ScreenTestBase, IDisposable
 {
     private readonly Action<string, Action<AdShowStatus, bool>> _showRewarded = FreeRewardAdButton.ShowRewarded;
     private readonly Action<AdShowStatus> _adFailed = FreeRewardAdButton.ShowRewardAdFailed;
-    private readonly Func<DateTime> _now = RewardCalendar.Now;
 
     /// <param name="createGarage">False for a test that loads the menu scene, which brings its own controller.</param>
     protected GarageScreenTestBase(bool createGarage = true)
@@ -63,7 +62,6 @@ public abstract class GarageScreenTestBase : ScreenTestBase, IDisposable
     {
         FreeRewardAdButton.ShowRewarded = _showRewarded;
         FreeRewardAdButton.ShowRewardAdFailed = _adFailed;
-        RewardCalendar.Now = _now;
         ResetMenu();
         Dispose();
     }

@@ -13,7 +13,7 @@ public sealed class ShopUITests : GarageScreenTestBase
 
     public ShopUITests()
     {
-        RewardCalendar.Now = () => _now;
+        UseWallClock(() => _now);
         FreeRewardAdButton.ShowRewarded = (placement, done) =>
         {
             _placements.Add(placement);

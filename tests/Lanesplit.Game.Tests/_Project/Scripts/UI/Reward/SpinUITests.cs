@@ -8,7 +8,6 @@ namespace Lanesplit.Game.Tests._Project.Scripts.UI.Reward;
 
 public sealed class SpinUITests : ScreenTestBase, IDisposable
 {
-    private readonly Func<DateTime> _now = RewardCalendar.Now;
     private readonly Action<string, Action<AdShowStatus, bool>> _showRewarded = SpinUI.ShowRewarded;
     private readonly Action<AdShowStatus> _adFailed = SpinUI.ShowRewardAdFailed;
     private readonly DateTime _today = new(2026, 12, 27, 18, 0, 0);
@@ -24,7 +23,7 @@ public sealed class SpinUITests : ScreenTestBase, IDisposable
         {
             if (name == "spin_done") _spinDone.Add((string)parameters["type"]!);
         };
-        RewardCalendar.Now = () => _today;
+        UseWallClock(() => _today);
         SpinUI.ShowRewarded = (placement, done) =>
         {
             _adPlacements.Add(placement);
@@ -36,7 +35,6 @@ public sealed class SpinUITests : ScreenTestBase, IDisposable
 
     void IDisposable.Dispose()
     {
-        RewardCalendar.Now = _now;
         SpinUI.ShowRewarded = _showRewarded;
         SpinUI.ShowRewardAdFailed = _adFailed;
         TrackingData.Send = _send;
