@@ -32,6 +32,7 @@ public sealed partial class EngineRuntime
 
     internal double UnscaledDeltaTime => _inFixed ? _fixedDelta : _unscaledDelta;
 
+    /// <summary>Time.time as the caller sees it (the step's time inside a fixed step): the base of every wait and delay.</summary>
     internal double CurrentTime => _inFixed ? _fixedTime : _time;
 
     internal double FrameTime => _time;
