@@ -11,7 +11,7 @@ namespace Lanesplit.Game.Tests.Saves;
 public sealed class SaveKillTests : IDisposable
 {
     private const int Kills = 30;
-    private static readonly TimeSpan Budget = TimeSpan.FromSeconds(40);
+    private static readonly TimeSpan Budget = TimeSpan.FromSeconds(30);
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanesplit-kill-" + Guid.NewGuid().ToString("N"));
 
     private readonly ITestOutputHelper _output;
