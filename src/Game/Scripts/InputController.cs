@@ -36,6 +36,7 @@ public class InputController : SingletonScene<InputController>, IMotorInput, IRi
     float IMotorInput.tilt => tilt;
     bool IMotorInput.gasPressed => gasPressed;
     bool IMotorInput.brakePressed => brakePressed;
+    bool IMotorInput.everBrakePressedInGame => everBrakePressedInGame;
     bool IRideInput.GasPressed => gasPressed;
 
     // The score keeper asks every frame, so the links hand back the woken controller rather than search the scene.

@@ -155,6 +155,11 @@ public partial class MotorMover
 
         OlderSound()?.PlayCarCrash();
         PlayerStats.lifetimeCrashes++;
+        if (input == null || !input.everBrakePressedInGame)
+        {
+            Globals.needToShowTutorialBrake = true;
+        }
+
         SetRenderersEnabled(false);
     }
 

@@ -210,6 +210,11 @@ public partial class MotorMover : Behaviour, IRideBike
 
         UpdateEngineSound(dt);
         curShakeWithBrake = Brake ? Lerp(curShakeWithBrake, (GetSpeedKmh() - 20f) * 5f, dt) : 0f;
+        if (_shaker != null)
+        {
+            _shaker.ShakeWithSpeed(curShakeWithBrake + GetSpeedKmh());
+        }
+
         EndGearChangeStep(dt);
 
         if (curSpeed < StallSpeedKmh * GameStateManager.oneOverMsToKmhFactor)

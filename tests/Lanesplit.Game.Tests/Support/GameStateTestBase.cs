@@ -90,6 +90,7 @@ public abstract class GameStateTestBase : IDisposable
         Globals.driveOnLeft = false;
         Globals.showBloodEffects = false;
         Globals.showWeatherEffects = true;
+        Globals.needToShowTutorialBrake = false;
         Globals.selectedGloveIndex = 0;
         Globals.gloveOwningList.Clear();
 

@@ -12,6 +12,8 @@ public sealed class FakeMotorInput : IMotorInput
 
     public bool brakePressed { get; set; }
 
+    public bool everBrakePressedInGame { get; set; }
+
     public List<string> Presses { get; } = new();
 
     public void OnLeftButtonPressed() => Presses.Add("LeftDown");
