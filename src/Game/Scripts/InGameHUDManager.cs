@@ -105,7 +105,6 @@ public partial class InGameHUDManager : SingletonScene<InGameHUDManager>, IRideH
         RideLinks.Hud = s_hud;
         MotorLinks.IsGameOverPanelActive = s_gameOverPanel;
         TrafficLinks.IsGameOverPanelActive = s_gameOverPanel;
-        CameraLinks.IsPanelGameOverActive = s_gameOverPanel;
         EffectLinks.AnimateThunder = s_thunder;
         GameBindings.IsRideRunningWithHud = s_runningWithHud;
         ChooseInputUI.OpenHud = s_openHud;
@@ -119,7 +118,6 @@ public partial class InGameHUDManager : SingletonScene<InGameHUDManager>, IRideH
             RideLinks.Hud = static () => null;
             MotorLinks.IsGameOverPanelActive = static () => false;
             TrafficLinks.IsGameOverPanelActive = static () => false;
-            CameraLinks.IsPanelGameOverActive = static () => false;
             EffectLinks.AnimateThunder = static () => { };
             GameBindings.IsRideRunningWithHud = static () => false;
             ChooseInputUI.UnbindHud();

@@ -26,9 +26,6 @@ public class RideWorld : Behaviour
     private static readonly Func<int, string?> s_templateName = static index => MotorManager.GetMotor(index)?.templateName;
     private static readonly Action s_fadeIn = static () => AudioManager.Instance.FadeIn();
     private static readonly Func<bool> s_levelCompleted = static () => s_current != null && s_current._keeper != null && s_current._keeper.isLevelCompleted;
-    private static readonly Func<MotorMover, bool> s_wheelingRight = static bike => bike.isWheelingRight;
-    private static readonly Func<MotorMover, (float Height, float Strafe)?> s_wheelieCam = static bike =>
-        bike.TryGetComponent<RideBikeRig>(out var rig) ? (rig.wheelieCamHeightCoeff, rig.wheelieCamStrafeCoeff) : null;
 
     private GameManager? _keeper;
     private MotorMover? _bike;
@@ -52,8 +49,6 @@ public class RideWorld : Behaviour
         TerrainManager.BindTrafficLinks();
         MotorLinks.IsLevelCompleted = s_levelCompleted;
         TrafficLinks.IsLevelCompleted = s_levelCompleted;
-        CameraLinks.IsWheelingRight = s_wheelingRight;
-        CameraLinks.WheelieCamCoefficients = s_wheelieCam;
     }
 
     /// <summary>Puts back the defaults of everything <see cref="BindLinks"/> set.</summary>
@@ -67,8 +62,6 @@ public class RideWorld : Behaviour
         TrafficLinks.IsLevelCompleted = static () => false;
         TrafficLinks.SunOnRight = static () => false;
         TrafficLinks.Tunnel = static () => default;
-        CameraLinks.IsWheelingRight = static _ => false;
-        CameraLinks.WheelieCamCoefficients = static _ => null;
     }
 
     protected override void Awake()

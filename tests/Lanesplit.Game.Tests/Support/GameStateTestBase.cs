@@ -74,7 +74,6 @@ public abstract class GameStateTestBase : IDisposable
         TerrainLinks.Unbind();
         WeatherLinks.Unbind();
         EffectLinks.Unbind();
-        CameraLinks.Unbind();
         ResultLinks.Unbind();
         ChooseInputUI.UnbindHud();
 
