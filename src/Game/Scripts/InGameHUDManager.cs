@@ -103,7 +103,6 @@ public partial class InGameHUDManager : SingletonScene<InGameHUDManager>, IRideH
         isPanelGameOverActive = false;
         s_current = this;
         RideLinks.Hud = s_hud;
-        MotorLinks.IsGameOverPanelActive = s_gameOverPanel;
         TrafficLinks.IsGameOverPanelActive = s_gameOverPanel;
         EffectLinks.AnimateThunder = s_thunder;
         GameBindings.IsRideRunningWithHud = s_runningWithHud;
@@ -116,7 +115,6 @@ public partial class InGameHUDManager : SingletonScene<InGameHUDManager>, IRideH
         {
             s_current = null;
             RideLinks.Hud = static () => null;
-            MotorLinks.IsGameOverPanelActive = static () => false;
             TrafficLinks.IsGameOverPanelActive = static () => false;
             EffectLinks.AnimateThunder = static () => { };
             GameBindings.IsRideRunningWithHud = static () => false;

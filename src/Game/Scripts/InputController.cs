@@ -42,7 +42,6 @@ public class InputController : SingletonScene<InputController>, IMotorInput, IRi
     // The score keeper asks every frame, so the links hand back the woken controller rather than search the scene.
     private static InputController? s_current;
     private static readonly Func<IRideInput?> s_rideInput = () => s_current != null ? s_current : null;
-    private static readonly Func<IMotorInput?> s_motorInput = () => s_current != null ? s_current : null;
 
     private static readonly KeyCode[] s_tiltLeftKeys = [KeyCode.LeftArrow];
     private static readonly KeyCode[] s_tiltRightKeys = [KeyCode.RightArrow];
@@ -52,7 +51,6 @@ public class InputController : SingletonScene<InputController>, IMotorInput, IRi
         base.Awake();
         s_current = this;
         RideLinks.Input = s_rideInput;
-        MotorLinks.Input = s_motorInput;
     }
 
     protected override void OnDestroy()

@@ -145,12 +145,16 @@ public partial class MotorMover
         }
 
         isCrashed = true;
-        RideLinks.Hud()?.HandleGameOver();
-        _cameraMover?.Push();
-        var keeper = FindObjectOfType<GameManager>();
-        if (keeper != null)
+        if (_flow != null)
         {
-            keeper.speedOnCrash = GetSpeedKmh();
+            _flow.HandleGameOver();
+            _flow.StartCrashEffect();
+        }
+
+        _cameraMover?.Push();
+        if (_keeper != null)
+        {
+            _keeper.speedOnCrash = GetSpeedKmh();
         }
 
         OlderSound()?.PlayCarCrash();

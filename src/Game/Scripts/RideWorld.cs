@@ -47,7 +47,6 @@ public class RideWorld : Behaviour
         TrafficManager.BindRideLinks();
         WeatherManager.BindRideLinks();
         TerrainManager.BindTrafficLinks();
-        MotorLinks.IsLevelCompleted = s_levelCompleted;
         TrafficLinks.IsLevelCompleted = s_levelCompleted;
     }
 
@@ -58,7 +57,6 @@ public class RideWorld : Behaviour
         RideLinks.FadeInOlderSound = static () => { };
         RideLinks.SetTrafficSegment = static _ => null;
         RideLinks.SetRandomWeather = static () => { };
-        MotorLinks.IsLevelCompleted = static () => false;
         TrafficLinks.IsLevelCompleted = static () => false;
         TrafficLinks.SunOnRight = static () => false;
         TrafficLinks.Tunnel = static () => default;

@@ -60,8 +60,6 @@ public class TrafficManager : SingletonScene<TrafficManager>
     protected override void Awake()
     {
         BindRideLinks();
-        // The bike reads its lane and side from this ride's active layout.
-        MotorLinks.ActiveLaneLayout = GetTrafficSegment;
     }
 
     protected override void Start()

@@ -81,8 +81,8 @@ public sealed class RideScenesWorldTests : RideStateTestBase
         Assert.NotNull(AudioManager.Instance.reverbZone);
         Assert.Same(EngineObject.FindObjectOfType<SceneObjectHolder>()!.skyCamera, camera.GetComponent<CameraShaker>()!.skyCamera);
 
-        Assert.Same(EngineObject.FindObjectOfType<InputController>(), MotorLinks.Input());
-        var layout = MotorLinks.ActiveLaneLayout();
+        Assert.Same(EngineObject.FindObjectOfType<InputController>(), bike.input);
+        var layout = EngineObject.FindObjectOfType<TrafficManager>()!.activeTrafficSegment;
         Assert.NotNull(layout);
         Assert.Same(layout, RideLinks.SetTrafficSegment(((TrafficSegment)layout!).segmentName));
         var templateName = RideLinks.MotorTemplateName(GameStateManager.selectedMotorIndex);
@@ -301,7 +301,6 @@ public sealed class RideScenesWorldTests : RideStateTestBase
         Assert.Null(RideWorld.Current);
         Assert.Null(RideLinks.MotorTemplateName(0));
         Assert.Null(RideLinks.SetTrafficSegment("Generic_OneWay"));
-        Assert.False(MotorLinks.IsLevelCompleted());
         Assert.False(TrafficLinks.Tunnel().IsActive);
     }
 

@@ -168,10 +168,13 @@ public class InputControllerTests : GameStateTestBase
     }
 
     [Fact]
-    public void Wakes_BindingTheRideAndBikeInput()
+    public void Wakes_BindingTheRideInput_AndTheBikeTakesItAtStart()
     {
         Assert.Same(_input, RideLinks.Input());
-        Assert.Same(_input, MotorLinks.Input());
+
+        var bike = new GameObject("Bike").AddComponent<MotorMover>();
+        Host.Step(1, 1f / 60f);
+        Assert.Same(_input, bike.input);
     }
 
     [Theory]

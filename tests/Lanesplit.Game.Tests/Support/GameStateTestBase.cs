@@ -69,7 +69,6 @@ public abstract class GameStateTestBase : IDisposable
         }
 
         RideLinks.Unbind();
-        MotorLinks.Unbind();
         TrafficLinks.Unbind();
         TerrainLinks.Unbind();
         WeatherLinks.Unbind();
