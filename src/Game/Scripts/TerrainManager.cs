@@ -43,6 +43,7 @@ public class TerrainManager : SingletonScene<TerrainManager>
     public bool isTrainActive;
     public bool hasTrainActivatedThisRun;
 
+    /// <summary>The bike the road follows; at start, when not handed in before, the scene's object tagged "Motor".</summary>
     public ITrafficBike? motor;
 
     // The woken manager of this thread's scene; the traffic's read never creates a road where there is none.
@@ -53,6 +54,9 @@ public class TerrainManager : SingletonScene<TerrainManager>
 
     /// <summary>Lets the traffic read the tunnel through its binding point.</summary>
     public static void BindTrafficLinks() => TrafficLinks.Tunnel = s_tunnel;
+
+    // The tunnel's reverb zone belongs to the older sound player.
+    private static void SetReverbZoneActive(bool active) => AudioManager.Instance.reverbZone?.SetActive(active);
 
     public TrafficTunnel GetTunnel() => new(isTunnelActive, tunnelPosZ, tunnelHalfLength);
 
@@ -105,8 +109,8 @@ public class TerrainManager : SingletonScene<TerrainManager>
 
     protected override void Start()
     {
-        motor = TerrainLinks.FindBike();
-        TerrainLinks.SetReverbZoneActive(false);
+        motor ??= GameObject.FindWithTag(InGameHUDManager.MotorTag)?.GetComponent<ITrafficBike>();
+        SetReverbZoneActive(false);
         if (roadGroups.Count == 0)
         {
             Debug.LogWarning("[Terrain] No road groups; no road this ride.");
@@ -180,7 +184,7 @@ public class TerrainManager : SingletonScene<TerrainManager>
                 StartCoroutine(DeactivateTunnel());
                 isMotorInTunnel = false;
                 isTunnelActive = false;
-                TerrainLinks.SetReverbZoneActive(false);
+                SetReverbZoneActive(false);
             }
             else if (a > exit - tunnelShadowLength)
             {
@@ -190,7 +194,7 @@ public class TerrainManager : SingletonScene<TerrainManager>
         else if (a > entry)
         {
             isMotorInTunnel = true;
-            TerrainLinks.SetReverbZoneActive(true);
+            SetReverbZoneActive(true);
             if (isTrainActive)
             {
                 isTrainActive = false;

@@ -14,7 +14,6 @@ public sealed class MotorMoverCockpitTests : MotorTestBase
     public MotorMoverCockpitTests()
     {
         EffectLinks.IsMotorInTunnel = () => _inTunnel;
-        TerrainLinks.SetReverbZoneActive = _ => { };
         GloveMaterials.Register();
     }
 

@@ -10,16 +10,17 @@ public sealed class TerrainManagerTests : GameStateTestBase
 
     private readonly FakeTrafficBike _bike;
     private readonly List<string> _laid = new();
-    private bool _reverb = true;
+    private readonly GameObject _reverbZone;
     private TerrainManager _manager = null!;
 
     public TerrainManagerTests()
     {
-        TerrainLinks.Unbind();
         _bike = new GameObject("Bike").AddComponent<FakeTrafficBike>();
-        TerrainLinks.FindBike = () => _bike;
-        TerrainLinks.SetReverbZoneActive = v => _reverb = v;
+        _reverbZone = new GameObject("ReverbZone");
+        AudioManager.Instance.reverbZone = _reverbZone;
     }
+
+    private bool ReverbOn => _reverbZone.activeSelf;
 
     private static RoadGroup Group(string name, int inner, int loops = 1, bool tunnel = false, bool train = false,
         GraphicsQuality gfx = GraphicsQuality.Low)
@@ -58,6 +59,7 @@ public sealed class TerrainManagerTests : GameStateTestBase
         _manager.tunnelPosX = 2f;
         _manager.tunnelPosY = 3f;
         _manager.trainObject = new GameObject("Train");
+        _manager.motor = _bike;
         go.SetActive(true);
         Host.Step(1, Dt);
         foreach (var piece in _manager.activeTerrains)
@@ -121,7 +123,7 @@ public sealed class TerrainManagerTests : GameStateTestBase
     public void Tunnel_ShadowLeadsEntranceAndExit_ReverbOnlyInside_HiddenThreeSecondsAfter()
     {
         StartRoad(Group("A", inner: 5), Group("T", inner: 5, tunnel: true));
-        Assert.False(_reverb);
+        Assert.False(ReverbOn);
         Assert.False(_manager.tunnelObject!.activeSelf);
 
         var z = 0f;
@@ -142,7 +144,7 @@ public sealed class TerrainManagerTests : GameStateTestBase
             var wasShadow = _manager.isMotorInTunnelShadow;
             var wasInside = _manager.isMotorInTunnel;
             RideTo(z);
-            Assert.Equal(_manager.isMotorInTunnel, _reverb);
+            Assert.Equal(_manager.isMotorInTunnel, ReverbOn);
             if (!wasShadow && _manager.isMotorInTunnelShadow) shadowOn = z;
             if (!wasInside && _manager.isMotorInTunnel) inside = z;
             if (wasShadow && !_manager.isMotorInTunnelShadow) shadowOff = z;
@@ -263,6 +265,7 @@ public sealed class TerrainManagerTests : GameStateTestBase
     public void SceneWithoutRoadContent_BuildsARoad_ThatRunsThroughItsTunnel()
     {
         var manager = new GameObject("Terrain").AddComponent<TerrainManager>();
+        manager.motor = _bike;
         _manager = manager;
         Host.Step(1, Dt);
 
