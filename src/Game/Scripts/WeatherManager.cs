@@ -115,7 +115,7 @@ public class WeatherManager : SingletonGlobal<WeatherManager>
         }
 
         var weather = list[Engine.Random.Range(0, list.Count)];
-        var scene = WeatherLinks.Scene();
+        var scene = FindObjectOfType<SceneObjectHolder>();
         if (scene == null || scene.skyCamera == null)
         {
             Debug.Log("SceneObjectHolder or skyCamera is null.");
@@ -132,7 +132,7 @@ public class WeatherManager : SingletonGlobal<WeatherManager>
 
     public void SetSkybox(Weather weather)
     {
-        var scene = WeatherLinks.Scene();
+        var scene = FindObjectOfType<SceneObjectHolder>();
         if (scene?.skyCamera != null)
         {
             scene.skyCamera.backgroundColor = weather.bottomColor;
@@ -157,7 +157,7 @@ public class WeatherManager : SingletonGlobal<WeatherManager>
     {
         RenderSettings.fogColor = weather.fogColor;
         RenderSettings.ambientLight = weather.ambientColor;
-        var sun = WeatherLinks.Scene()?.directionalLight;
+        var sun = FindObjectOfType<SceneObjectHolder>()?.directionalLight;
         if (sun == null)
         {
             return;
@@ -208,7 +208,7 @@ public class WeatherManager : SingletonGlobal<WeatherManager>
         GameStateManager.isLensFlareActive = true;
         if (lensFlare == null)
         {
-            lensFlare = WeatherLinks.Scene()?.lensFlare;
+            lensFlare = FindObjectOfType<SceneObjectHolder>()?.lensFlare;
         }
 
         if (GameStateManager.location == Location.City || !weather.hasLensFlare)

@@ -6,12 +6,17 @@ namespace Lanesplit.Game.Tests.Scripts;
 
 public sealed class WeatherManagerTests : GameStateTestBase
 {
-    private readonly SceneObjects _scene;
+    private readonly SceneObjectHolder _scene;
 
     public WeatherManagerTests()
     {
-        _scene = new SceneObjects();
-        WeatherLinks.Scene = () => _scene;
+        _scene = new GameObject("SceneObjectHolder").AddComponent<SceneObjectHolder>();
+        _scene.skyCamera = new GameObject("SkyCamera").AddComponent<Camera>();
+        _scene.skyObject = new GameObject("Sky");
+        _scene.skyObject.AddComponent<MeshRenderer>();
+        _scene.directionalLight = new GameObject("Sun").AddComponent<Light>();
+        _scene.lensFlare = new GameObject("LensFlare");
+        _scene.lensFlare.SetActive(false);
     }
 
     private static WeatherManager NewManager(params Weather[] noon)
@@ -202,26 +207,5 @@ public sealed class WeatherManagerTests : GameStateTestBase
         Assert.Equal(canSnow, snowy > 0);
         int wetRides = rainy + snowy;
         Assert.True(wetRides == 0 || (wetRides > rides / 8 && wetRides < rides * 3 / 8), $"{wetRides} wet rides of {rides}");
-    }
-
-    private sealed class SceneObjects : IWeatherScene
-    {
-        public SceneObjects()
-        {
-            skyCamera = new GameObject("SkyCamera").AddComponent<Camera>();
-            skyObject = new GameObject("Sky");
-            skyObject.AddComponent<MeshRenderer>();
-            directionalLight = new GameObject("Sun").AddComponent<Light>();
-            lensFlare = new GameObject("LensFlare");
-            lensFlare.SetActive(false);
-        }
-
-        public Camera? skyCamera { get; set; }
-
-        public GameObject? skyObject { get; }
-
-        public Light? directionalLight { get; }
-
-        public GameObject? lensFlare { get; }
     }
 }
