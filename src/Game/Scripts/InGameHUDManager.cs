@@ -84,7 +84,6 @@ public partial class InGameHUDManager : SingletonScene<InGameHUDManager>, IRideH
     private static readonly Func<bool> s_gameOverPanel = static () => s_current != null && s_current.isPanelGameOverActive;
     private static readonly Func<bool> s_runningWithHud = static () =>
         s_current != null && GameStateManager.gameState == GameState.Running && s_current.Gameplay() != null;
-    private static readonly Action s_thunder = static () => { if (s_current != null) s_current.AnimateThunder(); };
     private static readonly Action s_openHud = static () => { if (s_current != null) s_current.OpenMainMenu(); };
 
     public MotorMover? MotorMover => motorMover;
@@ -104,7 +103,6 @@ public partial class InGameHUDManager : SingletonScene<InGameHUDManager>, IRideH
         s_current = this;
         RideLinks.Hud = s_hud;
         TrafficLinks.IsGameOverPanelActive = s_gameOverPanel;
-        EffectLinks.AnimateThunder = s_thunder;
         GameBindings.IsRideRunningWithHud = s_runningWithHud;
         ChooseInputUI.OpenHud = s_openHud;
     }
@@ -116,7 +114,6 @@ public partial class InGameHUDManager : SingletonScene<InGameHUDManager>, IRideH
             s_current = null;
             RideLinks.Hud = static () => null;
             TrafficLinks.IsGameOverPanelActive = static () => false;
-            EffectLinks.AnimateThunder = static () => { };
             GameBindings.IsRideRunningWithHud = static () => false;
             ChooseInputUI.UnbindHud();
         }

@@ -398,7 +398,7 @@ public partial class MotorMover
             lensFlareTrans.localPosition = local;
         }
 
-        oldIsInTunnel = _terrain != null ? _terrain.isMotorInTunnel : EffectLinks.IsMotorInTunnel();
+        oldIsInTunnel = _terrain != null && _terrain.isMotorInTunnel;
         if (hasSpotlight && Globals.graphicsQuality != GraphicsQuality.Low)
         {
             spotLightState = HeadlightStateFor(isHorning, GameStateManager.timeOfDay == TimeOfDay.Noon, oldIsInTunnel);

@@ -225,7 +225,7 @@ public partial class MotorMover
         }
 
         var terrain = FindObjectOfType<TerrainManager>();
-        var inTunnel = terrain != null ? terrain.isMotorInTunnel : EffectLinks.IsMotorInTunnel();
+        var inTunnel = terrain != null && terrain.isMotorInTunnel;
         if (!inTunnel)
         {
             (_olderSound ?? OlderSound())?.PlayRain();

@@ -70,7 +70,6 @@ public abstract class GameStateTestBase : IDisposable
 
         RideLinks.Unbind();
         TrafficLinks.Unbind();
-        EffectLinks.Unbind();
         ResultLinks.Unbind();
         ChooseInputUI.UnbindHud();
 

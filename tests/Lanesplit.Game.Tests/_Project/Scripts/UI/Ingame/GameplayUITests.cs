@@ -231,7 +231,7 @@ public sealed class GameplayUITests : HudTestBase
         var ambient = new Color(0.2f, 0.25f, 0.3f, 1f);
         Engine.Rendering.RenderSettings.ambientLight = ambient;
 
-        EffectLinks.AnimateThunder();
+        Ride.AnimateThunder();
         Step(3);
         Assert.True(Hud.imgWhiteThunder!.gameObject.activeSelf);
         Assert.True(Hud.imgWhiteThunder.color.a > 0f);
