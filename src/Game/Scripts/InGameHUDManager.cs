@@ -81,7 +81,6 @@ public partial class InGameHUDManager : SingletonScene<InGameHUDManager>, IRideH
     // The score keeper and the bike ask on every near miss and step: the links hand back the woken controller.
     private static InGameHUDManager? s_current;
     private static readonly Func<IRideHud?> s_hud = static () => s_current != null ? s_current : null;
-    private static readonly Func<bool> s_gameOverPanel = static () => s_current != null && s_current.isPanelGameOverActive;
     private static readonly Func<bool> s_runningWithHud = static () =>
         s_current != null && GameStateManager.gameState == GameState.Running && s_current.Gameplay() != null;
     private static readonly Action s_openHud = static () => { if (s_current != null) s_current.OpenMainMenu(); };
@@ -102,7 +101,6 @@ public partial class InGameHUDManager : SingletonScene<InGameHUDManager>, IRideH
         isPanelGameOverActive = false;
         s_current = this;
         RideLinks.Hud = s_hud;
-        TrafficLinks.IsGameOverPanelActive = s_gameOverPanel;
         GameBindings.IsRideRunningWithHud = s_runningWithHud;
         ChooseInputUI.OpenHud = s_openHud;
     }
@@ -113,7 +111,6 @@ public partial class InGameHUDManager : SingletonScene<InGameHUDManager>, IRideH
         {
             s_current = null;
             RideLinks.Hud = static () => null;
-            TrafficLinks.IsGameOverPanelActive = static () => false;
             GameBindings.IsRideRunningWithHud = static () => false;
             ChooseInputUI.UnbindHud();
         }

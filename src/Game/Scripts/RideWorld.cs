@@ -25,7 +25,6 @@ public class RideWorld : Behaviour
 
     private static readonly Func<int, string?> s_templateName = static index => MotorManager.GetMotor(index)?.templateName;
     private static readonly Action s_fadeIn = static () => AudioManager.Instance.FadeIn();
-    private static readonly Func<bool> s_levelCompleted = static () => s_current != null && s_current._keeper != null && s_current._keeper.isLevelCompleted;
 
     private GameManager? _keeper;
     private MotorMover? _bike;
@@ -46,8 +45,6 @@ public class RideWorld : Behaviour
         RideLinks.FadeInOlderSound = s_fadeIn;
         TrafficManager.BindRideLinks();
         WeatherManager.BindRideLinks();
-        TerrainManager.BindTrafficLinks();
-        TrafficLinks.IsLevelCompleted = s_levelCompleted;
     }
 
     /// <summary>Puts back the defaults of everything <see cref="BindLinks"/> set.</summary>
@@ -57,9 +54,6 @@ public class RideWorld : Behaviour
         RideLinks.FadeInOlderSound = static () => { };
         RideLinks.SetTrafficSegment = static _ => null;
         RideLinks.SetRandomWeather = static () => { };
-        TrafficLinks.IsLevelCompleted = static () => false;
-        TrafficLinks.SunOnRight = static () => false;
-        TrafficLinks.Tunnel = static () => default;
     }
 
     protected override void Awake()

@@ -25,7 +25,18 @@ public class TrafficManager : SingletonScene<TrafficManager>
     public float elapsedTargetTrafficCountChangeTime;
     public int randChangeLaneCount = 10;
     public int curChangeLaneNo;
+    /// <summary>The bike the traffic rides around; at start, when not handed in before, the scene's object tagged "Motor".</summary>
     public ITrafficBike? motorMover;
+
+    /// <summary>The ride's score keeper, flow controller and road, found at start; the cars read them through the manager.</summary>
+    [NonSerialized]
+    public GameManager? keeper;
+
+    [NonSerialized]
+    public InGameHUDManager? flow;
+
+    [NonSerialized]
+    public TerrainManager? terrain;
 
     private bool _ready;
 
@@ -64,7 +75,10 @@ public class TrafficManager : SingletonScene<TrafficManager>
 
     protected override void Start()
     {
-        motorMover = TrafficLinks.FindBike();
+        keeper = FindObjectOfType<GameManager>();
+        flow = FindObjectOfType<InGameHUDManager>();
+        terrain = FindObjectOfType<TerrainManager>();
+        motorMover ??= GameObject.FindWithTag(InGameHUDManager.MotorTag)?.GetComponent<ITrafficBike>();
         if (motorMover == null)
         {
             Debug.LogWarning("[Traffic] No bike found; no traffic this ride.");

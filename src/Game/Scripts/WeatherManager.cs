@@ -26,7 +26,6 @@ public class WeatherManager : SingletonGlobal<WeatherManager>
     };
 
     private static readonly Action s_setRandomWeather = () => Instance.SetRandomWeather();
-    private static readonly Func<bool> s_sunOnRight = () => Instance.activeWeather?.sunOrientation == SunOrientation.Right;
 
     public List<Weather> weatherList = new();
     public List<Weather> eveningWeatherList = new();
@@ -51,7 +50,6 @@ public class WeatherManager : SingletonGlobal<WeatherManager>
     public static void BindRideLinks()
     {
         RideLinks.SetRandomWeather = s_setRandomWeather;
-        TrafficLinks.SunOnRight = s_sunOnRight;
     }
 
     protected override void Awake()

@@ -301,7 +301,6 @@ public sealed class RideScenesWorldTests : RideStateTestBase
         Assert.Null(RideWorld.Current);
         Assert.Null(RideLinks.MotorTemplateName(0));
         Assert.Null(RideLinks.SetTrafficSegment("Generic_OneWay"));
-        Assert.False(TrafficLinks.Tunnel().IsActive);
     }
 
     [Fact]

@@ -136,7 +136,8 @@ public sealed class TerrainManagerTests : GameStateTestBase
         Assert.Equal(_manager.activeTerrains[^1].transform.position.z + 200f, tunnelZ);
         Assert.Equal(new Vector3(2f, 2f, tunnelZ), _manager.tunnelObject.transform.position);
         Assert.True(_manager.tunnelObject.activeSelf);
-        Assert.Equal(new TrafficTunnel(true, tunnelZ, 100f), TrafficLinks.Tunnel());
+        Assert.True(_manager.IsInTunnel(tunnelZ - 99f) && _manager.IsInTunnel(tunnelZ + 99f));
+        Assert.False(_manager.IsInTunnel(tunnelZ - 101f) || _manager.IsInTunnel(tunnelZ + 101f));
 
         float? shadowOn = null, inside = null, shadowOff = null, outside = null;
         for (z = MathF.Floor(z); z < tunnelZ + 101f; z += 0.5f)
@@ -156,7 +157,7 @@ public sealed class TerrainManagerTests : GameStateTestBase
         Assert.Equal(tunnelZ + 70f + 0.5f, shadowOff);
         Assert.Equal(tunnelZ + 100f + 0.5f, outside);
         Assert.False(_manager.isTunnelActive);
-        Assert.False(TrafficLinks.Tunnel().IsActive);
+        Assert.False(_manager.IsInTunnel(tunnelZ));
 
         Host.Step(145, Dt);
         Assert.True(_manager.tunnelObject.activeSelf);
@@ -289,18 +290,18 @@ public sealed class TerrainManagerTests : GameStateTestBase
     }
 
     [Fact]
-    public void TrafficTunnelLink_ReadsNoTunnel_OnceTheRoadIsGone()
+    public void TheTunnel_CoversItsLengthStrictlyInside_OnlyWhileOnTheRoad()
     {
         StartRoad(Group("A", inner: 5));
         _manager.isTunnelActive = true;
         _manager.tunnelPosZ = 400f;
-        Assert.True(TrafficLinks.Tunnel().Contains(450f));
 
-        EngineObject.Destroy(_manager.gameObject);
-        Host.Step(1, Dt);
+        Assert.True(_manager.IsInTunnel(450f));
+        Assert.False(_manager.IsInTunnel(500f));
+        Assert.False(_manager.IsInTunnel(300f));
 
-        Assert.Equal(default, TrafficLinks.Tunnel());
-        Assert.Null(EngineObject.FindObjectOfType<TerrainManager>());
+        _manager.isTunnelActive = false;
+        Assert.False(_manager.IsInTunnel(450f));
     }
 
     [Fact]

@@ -339,7 +339,7 @@ public sealed class TrafficManagerTests : TrafficTestBase
     [Fact]
     public void NoBike_LeavesTheRoadEmpty_WithAWarning()
     {
-        TrafficLinks.FindBike = () => null;
+        Bike.gameObject.tag = "Untagged";
 
         StartTraffic();
         Host.Step(5, Dt);
@@ -351,13 +351,11 @@ public sealed class TrafficManagerTests : TrafficTestBase
     [Fact]
     public void ByDefault_TheBikeIsTheMotorTaggedObjectsTrafficView()
     {
-        TrafficLinks.Unbind();
-        TrafficLinks.CloseCall = CloseCalls.Add;
-        TrafficLinks.PlayTrafficPass = () => { };
-
         StartTraffic();
 
         Assert.Same(Bike, Manager.motorMover);
+        Assert.Same(Keeper, Manager.keeper);
+        Assert.Same(Road, Manager.terrain);
         Assert.NotEmpty(Manager.trafficVehicles);
     }
 }

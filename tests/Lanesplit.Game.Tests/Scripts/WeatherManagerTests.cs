@@ -117,7 +117,7 @@ public sealed class WeatherManagerTests : GameStateTestBase
         // About the light's own y axis, on top of its placement.
         var expected = Quaternion.Euler(50f, 30f, 0f) * Quaternion.Euler(0f, turn, 0f);
         Assert.True(Quaternion.Angle(expected, _scene.directionalLight.transform.localRotation) < 0.01f);
-        Assert.Equal(sunOnRight, TrafficLinks.SunOnRight());
+        Assert.Equal(sunOnRight, WeatherManager.Instance.activeWeather!.sunOrientation == SunOrientation.Right);
     }
 
     [Theory]

@@ -69,7 +69,6 @@ public abstract class GameStateTestBase : IDisposable
         }
 
         RideLinks.Unbind();
-        TrafficLinks.Unbind();
         ResultLinks.Unbind();
         ChooseInputUI.UnbindHud();
 
