@@ -83,7 +83,6 @@ public partial class InGameHUDManager : SingletonScene<InGameHUDManager>, IRideH
     private static readonly Func<IRideHud?> s_hud = static () => s_current != null ? s_current : null;
     private static readonly Func<bool> s_runningWithHud = static () =>
         s_current != null && GameStateManager.gameState == GameState.Running && s_current.Gameplay() != null;
-    private static readonly Action s_openHud = static () => { if (s_current != null) s_current.OpenMainMenu(); };
 
     public MotorMover? MotorMover => motorMover;
 
@@ -102,7 +101,6 @@ public partial class InGameHUDManager : SingletonScene<InGameHUDManager>, IRideH
         s_current = this;
         RideLinks.Hud = s_hud;
         GameBindings.IsRideRunningWithHud = s_runningWithHud;
-        ChooseInputUI.OpenHud = s_openHud;
     }
 
     protected override void OnDestroy()
@@ -112,7 +110,6 @@ public partial class InGameHUDManager : SingletonScene<InGameHUDManager>, IRideH
             s_current = null;
             RideLinks.Hud = static () => null;
             GameBindings.IsRideRunningWithHud = static () => false;
-            ChooseInputUI.UnbindHud();
         }
 
         tween?.Kill();

@@ -70,7 +70,6 @@ public abstract class GameStateTestBase : IDisposable
 
         RideLinks.Unbind();
         ResultLinks.Unbind();
-        ChooseInputUI.UnbindHud();
 
         // Bound by the menu scene's garage and screens while they live.
         CurrencyUI.OpenShopTab = null;
