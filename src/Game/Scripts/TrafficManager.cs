@@ -60,18 +60,6 @@ public class TrafficManager : SingletonScene<TrafficManager>
 
     public TrafficSegment? GetTrafficSegment() => activeTrafficSegment;
 
-    /// <summary>
-    /// Lets the score keeper's set-up activate the layout through its binding point; the scene's manager is found
-    /// (or created) when the layout is asked for, so the order in which the two wake does not matter.
-    /// </summary>
-    public static void BindRideLinks() => RideLinks.SetTrafficSegment = s_setSegment;
-
-    private static readonly Func<string, ILaneLayout?> s_setSegment = name => Instance.SetTrafficSegment(name);
-
-    protected override void Awake()
-    {
-        BindRideLinks();
-    }
 
     protected override void Start()
     {
@@ -130,7 +118,7 @@ public class TrafficManager : SingletonScene<TrafficManager>
         switch (GameStateManager.gameMode)
         {
             case GameMode.Career:
-                fixedCount = (RideLinks.CurrentLevelData()?.TrafficDensity ?? 0) / 6;
+                fixedCount = (CampaignModeManager.Instance.GetCurrentLevelData()?.TrafficDensity ?? 0) / 6;
                 break;
             case GameMode.Relax:
                 fixedCount = GameStateManager.trafficDensityForRelaxMode / 6;

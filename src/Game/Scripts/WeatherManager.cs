@@ -25,7 +25,6 @@ public class WeatherManager : SingletonGlobal<WeatherManager>
         Converters = { new JsonStringEnumConverter() },
     };
 
-    private static readonly Action s_setRandomWeather = () => Instance.SetRandomWeather();
 
     public List<Weather> weatherList = new();
     public List<Weather> eveningWeatherList = new();
@@ -46,17 +45,6 @@ public class WeatherManager : SingletonGlobal<WeatherManager>
 
     private bool _loaded;
 
-    /// <summary>Binds the ride's weather entry and the traffic's sun side to this manager.</summary>
-    public static void BindRideLinks()
-    {
-        RideLinks.SetRandomWeather = s_setRandomWeather;
-    }
-
-    protected override void Awake()
-    {
-        base.Awake();
-        BindRideLinks();
-    }
 
     public Weather? GetActiveWeather() => activeWeather;
 

@@ -198,7 +198,7 @@ public sealed class TrafficMoverTests : TrafficTestBase
     public void NearMiss_AFailingScoreKeeperIsLogged_AndTheCarStillCountsOnce()
     {
         var failing = new FailingHud();
-        RideLinks.Hud = () => failing;
+        Keeper.hud = failing;
         StartQuietTraffic(Segment([1.5f, 4.5f]));
         var car = Place(0, 5f, speed: 0f);
         Bike.posX = car.GetPosX() - 1f;

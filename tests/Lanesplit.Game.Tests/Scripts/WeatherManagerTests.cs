@@ -41,13 +41,12 @@ public sealed class WeatherManagerTests : GameStateTestBase
     [Fact]
     public void ContentPresets_FillEveryTimeOfDay_AndTheRideEntryAppliesOne()
     {
-        WeatherManager.BindRideLinks();
         var manager = WeatherManager.Instance;
 
         foreach (var timeOfDay in new[] { TimeOfDay.Noon, TimeOfDay.Evening, TimeOfDay.Night })
         {
             GameStateManager.timeOfDay = timeOfDay;
-            RideLinks.SetRandomWeather();
+            manager.SetRandomWeather();
 
             var list = timeOfDay switch
             {
@@ -106,13 +105,12 @@ public sealed class WeatherManagerTests : GameStateTestBase
     [InlineData(SunOrientation.Middle, 0f, false)]
     public void SunTurnsFromItsScenePlacement_AndTrafficSeesTheSide(SunOrientation side, float turn, bool sunOnRight)
     {
-        WeatherManager.BindRideLinks();
         _scene.directionalLight!.transform.localEulerAngles = new Vector3(50f, 30f, 0f);
         var preset = Preset();
         preset.sunOrientation = side;
         WeatherManager.Instance.weatherList.Add(preset);
 
-        RideLinks.SetRandomWeather();
+        WeatherManager.Instance.SetRandomWeather();
 
         // About the light's own y axis, on top of its placement.
         var expected = Quaternion.Euler(50f, 30f, 0f) * Quaternion.Euler(0f, turn, 0f);

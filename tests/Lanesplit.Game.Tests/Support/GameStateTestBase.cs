@@ -68,7 +68,6 @@ public abstract class GameStateTestBase : IDisposable
             property.SetValue(null, value);
         }
 
-        RideLinks.Unbind();
         ResultLinks.Unbind();
 
         // Bound by the menu scene's garage and screens while they live.

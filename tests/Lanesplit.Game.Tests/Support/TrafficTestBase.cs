@@ -38,22 +38,18 @@ public abstract class TrafficTestBase : RideStateTestBase
 
     protected TrafficTestBase()
     {
-        RideLinks.Unbind();
         Bike = new GameObject("Bike").AddComponent<FakeTrafficBike>();
         Bike.gameObject.tag = "Motor";
         GameStateManager.gameMode = GameMode.Endless;
         GameStateManager.difficultyMode = DifficultyMode.OneWay;
         GameStateManager.timeOfDay = TimeOfDay.Noon;
 
-        Engine.Resources.RegisterTemplate(GameManager.MotorResourcePath + "TestBike", () =>
-        {
-            var go = new GameObject("TestBike");
-            go.AddComponent<FakeBike>();
-            return go;
-        });
-        RideLinks.MotorTemplateName = _ => "TestBike";
-        RideLinks.Hud = () => Hud;
+        TestRideContent.UseFakeBike();
         Keeper = new GameObject("GameManager").AddComponent<GameManager>();
+        Keeper.hud = Hud;
+
+        // The score keeper's set-up made a traffic manager for its layout; each test starts its own.
+        EngineObject.DestroyImmediate(TrafficManager.Instance.gameObject);
 
         Road = new GameObject("Terrain").AddComponent<TerrainManager>();
         Road.enabled = false;
