@@ -1,3 +1,4 @@
+using Engine;
 using Lanesplit.Game.Tests.Support;
 using Lanesplit.Playthrough;
 using static Lanesplit.Game.Tests.WholeGame.PlayerView;
@@ -83,5 +84,73 @@ public sealed class FirstSessionTests : GameStateTestBase
         game.ReachMenu();
         Assert.Equal(cashBefore + total, Cash(game));
         Assert.Empty(game.Errors());
+    }
+
+    [Fact]
+    public void GarageUpgradePaidFromRideCash_AndTheNextStart_ShowTheBalanceTheBikeAndTheStars()
+    {
+        using var folder = new DataFolder();
+        int cashAfterPurchase;
+        int stars;
+        using (var game = new HeadlessGame(folder.Path, seed: 13))
+        {
+            game.ReachMenu();
+            StartCareerLevel(game, "01");
+            game.AnswerControlChoice();
+            var first = FinishCareerLevel(game);
+            stars = LitStars(first);
+            game.Click("Home", first);
+            game.ReachMenu();
+
+            // The first level's reward brings the free bike; the second level's pays for an upgrade.
+            Assert.Contains("Street 300", game.VisibleTexts(game.ShowingView<MenuMainUI>()));
+            StartCareerLevel(game, "02");
+            var second = FinishCareerLevel(game);
+            stars += LitStars(second);
+            game.Click("Home", second);
+            game.WaitForView<SelectModeUI>(1200);
+            game.Click("Back");
+            game.ReachMenu();
+            var cash = Cash(game);
+
+            game.Click("Upgrade");
+            var upgrades = game.WaitForView<UpgradeUI>();
+            var power = PowerRow(game, upgrades);
+            Assert.Equal("POWER 0/3", game.TextOf(power, "Title"));
+            var price = Number(game.TextOf(power, "Price"));
+            game.Click("Upgrade", power);
+            game.WaitFor(() => game.TextOf(power, "Title") == "POWER 1/3", "the power upgrade to show as bought");
+            cashAfterPurchase = Cash(game);
+            Assert.Equal(cash - price, cashAfterPurchase);
+            Assert.True(cashAfterPurchase > 0, "the purchase left nothing to check on the next start");
+            Assert.Empty(game.Errors());
+        }
+
+        // The next start reads everything back from the data folder alone.
+        ResetStatics();
+        using (var game = new HeadlessGame(folder.Path, seed: 14))
+        {
+            game.ReachMenu();
+            Assert.Equal((3, cashAfterPurchase), (Level(game), Cash(game)));
+            Assert.Contains("Street 300", game.VisibleTexts(game.ShowingView<MenuMainUI>()));
+            game.Click("Upgrade");
+            Assert.Equal("POWER 1/3", game.TextOf(PowerRow(game, game.WaitForView<UpgradeUI>()), "Title"));
+            game.Click("Back");
+            game.ReachMenu();
+            game.Click("Drive");
+            game.Click("Career");
+            Assert.Equal(stars + "/15", game.TextOf(game.FindButton("Stage0")!, "Medals"));
+            Assert.Empty(game.Errors());
+        }
+    }
+
+    /// <summary>The upgrade screen's power row (its title reads "POWER n/3"), once the screen has filled it in.</summary>
+    private static Component PowerRow(HeadlessGame game, UpgradeUI screen)
+    {
+        Engine.UI.Text? title = null;
+        game.WaitFor(() => (title = screen.GetComponentsInChildren<Engine.UI.Text>()
+            .FirstOrDefault(t => t.gameObject.name == "Title" && t.text.StartsWith("POWER", StringComparison.Ordinal))) != null,
+            "the upgrade screen's power row");
+        return title!.transform.parent!.parent!;
     }
 }
