@@ -121,7 +121,7 @@ public static class Program
             "smoke" => [SmokeScene.Definition],
             "ui" => [UiSmokeScene.Definition],
             "sound" => [SoundCheckScene.Definition],
-            _ => o.RideLocation is { } ride ? DevRideStart.BuildList(ride, o.RideTimeOfDay) : GameScenes.BuildList(),
+            _ => o.RideLocation is { } ride ? DevRideStart.BuildList(ride, o.RideTimeOfDay, answerControlChoice: o.Headless) : GameScenes.BuildList(),
         },
     };
 

@@ -83,8 +83,10 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains("[InitConfigs] Configs initialized successfully.", log);
         Assert.Contains("[Dev] Straight into the ride gameCityNight", log);
         Assert.Contains("[Ride] City at Night, weather", log);
-        // The scene's flow controller takes the first ride: the control choice comes up before the HUD.
-        Assert.Contains("[View] Opened view: ChooseInputUI", log);
+        // Nobody can answer the first ride's control choice headless: it takes buttons and the HUD opens at once.
+        Assert.Contains("[Dev] No one to ask: the first ride steers with buttons.", log);
+        Assert.DoesNotContain("Opened view: ChooseInputUI", log);
+        Assert.Contains("[View] Opened view: GameplayUI", log);
     }
 
     [Fact]
