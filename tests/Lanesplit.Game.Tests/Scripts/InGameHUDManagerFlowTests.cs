@@ -9,8 +9,10 @@ public sealed class InGameHUDManagerFlowTests : HudTestBase
 {
     private void Crash()
     {
+        // As the bike's crash does.
         Bike.Crashed = true;
-        RideLinks.Hud()!.HandleGameOver();
+        Ride.HandleGameOver();
+        Ride.StartCrashEffect();
     }
 
     public enum Outcome
@@ -93,13 +95,13 @@ public sealed class InGameHUDManagerFlowTests : HudTestBase
         RunCountdown();
 
         Crash();
-        RideLinks.Hud()!.HandleGameOver();
+        Ride.HandleGameOver();
         Seconds(1.9f);
         Assert.Equal(0, Hooks.Count("RideResult"));
         Assert.Equal(1, Ride.handleGameOverCount);
 
         Seconds(0.2f);
-        RideLinks.Hud()!.HandleGameOver();
+        Ride.HandleGameOver();
         Seconds(3f);
         Assert.Equal(1, Hooks.Count("RideResult"));
         Assert.Equal(0, Ride.handleGameOverCount);
@@ -286,14 +288,9 @@ public sealed class InGameHUDManagerFlowTests : HudTestBase
     }
 
     [Fact]
-    public void Leaving_TheRide_RestoresTheLinksItBound()
+    public void StartingTheRide_HandsTheScoreKeeperItsHud()
     {
         StartRide(GameMode.Endless);
-        Assert.Same(Ride, RideLinks.Hud());
-
-        EngineObject.Destroy(Ride.gameObject);
-        Step();
-
-        Assert.Null(RideLinks.Hud());
+        Assert.Same(Ride, Keeper.hud);
     }
 }

@@ -44,19 +44,11 @@ public abstract class GameStateTestBase : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    private static void ResetStatics()
+    protected static void ResetStatics()
     {
         APIGO.instance = null;
 
-        RideLinks.Unbind();
-        MotorLinks.Unbind();
-        TrafficLinks.Unbind();
-        TerrainLinks.Unbind();
-        WeatherLinks.Unbind();
-        EffectLinks.Unbind();
-        CameraLinks.Unbind();
         ResultLinks.Unbind();
-        ChooseInputUI.UnbindHud();
 
         typeof(SelectLevelCampaignUI).GetField("OnCampaignLevelButtonClicked", BindingFlags.NonPublic | BindingFlags.Static)!.SetValue(null, null);
 
@@ -65,6 +57,7 @@ public abstract class GameStateTestBase : IDisposable
         Globals.driveOnLeft = false;
         Globals.showBloodEffects = false;
         Globals.showWeatherEffects = true;
+        Globals.needToShowTutorialBrake = false;
         Globals.selectedGloveIndex = 0;
         Globals.gloveOwningList.Clear();
 
