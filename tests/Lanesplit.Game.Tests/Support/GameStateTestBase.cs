@@ -68,15 +68,7 @@ public abstract class GameStateTestBase : IDisposable
             property.SetValue(null, value);
         }
 
-        RideLinks.Unbind();
-        MotorLinks.Unbind();
-        TrafficLinks.Unbind();
-        TerrainLinks.Unbind();
-        WeatherLinks.Unbind();
-        EffectLinks.Unbind();
-        CameraLinks.Unbind();
         ResultLinks.Unbind();
-        ChooseInputUI.UnbindHud();
 
         // Bound by the menu scene's garage and screens while they live.
         CurrencyUI.OpenShopTab = null;
@@ -90,6 +82,7 @@ public abstract class GameStateTestBase : IDisposable
         Globals.driveOnLeft = false;
         Globals.showBloodEffects = false;
         Globals.showWeatherEffects = true;
+        Globals.needToShowTutorialBrake = false;
         Globals.selectedGloveIndex = 0;
         Globals.gloveOwningList.Clear();
 
