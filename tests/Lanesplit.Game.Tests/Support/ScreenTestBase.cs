@@ -70,6 +70,11 @@ public abstract class ScreenTestBase : FlowTestBase, IDisposable
 
     protected void Step(int frames = 1, double dt = Dt) => Flow.Step(frames, dt);
 
+    /// <summary>The messages of the toast notices on screen, oldest first.</summary>
+    protected static string[] Notices() =>
+        Main.UI.RootUI!.ViewContainer!.GetComponentsInChildren<NotificationUI>()
+            .Select(n => n.message!.GetComponent<Text>()!.text).ToArray();
+
     /// <summary>Hands the runtime a wall clock that reads <paramref name="now"/>.</summary>
     protected static void UseWallClock(Func<DateTime> now) => RewardCalendar.UseClock(new FakeWallClock(now));
 

@@ -28,9 +28,6 @@ public class FreeRewardAdButton : Behaviour
     public static Action<string, Action<AdShowStatus, bool>> ShowRewarded { get; set; } =
         (placement, onDone) => AdsManager.ShowRewarded(placement, onDone, isUseInterBackup: true);
 
-    /// <summary>Shows the failed-ad notice.</summary>
-    public static Action<AdShowStatus> ShowRewardAdFailed { get; set; } = status => GlobalGame.ShowNotiRewardAdFailed(status, 1.75f);
-
     private int NumClaimed
     {
         get => isGemReward ? GameData.FreeGemRewardNumClaimed : GameData.FreeCoinRewardNumClaimed;
@@ -179,7 +176,7 @@ public class FreeRewardAdButton : Behaviour
 
         if (status != AdShowStatus.ShowOk || !earned)
         {
-            ShowRewardAdFailed(status);
+            GlobalGame.ShowNotiRewardAdFailed(status, 1.75f);
             return;
         }
 

@@ -13,7 +13,6 @@ namespace Lanesplit.Game.Tests._Project.Scripts.UI.Garage;
 public abstract class GarageScreenTestBase : ScreenTestBase, IDisposable
 {
     private readonly Action<string, Action<AdShowStatus, bool>> _showRewarded = FreeRewardAdButton.ShowRewarded;
-    private readonly Action<AdShowStatus> _adFailed = FreeRewardAdButton.ShowRewardAdFailed;
 
     /// <param name="createGarage">False for a test that loads the menu scene, which brings its own controller.</param>
     protected GarageScreenTestBase(bool createGarage = true)
@@ -61,7 +60,6 @@ public abstract class GarageScreenTestBase : ScreenTestBase, IDisposable
     void IDisposable.Dispose()
     {
         FreeRewardAdButton.ShowRewarded = _showRewarded;
-        FreeRewardAdButton.ShowRewardAdFailed = _adFailed;
         ResetMenu();
         Dispose();
     }

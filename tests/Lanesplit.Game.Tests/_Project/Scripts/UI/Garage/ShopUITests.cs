@@ -7,7 +7,6 @@ namespace Lanesplit.Game.Tests._Project.Scripts.UI.Garage;
 public sealed class ShopUITests : GarageScreenTestBase
 {
     private readonly List<string> _placements = new();
-    private readonly List<AdShowStatus> _failed = new();
     private readonly Queue<(AdShowStatus Status, bool Earned)> _outcomes = new();
     private DateTime _now = new(2026, 12, 27, 10, 0, 0);
 
@@ -20,7 +19,6 @@ public sealed class ShopUITests : GarageScreenTestBase
             var (status, earned) = _outcomes.Count > 0 ? _outcomes.Dequeue() : (AdShowStatus.ShowOk, true);
             done(status, earned);
         };
-        FreeRewardAdButton.ShowRewardAdFailed = _failed.Add;
     }
 
     [Theory]
@@ -122,7 +120,7 @@ public sealed class ShopUITests : GarageScreenTestBase
 
         Click(gold.button!);
 
-        Assert.Equal(new[] { AdShowStatus.ShowOk }, _failed);
+        Assert.Equal(new[] { GlobalGame.RewardAdFailedMessage(AdShowStatus.ShowOk) }, Notices());
         Assert.Equal(0, global::GameData.FreeCoinRewardNumClaimed);
         Assert.Equal(0, global::GameData.GetCurrency(EResourceType.Gold));
         Assert.True(gold.button!.interactable);

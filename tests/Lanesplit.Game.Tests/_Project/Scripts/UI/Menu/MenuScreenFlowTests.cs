@@ -72,8 +72,4 @@ public sealed class MenuScreenFlowTests : MenuScreenTestBase
         Assert.False(theme.IsShowing);
         Assert.True(LoadingShown);
     }
-
-    private static string[] Notices() =>
-        Main.UI.RootUI!.ViewContainer!.GetComponentsInChildren<NotificationUI>()
-            .Select(n => n.message!.GetComponent<Engine.UI.Text>()!.text).ToArray();
 }
