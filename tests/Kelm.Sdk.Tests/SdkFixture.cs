@@ -8,16 +8,21 @@ namespace Kelm.Tests;
 
 /// <summary>
 /// One headless runtime with the SDK's scene object as its template builds it: every manager on one object,
-/// the references set before the object wakes.
+/// the references set before the object wakes. Unless told otherwise, the player consented at an earlier launch.
 /// </summary>
 public sealed class SdkFixture : IDisposable
 {
     public const double Step = 0.05;
 
-    public SdkFixture(Action<SdkSettings>? settings = null, MemoryPrefsStorage? prefs = null, RemoteParam[]? defaults = null, bool build = true)
+    /// <param name="consentGiven">The player consented at an earlier launch (the consent status stored as obtained).</param>
+    public SdkFixture(Action<SdkSettings>? settings = null, MemoryPrefsStorage? prefs = null, RemoteParam[]? defaults = null, bool build = true,
+        bool consentGiven = true)
     {
         Prefs = prefs ?? new MemoryPrefsStorage();
         Host = new HeadlessHost(new EngineOptions { LogToConsole = false, PrefsStorage = Prefs });
+        Host.Runtime.MakeCurrent();
+        if (consentGiven)
+            PlayerPrefs.SetInt(ConsentService.StatusKey, (int)ConsentStatus.Obtained);
         Settings = ScriptableAsset.CreateInstance<SdkSettings>();
         Settings.SDK_AUTO_UMP = false;
         settings?.Invoke(Settings);

@@ -178,7 +178,7 @@ public sealed class AnalyticsManagerTests
     [Fact]
     public void Attribution_WaitsForConsent_ThenStartsAndSendsItsQueue()
     {
-        using var f = new SdkFixture(s => s.SDK_AUTO_UMP = true, build: false);
+        using var f = new SdkFixture(s => s.SDK_AUTO_UMP = true, build: false, consentGiven: false);
         f.ConsentService.AnswersUpdates = false;
         f.ConsentService.ClosesForms = false;
         f.Build();
@@ -197,19 +197,18 @@ public sealed class AnalyticsManagerTests
     }
 
     [Fact]
-    public void Attribution_StartsAfterSixtySecondsWithoutConsent()
+    public void Attribution_DoesNotStartOnATimer_WhileTheConsentFormIsOpen()
     {
-        using var f = new SdkFixture(s => s.SDK_AUTO_UMP = true, build: false);
+        using var f = new SdkFixture(s => s.SDK_AUTO_UMP = true, build: false, consentGiven: false);
         f.ConsentService.AnswersUpdates = false;
         f.ConsentService.ClosesForms = false;
         f.Build();
-        // 5 s consent wait, then up to 60 s for the attribution start.
-        f.Frames(100 + 1180);
+        // Past the 5 s consent wait and well past a minute.
+        f.Frames(100 + 1180 + 400);
         f.WaitForWorkers();
         Assert.Equal(1, f.ConsentService.FormsShown);
         Assert.Null(f.Appsflyer.IsStarted);
-        f.Frames(40);
-        Assert.True(f.Appsflyer.IsStarted);
+        Assert.False(f.AttributionService.IsStarted);
     }
 
     [Fact]
