@@ -84,7 +84,7 @@ public sealed class AppsflyerManager : Behaviour, IConversionDataReceiver
             KelmLogger.LogWarning("AppsflyerManager:LogEvent: QueuedEvents has reached the limit of " + LimitQueuedEvents.ToString(CultureInfo.InvariantCulture));
             return;
         }
-        _queuedEvents.Add(new QueuedEvent(eventName, paramValues));
+        _queuedEvents.Add(QueuedEvent.Copy(eventName, paramValues));
     }
 
     public void LogAdRevenue(string monetizationNetwork, AdNetwork mediationNetwork, double revenue, string revenueCurrency,
