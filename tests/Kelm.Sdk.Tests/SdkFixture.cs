@@ -15,11 +15,12 @@ public sealed class SdkFixture : IDisposable
     public const double Step = 0.05;
 
     /// <param name="consentGiven">The player consented at an earlier launch (the consent status stored as obtained).</param>
+    /// <param name="dataPath">The persistent-data folder, with Player.log written into it; none when null.</param>
     public SdkFixture(Action<SdkSettings>? settings = null, MemoryPrefsStorage? prefs = null, RemoteParam[]? defaults = null, bool build = true,
-        bool consentGiven = true)
+        bool consentGiven = true, string? dataPath = null)
     {
         Prefs = prefs ?? new MemoryPrefsStorage();
-        Host = new HeadlessHost(new EngineOptions { LogToConsole = false, PrefsStorage = Prefs });
+        Host = new HeadlessHost(new EngineOptions { LogToConsole = false, PrefsStorage = Prefs, DataPath = dataPath, WritePlayerLog = dataPath is not null });
         Host.Runtime.MakeCurrent();
         if (consentGiven)
             PlayerPrefs.SetInt(ConsentService.StatusKey, (int)ConsentStatus.Obtained);
