@@ -100,7 +100,7 @@ public abstract partial class AbstractNetworkManager
                 ShowNetworkInterstitial(interstitial);
                 break;
             case AbstractRewarded rewarded:
-                rewarded.IsCanClaimReward = false;
+                rewarded.OpenReward();
                 ShowNetworkRewarded(rewarded);
                 break;
         }
@@ -247,7 +247,12 @@ public abstract partial class AbstractNetworkManager
     {
         var format = FormatOf(ad);
         var group = format.Group();
-        bool earned = ad is AbstractRewarded rewarded && rewarded.IsCanClaimReward;
+        bool earned = false;
+        if (ad is AbstractRewarded rewarded)
+        {
+            rewarded.CloseReward();
+            earned = rewarded.IsCanClaimReward;
+        }
         if (status == AdShowStatus.ShowOk)
             group.RaiseClosed(ad.AdData);
 
