@@ -101,6 +101,8 @@ public abstract partial class AbstractNetworkManager : Behaviour
         if (IsActive)
             LogDebug(N + "Manager: Initialization " + (isSuccess ? "successed" : "failed"));
         IsInitialized = isSuccess;
+        if (isSuccess)
+            Post(ShowWaitingBannerMRecs);
         OnInitializeCompleted();
     }
 
