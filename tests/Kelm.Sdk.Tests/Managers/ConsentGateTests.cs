@@ -17,7 +17,7 @@ public sealed class ConsentGateTests
 
     private static readonly string[] AdCalls = ["Initialize", "Load", "Show", "Create"];
 
-    private static AdsFacadeFixture Launch(ConsentPath path, Engine.MemoryPrefsStorage? prefs = null)
+    private static AdsFacadeFixture Launch(ConsentPath path, Engine.MemoryPrefsStorage? prefs = null, bool inWindow = false)
     {
         var a = new AdsFacadeFixture(s =>
         {
@@ -26,6 +26,7 @@ public sealed class ConsentGateTests
         }, prefs: prefs, consentGiven: false);
         var consent = a.F.ConsentService;
         consent.InConsentRegion = true;
+        consent.ShowsFormInWindow = inWindow;
         switch (path)
         {
             case ConsentPath.Dismissed:
@@ -131,5 +132,24 @@ public sealed class ConsentGateTests
         Assert.All(rewarded, r => Assert.False(r.Earned));
         Assert.Null(next.F.Appsflyer.IsStarted);
         Assert.Equal((int)ConsentStatus.Required, PlayerPrefs.GetInt(ConsentService.StatusKey));
+    }
+
+    [Fact]
+    public void ConsentGivenLateInTheWindow_StartsTheAdsThen_AndRunsThePreloadAskedMeanwhile()
+    {
+        using var a = Launch(ConsentPath.Given, inWindow: true);
+        a.Seconds(20);
+        AdsManager.PreloadAdsManually();
+        a.Seconds(20);
+        Assert.DoesNotContain(a.Mediation.Calls, c => AdCalls.Any(p => c.StartsWith(p, StringComparison.Ordinal)));
+        Assert.Null(AdsManager.IsInitialized);
+
+        a.F.ConsentService.OpenForm!.Answer(true);
+        a.F.Settle();
+        Assert.True(a.Until(() => AdsManager.GetRewardedByName()!.IsReadyToShow, 30));
+
+        Assert.True(AdsManager.IsInitialized);
+        Assert.True(a.F.Appsflyer.IsStarted);
+        Assert.Equal(ConsentStatus.Obtained, a.F.ConsentService.ConsentStatus);
     }
 }

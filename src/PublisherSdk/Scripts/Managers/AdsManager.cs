@@ -35,6 +35,7 @@ public sealed partial class AdsManager : MonoSingleton<AdsManager>
     private float _timeAppPaused = DataSdkManager.MinRealtimeFromStart;
     private bool _isReturnOpenAdShowing;
     private bool _isPreloadAdsStarted;
+    private bool _isPreloadWaiting;
     private float _lastIntersDisplayedTime = DataSdkManager.MinRealtimeFromStart;
     private float _lastRewardDisplayedTime = DataSdkManager.MinRealtimeFromStart;
     private bool _isListening;
@@ -176,8 +177,15 @@ public sealed partial class AdsManager : MonoSingleton<AdsManager>
         KelmLogger.Log(string.Format(CultureInfo.InvariantCulture, "AdsManager: Initialized - {0} {1} {2}",
             Reported(_admobManager), Reported(_maxManager), Reported(_ironSourceManager)));
 
-        if (DataSdkManager.IaaSettings.IsAutoPreloadEnabled)
+        if (_isPreloadWaiting && IsInitialized == true)
+        {
+            _isPreloadWaiting = false;
+            StartCoroutine(CoPreloadFormats());
+        }
+        else if (DataSdkManager.IaaSettings.IsAutoPreloadEnabled)
+        {
             PreloadAllAds();
+        }
     }
 
     private static void StartAdapter(AbstractNetworkManager? adapter, string field)
