@@ -24,6 +24,8 @@ public sealed class SdkFixture : IDisposable
         Host.Runtime.MakeCurrent();
         if (consentGiven)
             PlayerPrefs.SetInt(ConsentService.StatusKey, (int)ConsentStatus.Obtained);
+        // The scripted player answers here, whatever the shell's LANESPLIT_CONSENT says.
+        ConsentService.DefaultInstance.PresetAnswer = null;
         Settings = ScriptableAsset.CreateInstance<SdkSettings>();
         Settings.SDK_AUTO_UMP = false;
         settings?.Invoke(Settings);
