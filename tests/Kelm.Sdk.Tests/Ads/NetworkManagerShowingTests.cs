@@ -171,6 +171,8 @@ public sealed class NetworkManagerShowingTests : IDisposable
         Assert.Equal(new[] { "ShowOk:False", "ShowOk:False" }, _outcomes);
         Assert.Equal(new[] { "reward.completed:ShowOk:False", "reward.completed:ShowOk:False" },
             _f.Events.Where(e => e.StartsWith("reward.completed", StringComparison.Ordinal)));
+        string dropped = rewardDelay < 4.5 ? "reward came after its show ended, dropped" : "reward of an earlier ad dropped";
+        Assert.Equal(new[] { "[SDK] AppLovinManager: Rewarded 'reward' " + dropped }, _f.Log(LogType.Warning));
         Assert.False(_f.Max.GetRewardedByName("reward")!.IsCanClaimReward);
     }
 

@@ -214,7 +214,7 @@ public abstract partial class AbstractNetworkManager
     private void ReportShowFailed(AbstractFullScreenAd ad, string errMessage)
     {
         var format = FormatOf(ad);
-        if (AdsEnvironment.IsDebugLogEnabled)
+        if (IsDebugLog)
             AdsEnvironment.LogWarning(ReportPrefix(format, ad) + "' failed to open full screen content with error: " + errMessage);
         Post(() =>
         {
