@@ -154,17 +154,44 @@ public sealed class ConsentService
         });
     }
 
+    /// <summary>
+    /// The privacy-options form: the same question, offered again where the player can change the answer; a
+    /// refusal here withdraws a consent given before. Only where privacy options are required.
+    /// </summary>
     public void ShowPrivacyOptionsForm(Action<FormError?> onDismissed)
     {
-        var outcome = FormOutcome;
+        var outcome = PresetAnswer ?? FormOutcome;
+        if (PrivacyOptionsRequirementStatus != PrivacyOptionsRequirementStatus.Required)
+        {
+            Worker.Run(() => onDismissed?.Invoke(new FormError(3, "Privacy options are not required.")));
+            return;
+        }
+        if (OpenForm is not null)
+        {
+            Worker.Run(() => onDismissed?.Invoke(new FormError(4, "A consent form is already open.")));
+            return;
+        }
+        if (PresetAnswer is null && ShowsFormInWindow && EngineRuntime.Current is { } runtime && runtime == _runtime)
+        {
+            Interlocked.Increment(ref _formsShown);
+            Log.Write("privacy options shown");
+            OpenForm = ConsentFormOverlay.Open(consent =>
+            {
+                OpenForm = null;
+                Apply(consent ? FormOutcome.Consent : FormOutcome.Dismiss, withdraw: true);
+                Worker.Run(() => onDismissed?.Invoke(null));
+            });
+            return;
+        }
         Worker.Run(() =>
         {
-            if (PrivacyOptionsRequirementStatus != PrivacyOptionsRequirementStatus.Required)
+            if (outcome == FormOutcome.Error)
             {
-                onDismissed?.Invoke(new FormError(3, "Privacy options are not required."));
+                onDismissed?.Invoke(new FormError(2, "The privacy options form could not be loaded."));
                 return;
             }
-            onDismissed?.Invoke(outcome == FormOutcome.Error ? new FormError(2, "The privacy options form could not be loaded.") : null);
+            Apply(outcome, withdraw: true);
+            onDismissed?.Invoke(null);
         });
     }
 
@@ -176,12 +203,15 @@ public sealed class ConsentService
         _ => null,
     };
 
-    /// <summary>Keeps the player's answer: a consent is stored as obtained, a refusal leaves consent required.</summary>
-    private void Apply(FormOutcome answer)
+    /// <summary>
+    /// Keeps the player's answer: a consent is stored as obtained, a refusal leaves consent required (and with
+    /// <paramref name="withdraw"/> takes back a consent given before).
+    /// </summary>
+    private void Apply(FormOutcome answer, bool withdraw = false)
     {
         if (answer == FormOutcome.Consent)
             SetStatus(ConsentStatus.Obtained);
-        else if (ConsentStatus != ConsentStatus.Obtained)
+        else if (withdraw || ConsentStatus != ConsentStatus.Obtained)
             SetStatus(ConsentStatus.Required);
         Log.Write("form closed: " + answer);
     }

@@ -190,4 +190,39 @@ public sealed class ConsentServiceTests
             Assert.Equal(after, c.ConsentStatus);
         }
     }
+
+    [Theory]
+    [InlineData(false, FormOutcome.Dismiss, ConsentStatus.Required)]
+    [InlineData(false, FormOutcome.Consent, ConsentStatus.Obtained)]
+    [InlineData(true, FormOutcome.Dismiss, ConsentStatus.Required)]
+    public void PrivacyOptions_OfferTheQuestionAgain_ARefusalWithdrawsAConsent(bool inWindow, FormOutcome answer, ConsentStatus after)
+    {
+        var (host, _, c) = InWindow();
+        using (host)
+        {
+            c.ShowsFormInWindow = inWindow;
+            c.LoadAndShowConsentFormIfRequired(_ => { });
+            if (inWindow)
+                c.OpenForm!.Answer(true);
+            Settle(host, c);
+            Assert.Equal(ConsentStatus.Obtained, c.ConsentStatus);
+
+            c.FormOutcome = answer;
+            FormError? seen = new(0, "unset");
+            c.ShowPrivacyOptionsForm(e => seen = e);
+            if (inWindow)
+            {
+                var again = new FormError(0, "unset");
+                c.ShowPrivacyOptionsForm(e => again = e);
+                Settle(host, c);
+                Assert.Equal(4, again.ErrorCode);
+                c.OpenForm!.Answer(answer == FormOutcome.Consent);
+            }
+            Settle(host, c);
+
+            Assert.Null(seen);
+            Assert.Equal(after, c.ConsentStatus);
+            Assert.Equal((int)after, PlayerPrefs.GetInt(ConsentService.StatusKey));
+        }
+    }
 }
