@@ -45,7 +45,6 @@ public static class RideWorldBuilder
 
         AlignRideChoice(location, night);
         RideContent.RegisterTemplates();
-        RideWorld.BindLinks();
 
         var timeOfDay = GameStateManager.timeOfDay;
         var look = RideLook.For(location, timeOfDay);

@@ -145,7 +145,7 @@ public partial class InGameHUDManager
     {
         GameData.IsCompletedFirstLevelGame = true;
         GameStateManager.isNewModeUnlocked = false;
-        var level = keeper != null && keeper.LevelData != null ? keeper.LevelData : RideLinks.CurrentLevelData();
+        var level = keeper != null && keeper.LevelData != null ? keeper.LevelData : CampaignModeManager.Instance.GetCurrentLevelData();
         var distanceTarget = level != null ? level.DistanceKm : 0f;
         var description = level != null ? level.MissionDescription : "";
         var stars = keeper != null ? keeper.starMission : EStar.None;

@@ -9,8 +9,10 @@ public sealed class InGameHUDManagerFlowTests : HudTestBase
 {
     private void Crash()
     {
+        // As the bike's crash does.
         Bike.Crashed = true;
-        RideLinks.Hud()!.HandleGameOver();
+        Ride.HandleGameOver();
+        Ride.StartCrashEffect();
     }
 
     public enum Outcome
@@ -93,13 +95,13 @@ public sealed class InGameHUDManagerFlowTests : HudTestBase
         RunCountdown();
 
         Crash();
-        RideLinks.Hud()!.HandleGameOver();
+        Ride.HandleGameOver();
         Seconds(1.9f);
         Assert.Equal(0, Hooks.Count("RideResult"));
         Assert.Equal(1, Ride.handleGameOverCount);
 
         Seconds(0.2f);
-        RideLinks.Hud()!.HandleGameOver();
+        Ride.HandleGameOver();
         Seconds(3f);
         Assert.Equal(1, Hooks.Count("RideResult"));
         Assert.Equal(0, Ride.handleGameOverCount);
@@ -289,12 +291,11 @@ public sealed class InGameHUDManagerFlowTests : HudTestBase
     public void Leaving_TheRide_RestoresTheLinksItBound()
     {
         StartRide(GameMode.Endless);
-        Assert.Same(Ride, RideLinks.Hud());
+        Assert.Same(Ride, Keeper.hud);
 
         EngineObject.Destroy(Ride.gameObject);
         Step();
 
-        Assert.Null(RideLinks.Hud());
         Assert.False(GameBindings.IsRideRunningWithHud());
     }
 }

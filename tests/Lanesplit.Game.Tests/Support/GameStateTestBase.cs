@@ -55,7 +55,7 @@ public abstract class GameStateTestBase : IDisposable
     private static readonly Action<string, string> s_settingsShowMRec = SettingsUI.ShowMRec;
     private static readonly Action s_settingsHideAllMrec = SettingsUI.HideAllMrec;
 
-    private static void ResetStatics()
+    protected static void ResetStatics()
     {
         // The boot scene's start-up bindings.
         SplashUI.OpenMainMenu = s_splashOpenMainMenu;
@@ -68,15 +68,7 @@ public abstract class GameStateTestBase : IDisposable
             property.SetValue(null, value);
         }
 
-        RideLinks.Unbind();
-        MotorLinks.Unbind();
-        TrafficLinks.Unbind();
-        TerrainLinks.Unbind();
-        WeatherLinks.Unbind();
-        EffectLinks.Unbind();
-        CameraLinks.Unbind();
         ResultLinks.Unbind();
-        ChooseInputUI.UnbindHud();
 
         // Bound by the menu scene's garage and screens while they live.
         CurrencyUI.OpenShopTab = null;
@@ -90,6 +82,7 @@ public abstract class GameStateTestBase : IDisposable
         Globals.driveOnLeft = false;
         Globals.showBloodEffects = false;
         Globals.showWeatherEffects = true;
+        Globals.needToShowTutorialBrake = false;
         Globals.selectedGloveIndex = 0;
         Globals.gloveOwningList.Clear();
 

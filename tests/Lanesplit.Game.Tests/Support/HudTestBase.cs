@@ -55,16 +55,12 @@ public sealed class RecordingRideHooks : IRideFlowHooks
 /// </summary>
 public abstract class HudTestBase : ScreenTestBase
 {
+    private CampaignLevelData? _level;
+
     protected HudTestBase()
     {
-        Engine.Resources.RegisterTemplate(GameManager.MotorResourcePath + "TestBike", () =>
-        {
-            var go = new GameObject("TestBike");
-            go.AddComponent<FakeBike>();
-            return go;
-        });
-        RideLinks.MotorTemplateName = i => i == 0 ? "TestBike" : null;
-        RideLinks.CurrentLevelData = () => Level;
+        TestRideContent.UseFakeBike();
+        TestRideContent.UseCampaignLevel(null);
         GameData.IsShowControlChoose = false;
         GlobalGame.IsCanStartGame = true;
         TrackingData.Send = (name, parameters) => Events.Add(name + (parameters.TryGetValue("status", out var s) ? " " + s : ""));
@@ -74,7 +70,16 @@ public abstract class HudTestBase : ScreenTestBase
 
     protected List<string> Events { get; } = new();
 
-    protected CampaignLevelData? Level { get; set; }
+    /// <summary>The current campaign level; set before the ride starts.</summary>
+    protected CampaignLevelData? Level
+    {
+        get => _level;
+        set
+        {
+            _level = value;
+            TestRideContent.UseCampaignLevel(value);
+        }
+    }
 
     protected GameManager Keeper { get; private set; } = null!;
 

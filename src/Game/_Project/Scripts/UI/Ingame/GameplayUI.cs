@@ -550,7 +550,7 @@ public partial class GameplayUI : View
     private static string CurrentMissionText()
     {
         var keeper = FindObjectOfType<GameManager>();
-        var level = keeper != null && keeper.LevelData != null ? keeper.LevelData : RideLinks.CurrentLevelData();
+        var level = keeper != null && keeper.LevelData != null ? keeper.LevelData : CampaignModeManager.Instance.GetCurrentLevelData();
         return level != null ? level.MissionDescription : "";
     }
 

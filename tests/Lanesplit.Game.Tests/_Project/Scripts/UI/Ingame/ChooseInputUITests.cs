@@ -8,13 +8,11 @@ namespace Lanesplit.Game.Tests._Project.Scripts.UI.Ingame;
 public sealed class ChooseInputUITests : ScreenTestBase, IDisposable
 {
     private readonly ScriptedInputSource _keys = new();
-    private int _hudOpened;
     private int _layouts;
 
     public ChooseInputUITests()
     {
         Flow.Runtime.InputSource = _keys;
-        ChooseInputUI.OpenHud = () => _hudOpened++;
         GameBindings.AdjustControllerGui = () => _layouts++;
         _ = SettingsManager.Instance;
         _layouts = 0;
@@ -63,13 +61,19 @@ public sealed class ChooseInputUITests : ScreenTestBase, IDisposable
     {
         SettingsReady();
         ControllerStates.steeringType = SteeringType.Buttons;
-        var screen = Open();
+
+        // The first ride's flow controller opens the choice in place of the HUD.
+        var flow = new GameObject("InGameHUDManager").AddComponent<InGameHUDManager>();
         Step(12);
+        var screen = Main.UI.Get<ChooseInputUI>()!;
+        Assert.True(screen.IsShowing);
+        Assert.False(flow.settingsInitialized);
 
         Click(screen.continueButton!);
 
         Assert.Equal((int)SteeringType.Tilt, StoredSteering());
-        Assert.Equal(1, _hudOpened);
+        Assert.True(flow.settingsInitialized);
+        Assert.True(flow.Gameplay()!.IsShowing);
         Assert.Equal(1f, Time.timeScale);
         Assert.False(screen.IsShowing);
     }
