@@ -22,15 +22,14 @@ public static partial class SaveManager
         var sound = OlderSound();
         sound.MusicMute = SaveHelper.LoadBool(SaveConstants.musicMute, false);
         sound.SfxMute = SaveHelper.LoadBool(SaveConstants.sfxMute, false);
-        sound.MusicVolume = SaveHelper.LoadFloat(SaveConstants.musicVolume, 0.7f);
-        sound.SfxVolume = SaveHelper.LoadFloat(SaveConstants.sfxVolume, 0.7f);
+        sound.MusicVolume = SaveHelper.LoadFloatInRange(SaveConstants.musicVolume, 0.7f, 0f, 1f);
+        sound.SfxVolume = SaveHelper.LoadFloatInRange(SaveConstants.sfxVolume, 0.7f, 0f, 1f);
         Globals.driveOnLeft = SaveHelper.LoadBool(SaveConstants.driveOnLeft, false);
         Globals.showWeatherEffects = SaveHelper.LoadBool(SaveConstants.showWeatherEffects, true);
         Globals.showBloodEffects = SaveHelper.LoadBool(SaveConstants.showBloodEffects, false);
-        GameStateManager.trafficDensityForRelaxMode = SaveHelper.LoadInt(SaveConstants.trafficDensityForRelaxMode, 50);
-        Globals.speedUnit = (SpeedUnit)SaveHelper.LoadInt(SaveConstants.speedUnit, (int)SpeedUnit.Kmh);
-        Globals.graphicsQuality = (GraphicsQuality)SaveHelper.LoadInt(
-            SaveConstants.graphics, (int)Globals.DefaultGraphicsQuality(Screen.height));
+        GameStateManager.trafficDensityForRelaxMode = SaveHelper.LoadIntInRange(SaveConstants.trafficDensityForRelaxMode, 50, 0, 100);
+        Globals.speedUnit = SaveHelper.LoadEnum(SaveConstants.speedUnit, SpeedUnit.Kmh);
+        Globals.graphicsQuality = SaveHelper.LoadEnum(SaveConstants.graphics, Globals.DefaultGraphicsQuality(Screen.height));
         Globals.AdjustGraphicsQuality();
     }
 
@@ -51,13 +50,13 @@ public static partial class SaveManager
 
     public static void LoadControllerStates()
     {
-        ControllerStates.steeringType = (SteeringType)SaveHelper.LoadInt(SaveConstants.steeringType, (int)SteeringType.Tilt);
-        ControllerStates.throttleType = (ThrottleType)SaveHelper.LoadInt(SaveConstants.throttleType, (int)ThrottleType.Manual);
-        ControllerStates.gearType = (GearType)SaveHelper.LoadInt(SaveConstants.gearType, (int)GearType.Auto);
+        ControllerStates.steeringType = SaveHelper.LoadEnum(SaveConstants.steeringType, SteeringType.Tilt);
+        ControllerStates.throttleType = SaveHelper.LoadEnum(SaveConstants.throttleType, ThrottleType.Manual);
+        ControllerStates.gearType = SaveHelper.LoadEnum(SaveConstants.gearType, GearType.Auto);
         ControllerStates.detachBrakes = SaveHelper.LoadBool(SaveConstants.detachBrakes, true);
         ControllerStates.invertControls = SaveHelper.LoadBool(SaveConstants.invertControls, false);
-        ControllerStates.sensitivity = SaveHelper.LoadFloat(SaveConstants.sensitivity, 0.5f);
-        ControllerStates.calibrationOffset = SaveHelper.LoadFloat(SaveConstants.calibrationOffset, 0f);
+        ControllerStates.sensitivity = SaveHelper.LoadFloatInRange(SaveConstants.sensitivity, 0.5f, 0f, 1f);
+        ControllerStates.calibrationOffset = SaveHelper.LoadFloatInRange(SaveConstants.calibrationOffset, 0f, -1f, 1f);
     }
 
     public static void SaveControllerStates()
@@ -157,10 +156,10 @@ public static partial class SaveManager
 
     public static void LoadSelections()
     {
-        GameStateManager.gameMode = (GameMode)SaveHelper.LoadInt(SaveConstants.lastSelectedGameMode, 0);
-        GameStateManager.difficultyMode = (DifficultyMode)SaveHelper.LoadInt(SaveConstants.lastSelectedDifficultyMode, 0);
-        GameStateManager.location = (Location)SaveHelper.LoadInt(SaveConstants.lastSelectedLocation, 0);
-        GameStateManager.timeOfDay = (TimeOfDay)SaveHelper.LoadInt(SaveConstants.lastSelectedTimeOfDay, 0);
+        GameStateManager.gameMode = SaveHelper.LoadEnum(SaveConstants.lastSelectedGameMode, GameMode.Career);
+        GameStateManager.difficultyMode = SaveHelper.LoadEnum(SaveConstants.lastSelectedDifficultyMode, DifficultyMode.OneWay);
+        GameStateManager.location = SaveHelper.LoadEnum(SaveConstants.lastSelectedLocation, Location.Highway);
+        GameStateManager.timeOfDay = SaveHelper.LoadEnum(SaveConstants.lastSelectedTimeOfDay, TimeOfDay.Noon);
     }
 
     public static void SaveSelections()

@@ -81,7 +81,7 @@ public class WeatherManager : SingletonGlobal<WeatherManager>
         }
         catch (JsonException ex)
         {
-            Debug.LogError("[Weather] Unreadable weather content " + PresetsPath + ": " + ex.Message);
+            Debug.LogError("[Weather] Unreadable weather content " + PresetsPath + ": " + LogText.Clip(ex.Message));
         }
     }
 

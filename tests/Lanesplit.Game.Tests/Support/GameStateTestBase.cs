@@ -55,7 +55,7 @@ public abstract class GameStateTestBase : IDisposable
     private static readonly Action<string, string> s_settingsShowMRec = SettingsUI.ShowMRec;
     private static readonly Action s_settingsHideAllMrec = SettingsUI.HideAllMrec;
 
-    private static void ResetStatics()
+    protected static void ResetStatics()
     {
         // The boot scene's start-up bindings.
         SplashUI.OpenMainMenu = s_splashOpenMainMenu;

@@ -276,6 +276,22 @@ public sealed class RootUITests : UITestBase
     }
 
     [Fact]
+    public void RemoveWithHidePrev_WhenTheTopFailsToHide_LogsAndStillOpensThePrevious()
+    {
+        MenuView a = _root.Open<MenuView>()!;
+        _root.Open<ShopView>();
+        PopupView c = _root.Open<PopupView>()!;
+        a.Hide();
+        c.ThrowOnHide = true;
+
+        _root.Remove(hidePrevView: true);
+
+        Assert.Contains("[View] Error hiding popped view: hide broke", Framework("error"));
+        Assert.True(a.IsShowing);
+        Assert.Equal(new View[] { a }, History());
+    }
+
+    [Fact]
     public void Remove_OnAnEmptyHistory_DoesNothing()
     {
         _root.Remove();
