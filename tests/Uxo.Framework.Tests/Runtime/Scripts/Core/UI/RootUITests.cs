@@ -292,6 +292,20 @@ public sealed class RootUITests : UITestBase
     }
 
     [Fact]
+    public void OpenWithHidePrev_WhenTheTopFailsToHide_LogsAndStillOpensTheNewView()
+    {
+        MenuView menu = _root.Open<MenuView>()!;
+        menu.ThrowOnHide = true;
+
+        ShopView? shop = _root.Open<ShopView>(hidePrevView: true);
+
+        Assert.NotNull(shop);
+        Assert.True(shop!.IsShowing);
+        Assert.Contains("[View] Error hiding view " + menu.name + ": hide broke", Framework("error"));
+        Assert.Equal(new View[] { menu, shop }, History());
+    }
+
+    [Fact]
     public void Remove_OnAnEmptyHistory_DoesNothing()
     {
         _root.Remove();

@@ -725,7 +725,7 @@ public partial class RootUI : Behaviour
             View top = _viewHistory.Peek();
             if (top != null)
             {
-                top.Hide();
+                HideLogged(top);
             }
         }
 
