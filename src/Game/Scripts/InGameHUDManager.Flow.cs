@@ -38,7 +38,7 @@ public partial class InGameHUDManager
         }
     }
 
-    public void ActivateButtons() => hooks.ActivateButtons(motorMover);
+    public void ActivateButtons() => InputMobile.ActivateButtons(motorMover);
 
     /// <summary>
     /// Hides the HUD body and plays the countdown, whose end starts the ride; after a hint only its last part.
@@ -254,7 +254,7 @@ public partial class InGameHUDManager
     public void ShowContinuePopup()
     {
         AudioManager.Instance.StopAll(true, false);
-        Tweens.DelayedCall(ContinueOfferDelay, hooks.OpenSecondChance, ignoreTimeScale: true).SetTarget(this);
+        Tweens.DelayedCall(ContinueOfferDelay, OpenSecondChance, ignoreTimeScale: true).SetTarget(this);
     }
 
     /// <summary>The revive ad has paid out.</summary>

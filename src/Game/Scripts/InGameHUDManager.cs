@@ -63,9 +63,6 @@ public partial class InGameHUDManager : SingletonScene<InGameHUDManager>, IRideH
     [NonSerialized]
     public Tween? tween;
 
-    /// <summary>The screens and controls of other owners; tests replace it before the first frame.</summary>
-    public IRideFlowHooks hooks = new RideFlowHooks();
-
     [NonSerialized]
     private GameManager? _keeper;
 
@@ -135,7 +132,7 @@ public partial class InGameHUDManager : SingletonScene<InGameHUDManager>, IRideH
         if (GameData.IsShowControlChoose)
         {
             GameData.IsShowControlChoose = false;
-            if (hooks.OpenControlChoice())
+            if (OpenControlChoice())
             {
                 return;
             }

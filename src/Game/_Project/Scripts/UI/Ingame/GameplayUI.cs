@@ -254,8 +254,12 @@ public partial class GameplayUI : View
         }
 
         var ride = FindObjectOfType<InGameHUDManager>();
-        var hooks = ride != null ? ride.hooks : new RideFlowHooks();
-        hooks.OpenPause();
+        var ui = Main.UI;
+        if (ui != null)
+        {
+            ui.Open<PausedUI>();
+        }
+
         PlaySound(nameof(SoundID.ui_click));
         if (ride != null)
         {

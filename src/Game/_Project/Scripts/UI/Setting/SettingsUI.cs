@@ -19,6 +19,9 @@ public partial class SettingsUI : View
     public Button? backButton;
     public Button? cheatButton;
     public Button? RateBtn;
+
+    /// <summary>Offers the consent form again; shown only where the consent service asks for a privacy entry.</summary>
+    public Button? privacyButton;
     public int countCheat;
     public Behaviour? tabCtrl;
     public bool isInGame;
@@ -39,6 +42,7 @@ public partial class SettingsUI : View
         backButton.BindButton(OnClickBack);
         cheatButton.BindButton(CheatGame);
         RateBtn.BindButton(ClickRate);
+        privacyButton.BindButton(ClickPrivacy);
         BindDropdown(steeringDropdown, Enum.GetNames<SteeringType>(), SetControllerType);
         BindDropdown(throttleDropdown, Enum.GetNames<ThrottleType>(), SetThrottleType);
         BindDropdown(gearDropdown, Enum.GetNames<GearType>(), SetGearType);
@@ -91,6 +95,12 @@ public partial class SettingsUI : View
         if (mussicToggle != null)
         {
             mussicToggle.SetStatus(GameData.IsSoundMusic);
+        }
+
+        if (privacyButton != null)
+        {
+            var consent = Kelm.GoogleUmpManager.Instance;
+            privacyButton.gameObject.SetActive(consent != null && consent.IsNeedEnablePrivacyButton());
         }
 
         AdsManager.ShowMRec("settings", "mrec_right");
@@ -222,6 +232,19 @@ public partial class SettingsUI : View
     {
         RatePopup.Queue();
         PlaySound(nameof(SoundID.ui_click));
+    }
+
+    /// <summary>Shows the consent form again; an answer given here counts from the next launch.</summary>
+    public void ClickPrivacy()
+    {
+        PlaySound(nameof(SoundID.ui_click));
+        Kelm.GoogleUmpManager.Instance?.ShowPrivacyOptionsForm(error =>
+        {
+            if (error != null)
+            {
+                Logg.LogWarning("[Settings] privacy options: " + error);
+            }
+        });
     }
 
     public void OnClickBack()

@@ -43,6 +43,31 @@ public sealed class SettingsUITests : ScreenTestBase
         Assert.False(screen.isInGame);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void PrivacyEntry_ShowsWhereTheConsentServiceAsksForOne_AndOffersTheFormAgain(bool required)
+    {
+        _ = new GameObject("Consent").AddComponent<Kelm.GoogleUmpManager>();
+        var consent = Services.Consent.ConsentService.DefaultInstance;
+        consent.PresetAnswer = null;
+        consent.InConsentRegion = required;
+        consent.FormOutcome = Services.Consent.FormOutcome.Consent;
+        consent.Update(new Services.Consent.ConsentRequestParameters(), _ => { });
+        Assert.True(consent.Worker.WaitIdle(TimeSpan.FromSeconds(10)));
+        Step(2);
+
+        var screen = Open();
+        Assert.Equal(required, screen.privacyButton!.gameObject.activeSelf);
+        if (!required)
+            return;
+
+        Click(screen.privacyButton);
+        Assert.True(consent.Worker.WaitIdle(TimeSpan.FromSeconds(10)));
+        Step(2);
+        Assert.Equal(Services.Consent.ConsentStatus.Obtained, consent.ConsentStatus);
+    }
+
     [Fact]
     public void QualityStepper_FromHigh_BackDoesNothing_NextAppliesMediumAndSwitchesWeatherOff_StopsAtLow()
     {
