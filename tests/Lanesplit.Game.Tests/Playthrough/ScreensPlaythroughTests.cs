@@ -9,7 +9,7 @@ using Lanesplit.Playthrough;
 namespace Lanesplit.Game.Tests.Playthrough;
 
 /// <summary>The screens a new player meets, played through the whole game on a fresh data folder with its own buttons.</summary>
-public sealed class ScreensPlaythroughTests
+public sealed class ScreensPlaythroughTests : GameStateTestBase
 {
     private static SelectCampaignUI OpenStages(HeadlessGame game)
     {
