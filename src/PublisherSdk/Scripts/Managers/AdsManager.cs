@@ -89,9 +89,6 @@ public sealed partial class AdsManager : MonoSingleton<AdsManager>
         base.Awake();
         if (IsDuplicate)
             return;
-        var cover = AdsEnvironment.CoverOf(EngineRuntime.Current!);
-        cover.Show = ShowBannerBg;
-        cover.Hide = HideBannerBg;
         if (DataSdkManager.Instance is not { sdkSettings: not null })
         {
             // Without settings no format has an adapter: every show reports NoMediation.
