@@ -48,8 +48,6 @@ public abstract class GameStateTestBase : IDisposable
     {
         APIGO.instance = null;
 
-        ResultLinks.Unbind();
-
         typeof(SelectLevelCampaignUI).GetField("OnCampaignLevelButtonClicked", BindingFlags.NonPublic | BindingFlags.Static)!.SetValue(null, null);
 
         Globals.graphicsQuality = GraphicsQuality.Medium;
