@@ -7,7 +7,7 @@ namespace Lanesplit;
 /// boot objects to wake (the framework's modules, the saved settings), removes the boot splash so it cannot take
 /// the game to the menu, and starts an Endless ride at the chosen location and time of day the way the menu does.
 /// </summary>
-internal sealed class DevRideStart : Behaviour
+public sealed class DevRideStart : Behaviour
 {
     public Location location;
     public TimeOfDay timeOfDay;

@@ -1,0 +1,55 @@
+using System.Diagnostics;
+using System.Globalization;
+using Engine;
+using Lanesplit;
+
+namespace Ride.Bench;
+
+/// <summary>
+/// A long ride on the headless host (manual clock, null renderer and devices), stepped at 60 frames a second
+/// of game time as the headless app steps it, timed on the wall clock.
+/// </summary>
+internal static class HeadlessRide
+{
+    public static string Run(Location location, double simulatedMinutes)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "lanesplit-ridebench-" + Guid.NewGuid().ToString("N"));
+        var input = new ScriptedInputSource();
+        var options = new EngineOptions
+        {
+            DataPath = data,
+            LogToConsole = false,
+            CaptureLog = false,
+            Seed = 1,
+            InputSource = input,
+            Scenes = DevRideStart.BuildList(location, TimeOfDay.Noon),
+        };
+        try
+        {
+            using var host = new HeadlessHost(options);
+            var rider = new BenchRider(input);
+            const double dt = 1.0 / 60.0;
+            long frames = (long)(simulatedMinutes * 60 * 60);
+            var wall = Stopwatch.StartNew();
+            for (long i = 0; i < frames; i++)
+            {
+                rider.Drive(i < 600);
+                host.Step(1, dt);
+            }
+
+            wall.Stop();
+            double simulated = frames * dt;
+            GameManager? game = GameManager.Instance;
+            string state = game == null ? "no ride" : string.Create(CultureInfo.InvariantCulture, $"ride time {game.gamePlayTime:F0} s, {game.distanceInMeters / 1000f:F1} km, state {GameStateManager.gameState}");
+            return string.Create(CultureInfo.InvariantCulture,
+                $"headless {location}: {simulated:F0} s simulated in {wall.Elapsed.TotalSeconds:F1} s wall = {simulated / wall.Elapsed.TotalSeconds:F0}x real time ({state}, errors {host.Runtime.UnhandledExceptionCount})");
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, true);
+            }
+        }
+    }
+}
