@@ -6,7 +6,7 @@ namespace Ride.Bench;
 internal sealed class BenchOptions
 {
     public const string Usage =
-        "usage: Ride.Bench [all [--only LOCATION:TIME] | ride LOCATION:TIME | empty | headless [LOCATION]] [--warmup SECONDS] [--frames N] [--minutes SIMULATED] [--screenshot FILE]";
+        "usage: Ride.Bench [all [--only LOCATION:TIME] | ride LOCATION:TIME | still LOCATION:TIME --frames N --screenshot FILE | empty | headless [LOCATION]] [--warmup SECONDS] [--frames N] [--minutes SIMULATED] [--screenshot FILE]";
 
     public string Mode { get; private set; } = "all";
 
@@ -30,13 +30,13 @@ internal sealed class BenchOptions
         if (args.Length > 0 && !args[0].StartsWith("--", StringComparison.Ordinal))
         {
             o.Mode = args[i++];
-            if (o.Mode is "ride" or "headless" && i < args.Length && !args[i].StartsWith("--", StringComparison.Ordinal))
+            if (o.Mode is "ride" or "still" or "headless" && i < args.Length && !args[i].StartsWith("--", StringComparison.Ordinal))
             {
                 o.Ride = args[i++];
             }
         }
 
-        if (o.Mode is not ("all" or "ride" or "empty" or "headless") || (o.Mode == "ride" && o.Ride is null))
+        if (o.Mode is not ("all" or "ride" or "still" or "empty" or "headless") || (o.Mode is "ride" or "still" && o.Ride is null))
         {
             return null;
         }

@@ -37,6 +37,10 @@ public static class Program
                 (Location location, TimeOfDay time) = ParseRide(o.Ride!);
                 Console.WriteLine(RideRun.Run(location, time, o.WarmupSeconds, o.Frames, o.Screenshot).ToLine());
                 return 0;
+            case "still":
+                (Location l, TimeOfDay t) = ParseRide(o.Ride!);
+                StillFrame.Run(l, t, o.Frames, o.Screenshot ?? "ride.png");
+                return 0;
             case "empty":
                 Console.WriteLine(EmptyFrame.Run(120, o.Frames).ToLine());
                 return 0;
