@@ -59,6 +59,10 @@ public sealed partial class EngineRuntime
         if (Options.WritePlayerLog && _dataPath is not null)
         {
             Log.OpenFile(_dataPath);
+            if (Log.FilePath is not null)
+            {
+                s_application = this;
+            }
         }
 
     }

@@ -96,7 +96,7 @@ public sealed partial class EngineRuntime
             throw new InvalidOperationException("RunFrame cannot be called from inside a frame.");
         }
 
-        t_current = this;
+        SetCurrent(this);
         _inFrame = true;
         try
         {

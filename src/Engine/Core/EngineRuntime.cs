@@ -29,7 +29,7 @@ public sealed partial class EngineRuntime : IDisposable
             _hooks[i] = [];
         }
 
-        t_current = this;
+        SetCurrent(this);
         Log = new EngineLog(this, Options.LogToConsole, Options.CaptureLog ?? false);
         _screenWidth = Options.ScreenWidth;
         _screenHeight = Options.ScreenHeight;
@@ -60,7 +60,7 @@ public sealed partial class EngineRuntime : IDisposable
     public EngineLog Log { get; }
 
     /// <summary>Makes this runtime the current one on the calling thread.</summary>
-    public void MakeCurrent() => t_current = this;
+    public void MakeCurrent() => SetCurrent(this);
 
     /// <summary>A per-runtime subsystem: created by <paramref name="create"/> on first use, then kept.</summary>
     public T GetSystem<T>(Func<T> create) where T : class
@@ -182,7 +182,7 @@ public sealed partial class EngineRuntime : IDisposable
 
         _disposed = true;
         var previous = t_current;
-        t_current = this;
+        SetCurrent(this);
         try
         {
             ShutdownApplication();
@@ -195,11 +195,12 @@ public sealed partial class EngineRuntime : IDisposable
                 LogCallbackException(ex, null);
             }
 
+            Interlocked.CompareExchange(ref s_application, null, this);
             Log.Dispose();
         }
         finally
         {
-            t_current = ReferenceEquals(previous, this) ? null : previous;
+            SetCurrent(ReferenceEquals(previous, this) ? null : previous);
         }
     }
 }

@@ -2,7 +2,10 @@ using System.Globalization;
 
 namespace Engine;
 
-/// <summary>The engine log of the current runtime (the console alone when there is none).</summary>
+/// <summary>
+/// The engine log of the current runtime. A worker thread logs to the runtime its work came from (see
+/// <see cref="EngineRuntime.Ambient"/>); the console alone takes lines no runtime owns.
+/// </summary>
 public static class Debug
 {
     public static bool isDebugBuild =>
@@ -29,7 +32,7 @@ public static class Debug
     public static void LogException(Exception exception, EngineObject? context)
     {
         ArgumentNullException.ThrowIfNull(exception);
-        var runtime = EngineRuntime.Current;
+        var runtime = EngineRuntime.Ambient;
         if (runtime is null)
         {
             Console.Error.WriteLine("[Exception] " + exception);
@@ -91,7 +94,7 @@ public static class Debug
             _ => message.ToString() ?? "Null",
         };
 
-        var runtime = EngineRuntime.Current;
+        var runtime = EngineRuntime.Ambient;
         if (runtime is null)
         {
             Console.WriteLine("[" + EngineLog.LevelName(type) + "] " + text);

@@ -10,7 +10,7 @@ public sealed partial class EngineRuntime
     {
         ArgumentNullException.ThrowIfNull(build);
         var previous = t_current;
-        t_current = this;
+        SetCurrent(this);
         _templateDepth++;
         try
         {
@@ -25,7 +25,7 @@ public sealed partial class EngineRuntime
         finally
         {
             _templateDepth--;
-            t_current = previous;
+            SetCurrent(previous);
         }
     }
 }

@@ -1,5 +1,6 @@
 namespace Engine.Tests.Hosting;
 
+[Collection(Engine.Tests.Logging.PlayerLogCollection.Name)]
 public sealed class ApplicationTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanesplit-app-" + Guid.NewGuid().ToString("N"));

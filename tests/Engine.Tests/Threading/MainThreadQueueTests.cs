@@ -21,6 +21,27 @@ public class MainThreadQueueTests : EngineTestBase
     }
 
     [Fact]
+    public async Task WorkerPostThroughAmbient_RunsInTheRuntimeTheWorkerWasStartedFrom()
+    {
+        var ran = new List<string>();
+        using var release = new ManualResetEventSlim();
+        Task worker = Task.Run(() =>
+        {
+            release.Wait();
+            EngineRuntime.Ambient!.MainThread.Post(() => ran.Add(EngineRuntime.Current == Runtime ? "started from" : "other"));
+        });
+
+        using var other = new HeadlessHost(new EngineOptions { LogToConsole = false });
+        release.Set();
+        await worker.WaitAsync(TimeSpan.FromSeconds(30));
+
+        other.Step();
+        Assert.Empty(ran);
+        Step();
+        Assert.Equal(["started from"], ran);
+    }
+
+    [Fact]
     public void AwaitInsideAFrame_ContinuesOnTheMainThread_InTheNextFrame()
     {
         int mainThread = Environment.CurrentManagedThreadId;

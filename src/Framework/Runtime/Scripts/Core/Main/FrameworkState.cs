@@ -1,15 +1,20 @@
+using System.Runtime.CompilerServices;
 using Engine;
 
 namespace Uxo;
 
 /// <summary>
 /// The framework's process-wide state (module registry, module accessors, singletons, the logging switch),
-/// kept once per engine runtime so that every world, and so every test, has its own. On a thread without a
-/// current runtime (a worker thread posting to the main thread) it answers the state of the runtime the
-/// framework was last used on.
+/// kept once per engine runtime so that every world, and so every test, has its own. A worker thread (one
+/// posting to the main thread) sees the state of the runtime its work was started from
+/// (<see cref="EngineRuntime.Ambient"/>); a thread that knows no runtime sees the last one the framework was
+/// used on.
 /// </summary>
 internal sealed class FrameworkState
 {
+    // Thread-safe, so workers can find their runtime's state while its main thread adds others.
+    private static readonly ConditionalWeakTable<EngineRuntime, FrameworkState> s_states = new();
+
     [ThreadStatic]
     private static EngineRuntime? t_runtime;
 
@@ -37,7 +42,7 @@ internal sealed class FrameworkState
     {
         get
         {
-            EngineRuntime? runtime = EngineRuntime.Current;
+            EngineRuntime? runtime = EngineRuntime.Ambient;
             if (runtime == null)
             {
                 return s_last ??= new FrameworkState();
@@ -45,9 +50,12 @@ internal sealed class FrameworkState
 
             if (!ReferenceEquals(runtime, t_runtime) || t_state == null)
             {
-                t_state = runtime.GetSystem(static () => new FrameworkState());
+                t_state = s_states.GetValue(runtime, static _ => new FrameworkState());
                 t_runtime = runtime;
-                s_last = t_state;
+                if (EngineRuntime.Current != null)
+                {
+                    s_last = t_state;
+                }
             }
 
             return t_state;

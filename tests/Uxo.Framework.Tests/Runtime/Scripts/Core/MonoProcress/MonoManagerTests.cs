@@ -177,6 +177,33 @@ public class MonoManagerTests : FrameworkTestBase
     }
 
     [Fact]
+    public async Task WorkerPosts_ReachTheRuntimeTheWorkerWasStartedFrom_WithAnotherOneAlive()
+    {
+        MonoManager mono = Boot();
+        using var release = new ManualResetEventSlim();
+        Task worker = Task.Run(() =>
+        {
+            release.Wait();
+            Logg.Log("worker line");
+            Uxo.Main.Mono.RunOnMainThreadImpl(() => _calls.Add("posted from the worker"));
+        });
+
+        using var other = new HeadlessHost(new EngineOptions { LogToConsole = false });
+        CreateMain(ModuleType.MonoManager);
+        Logg.SetLogEnabled(false);
+        Assert.NotSame(mono, Uxo.Main.Mono);
+        release.Set();
+        await worker.WaitAsync(TimeSpan.FromSeconds(30));
+
+        other.Step(1, Dt);
+        Assert.Empty(_calls);
+        Step(1, Dt);
+        Assert.Equal(["posted from the worker"], _calls);
+        Assert.Contains(Lines(), l => l.Contains("[Uxo] worker line", StringComparison.Ordinal));
+        Assert.DoesNotContain(other.Runtime.Log.Entries, e => e.Message.Contains("worker line", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void ToMainThread_OfNull_IsOneSharedDoNothingAction()
     {
         MonoManager mono = Boot();
