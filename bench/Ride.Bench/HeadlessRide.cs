@@ -27,20 +27,25 @@ internal static class HeadlessRide
         try
         {
             using var host = new HeadlessHost(options);
-            var rider = new BenchRider(input);
+            var rider = new RideDriver(host.Runtime, input);
             const double dt = 1.0 / 60.0;
             long frames = (long)(simulatedMinutes * 60 * 60);
+            long endedAt = -1;
             var wall = Stopwatch.StartNew();
             for (long i = 0; i < frames; i++)
             {
-                rider.Drive(i < 600);
+                rider.Drive();
                 host.Step(1, dt);
+                if (GameStateManager.gameState == GameState.Finished && endedAt < 0)
+                {
+                    endedAt = i;
+                }
             }
 
             wall.Stop();
             double simulated = frames * dt;
             GameManager? game = GameManager.Instance;
-            string state = game == null ? "no ride" : string.Create(CultureInfo.InvariantCulture, $"ride time {game.gamePlayTime:F0} s, {game.distanceInMeters / 1000f:F1} km, state {GameStateManager.gameState}");
+            string state = game == null ? "no ride" : string.Create(CultureInfo.InvariantCulture, $"ride time {game.gamePlayTime:F0} s, {game.distanceInMeters / 1000f:F1} km, {(endedAt < 0 ? "still riding" : $"the ride ended after {endedAt * dt:F0} s")}");
             return string.Create(CultureInfo.InvariantCulture,
                 $"headless {location}: {simulated:F0} s simulated in {wall.Elapsed.TotalSeconds:F1} s wall = {simulated / wall.Elapsed.TotalSeconds:F0}x real time ({state}, errors {host.Runtime.UnhandledExceptionCount})");
         }

@@ -39,13 +39,13 @@ internal static class RideRun
                 var stats = new FrameStats();
                 host!.Unpaced = true;
                 host.Runtime.FrameStats = stats;
-                var steady = new SteadyFrames(host.Runtime, stats, measured, screenshot);
-                var rider = new BenchRider(input);
+                var rider = new RideDriver(host.Runtime, input);
+                var steady = new SteadyFrames(host.Runtime, stats, measured, screenshot, () => rider.RiderBytes);
                 var clock = new Stopwatch();
                 host.Runtime.AddFrameHook(FramePhase.FrameStart, () =>
                 {
                     steady.Tick();
-                    rider.Drive(!steady.Measuring);
+                    rider.Drive();
                     if (steady.Measuring)
                     {
                         return;
@@ -64,7 +64,8 @@ internal static class RideRun
                 long limit = (long)((warmupSeconds + 120) * 1000) + measured;
                 host.Run(limit);
                 RaylibRenderer r = host.Renderer;
-                string extra = "drawn " + r.renderersDrawn + ", culled " + r.renderersCulled + ", errors " + host.Runtime.UnhandledExceptionCount;
+                string extra = "drawn " + r.renderersDrawn + ", culled " + r.renderersCulled + ", errors " + host.Runtime.UnhandledExceptionCount
+                    + (GameStateManager.gameState == GameState.Finished ? ", THE RIDE ENDED" : ", still riding");
                 if (!steady.Done)
                 {
                     throw new InvalidOperationException("The ride did not reach its measured frames (" + extra + ").");

@@ -5,9 +5,9 @@ namespace Ride.Bench;
 
 /// <summary>
 /// Counts what the main thread allocates frame by frame once measuring has begun, from one frame start to the
-/// next (so the whole frame, host included, is in it), and stops the run after the measured frames (the last one written as a PNG when asked).
+/// next (so the whole frame, host included, is in it; what the bench's driver allocates is left out), and stops the run after the measured frames (the last one written as a PNG when asked).
 /// </summary>
-internal sealed class SteadyFrames(EngineRuntime runtime, FrameStats stats, int measured, string? screenshot = null)
+internal sealed class SteadyFrames(EngineRuntime runtime, FrameStats stats, int measured, string? screenshot = null, Func<long>? driverBytes = null)
 {
     private long _lastBytes;
     private int _seen = -1;
@@ -25,8 +25,11 @@ internal sealed class SteadyFrames(EngineRuntime runtime, FrameStats stats, int 
     {
         stats.Clear();
         _seen = 0;
-        _lastBytes = GC.GetAllocatedBytesForCurrentThread();
+        _lastBytes = Allocated();
     }
+
+    // The main thread's allocation so far, less what the bench's own driver allocated.
+    private long Allocated() => GC.GetAllocatedBytesForCurrentThread() - (driverBytes?.Invoke() ?? 0);
 
     /// <summary>Call at every frame start.</summary>
     public void Tick()
@@ -36,7 +39,7 @@ internal sealed class SteadyFrames(EngineRuntime runtime, FrameStats stats, int 
             return;
         }
 
-        long now = GC.GetAllocatedBytesForCurrentThread();
+        long now = Allocated();
         long frame = now - _lastBytes;
         _lastBytes = now;
         Bytes += frame;

@@ -38,12 +38,12 @@ internal static class StillFrame
             using (host)
             {
                 host!.Unpaced = true;
-                var rider = new BenchRider(input);
+                var rider = new RideDriver(host.Runtime, input);
                 int frame = 0;
                 host.Runtime.AddFrameHook(FramePhase.FrameStart, () =>
                 {
                     clock.Advance(1.0 / 60.0);
-                    rider.Drive(frame < 300);
+                    rider.Drive();
                     if (++frame == frames)
                     {
                         ScreenCapture.CaptureScreenshot(path);
