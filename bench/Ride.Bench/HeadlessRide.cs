@@ -31,10 +31,13 @@ internal static class HeadlessRide
             const double dt = 1.0 / 60.0;
             long frames = (long)(simulatedMinutes * 60 * 60);
             long endedAt = -1;
+            long riderTicks = 0;
             var wall = Stopwatch.StartNew();
             for (long i = 0; i < frames; i++)
             {
+                long before = Stopwatch.GetTimestamp();
                 rider.Drive();
+                riderTicks += Stopwatch.GetTimestamp() - before;
                 host.Step(1, dt);
                 if (GameStateManager.gameState == GameState.Finished && endedAt < 0)
                 {
@@ -44,10 +47,11 @@ internal static class HeadlessRide
 
             wall.Stop();
             double simulated = frames * dt;
+            double gameSeconds = wall.Elapsed.TotalSeconds - (riderTicks / (double)Stopwatch.Frequency);
             GameManager? game = GameManager.Instance;
             string state = game == null ? "no ride" : string.Create(CultureInfo.InvariantCulture, $"ride time {game.gamePlayTime:F0} s, {game.distanceInMeters / 1000f:F1} km, {(endedAt < 0 ? "still riding" : $"the ride ended after {endedAt * dt:F0} s")}");
             return string.Create(CultureInfo.InvariantCulture,
-                $"headless {location}: {simulated:F0} s simulated in {wall.Elapsed.TotalSeconds:F1} s wall = {simulated / wall.Elapsed.TotalSeconds:F0}x real time ({state}, errors {host.Runtime.UnhandledExceptionCount})");
+                $"headless {location}: {simulated:F0} s simulated in {wall.Elapsed.TotalSeconds:F1} s wall = {simulated / wall.Elapsed.TotalSeconds:F0}x real time; the game alone {gameSeconds:F1} s = {simulated / gameSeconds:F0}x, the scripted rider the rest ({state}, errors {host.Runtime.UnhandledExceptionCount})");
         }
         finally
         {
