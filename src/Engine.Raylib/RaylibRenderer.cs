@@ -40,6 +40,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     private readonly Plane[] _planes = new Plane[6];
     private readonly BlendedDraw[] _blended = new BlendedDraw[4096];
     private readonly OpaqueDraw[] _opaque = new OpaqueDraw[4096];
+    private readonly int[] _opaqueOrder = new int[4096];
+    private readonly float[] _opaqueDistance = new float[4096];
     private ShaderState _litState;
     private ShaderState _unlitState;
     private uint _boundShader;
@@ -471,7 +473,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
                 }
                 else if (_opaqueCount < _opaque.Length)
                 {
-                    _opaque[_opaqueCount] = new OpaqueDraw(gpu, s, material, model, distance, _opaqueCount);
+                    _opaque[_opaqueCount] = new OpaqueDraw(gpu, s, material, model);
+                    _opaqueDistance[_opaqueCount] = distance;
                     _opaqueCount++;
                 }
                 else
@@ -482,13 +485,14 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         }
 
         // Near to far, so the depth test turns away what nearer surfaces hide before it is shaded.
-        _opaque.AsSpan(0, _opaqueCount).Sort(default(NearFirst));
+        SortNearFirst(_opaqueDistance, _opaqueOrder, _opaqueCount);
         for (int i = 0; i < _opaqueCount; i++)
         {
-            ref OpaqueDraw d = ref _opaque[i];
+            ref OpaqueDraw d = ref _opaque[_opaqueOrder[i]];
             DrawPart(d.mesh.parts[d.part], d.material, d.model);
-            d = default;
         }
+
+        Array.Clear(_opaque, 0, _opaqueCount);
 
         _opaqueCount = 0;
         EndMeshDraws();
@@ -727,12 +731,77 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
 
     private readonly record struct BlendedDraw(GpuMesh mesh, int part, Material material, Matrix4x4 model, float distance, int sortingOrder);
 
-    private readonly record struct OpaqueDraw(GpuMesh mesh, int part, Material material, Matrix4x4 model, float distance, int order);
+    private readonly record struct OpaqueDraw(GpuMesh mesh, int part, Material material, Matrix4x4 model);
 
-    /// <summary>Nearest first; equally near parts keep the order they were found in, so frames do not flicker.</summary>
-    private readonly struct NearFirst : IComparer<OpaqueDraw>
+    /// <summary>
+    /// Fills <paramref name="order"/> with the indices of the first <paramref name="count"/> distances, nearest first;
+    /// equally near parts keep the order they were found in, so frames do not flicker. A quicksort on the indices
+    /// (insertion sort for short runs) that allocates nothing.
+    /// </summary>
+    internal static void SortNearFirst(float[] distances, int[] order, int count)
     {
-        public int Compare(OpaqueDraw a, OpaqueDraw b) => a.distance != b.distance ? a.distance.CompareTo(b.distance) : a.order.CompareTo(b.order);
+        for (int i = 0; i < count; i++)
+        {
+            order[i] = i;
+        }
+
+        SortRange(distances, order, 0, count - 1);
+
+        static bool Before(float[] d, int a, int b) => d[a] != d[b] ? d[a] < d[b] : a < b;
+
+        static void SortRange(float[] d, int[] order, int lo, int hi)
+        {
+            while (hi - lo > 12)
+            {
+                int mid = lo + ((hi - lo) / 2);
+                int pivot = order[mid];
+                int i = lo, j = hi;
+                while (i <= j)
+                {
+                    while (Before(d, order[i], pivot))
+                    {
+                        i++;
+                    }
+
+                    while (Before(d, pivot, order[j]))
+                    {
+                        j--;
+                    }
+
+                    if (i <= j)
+                    {
+                        (order[i], order[j]) = (order[j], order[i]);
+                        i++;
+                        j--;
+                    }
+                }
+
+                // The smaller side recursively, the larger in the loop: the stack stays shallow.
+                if (j - lo < hi - i)
+                {
+                    SortRange(d, order, lo, j);
+                    lo = i;
+                }
+                else
+                {
+                    SortRange(d, order, i, hi);
+                    hi = j;
+                }
+            }
+
+            for (int i = lo + 1; i <= hi; i++)
+            {
+                int item = order[i];
+                int k = i - 1;
+                while (k >= lo && Before(d, item, order[k]))
+                {
+                    order[k + 1] = order[k];
+                    k--;
+                }
+
+                order[k + 1] = item;
+            }
+        }
     }
 
     /// <summary>The per-material uniforms a mesh shader holds now (they stay set between frames).</summary>
