@@ -14,6 +14,9 @@ internal sealed record Measurement(string Name, long Frames, double Frame, doubl
     public static Measurement Of(string name, FrameStats stats, long bytes, long allocatingFrames, string extra = "") =>
         new(name, stats.frames, stats.frame.Percentile(0.5), stats.update.Percentile(0.5), stats.worldDraw.Percentile(0.5), stats.present.Percentile(0.5), bytes, allocatingFrames, extra);
 
+    /// <summary>The ride was over (a crash and its result screen) when the measured frames ended.</summary>
+    public bool RideEnded => Extra.Contains(RideRun.EndedNote, StringComparison.Ordinal);
+
     public double BytesPerFrame => Frames == 0 ? 0 : Bytes / (double)Frames;
 
     public string ToLine() => string.Create(CultureInfo.InvariantCulture,

@@ -61,7 +61,14 @@ public static class Program
         var rows = new List<Measurement?>();
         foreach (string ride in o.Only is { } only ? [only] : Rides)
         {
-            rows.Add(Child("ride " + ride + " " + common));
+            // A crash ends an Endless ride; its result screen is not the ride, so such a run is ridden again.
+            Measurement? m = null;
+            for (int attempt = 0; attempt < 3 && (m is null || m.RideEnded); attempt++)
+            {
+                m = Child("ride " + ride + " " + common);
+            }
+
+            rows.Add(m);
         }
 
         Measurement? after = Child("empty " + common);
@@ -77,8 +84,9 @@ public static class Program
                 continue;
             }
 
+            string name = m.RideEnded ? m.Name + " (the ride ended: a crash)" : m.Name;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {m.Name} | {m.Frame:F2} ms | {m.Update:F2} | {m.WorldDraw:F2} | {m.Present:F2} | {m.BytesPerFrame:F1} ({m.AllocatingFrames} of {m.Frames} frames) | {m.Frame / floor:F2}x |"));
+                $"| {name} | {m.Frame:F2} ms | {m.Update:F2} | {m.WorldDraw:F2} | {m.Present:F2} | {m.BytesPerFrame:F1} ({m.AllocatingFrames} of {m.Frames} frames) | {m.Frame / floor:F2}x |"));
         }
 
         foreach (Measurement? m in new[] { before, after })

@@ -12,6 +12,8 @@ namespace Ride.Bench;
 /// </summary>
 internal static class RideRun
 {
+    public const string EndedNote = "the ride ended";
+
     public static Measurement Run(Location location, TimeOfDay timeOfDay, double warmupSeconds, int measured, string? screenshot)
     {
         string data = Path.Combine(Path.GetTempPath(), "lanesplit-ridebench-" + Guid.NewGuid().ToString("N"));
@@ -65,7 +67,7 @@ internal static class RideRun
                 host.Run(limit);
                 RaylibRenderer r = host.Renderer;
                 string extra = "drawn " + r.renderersDrawn + ", culled " + r.renderersCulled + ", errors " + host.Runtime.UnhandledExceptionCount
-                    + (GameStateManager.gameState == GameState.Finished ? ", THE RIDE ENDED" : ", still riding");
+                    + (GameStateManager.gameState == GameState.Finished ? ", " + EndedNote : ", still riding");
                 if (!steady.Done)
                 {
                     throw new InvalidOperationException("The ride did not reach its measured frames (" + extra + ").");
