@@ -30,7 +30,9 @@ internal static class HeadlessRide
             var rider = new RideDriver(host.Runtime, input);
             const double dt = 1.0 / 60.0;
             long frames = (long)(simulatedMinutes * 60 * 60);
-            long endedAt = -1;
+            int crashes = 0;
+            long ridingFrames = 0;
+            bool wasEnded = false;
             long riderTicks = 0;
             var wall = Stopwatch.StartNew();
             for (long i = 0; i < frames; i++)
@@ -39,17 +41,21 @@ internal static class HeadlessRide
                 rider.Drive();
                 riderTicks += Stopwatch.GetTimestamp() - before;
                 host.Step(1, dt);
-                if (GameStateManager.gameState == GameState.Finished && endedAt < 0)
+                bool ended = GameStateManager.gameState == GameState.Finished;
+                if (ended && !wasEnded)
                 {
-                    endedAt = i;
+                    crashes++;
                 }
+
+                wasEnded = ended;
+                ridingFrames += ended ? 0 : 1;
             }
 
             wall.Stop();
             double simulated = frames * dt;
             double gameSeconds = wall.Elapsed.TotalSeconds - (riderTicks / (double)Stopwatch.Frequency);
             GameManager? game = GameManager.Instance;
-            string state = game == null ? "no ride" : string.Create(CultureInfo.InvariantCulture, $"ride time {game.gamePlayTime:F0} s, {game.distanceInMeters / 1000f:F1} km, {(endedAt < 0 ? "still riding" : $"the ride ended after {endedAt * dt:F0} s")}");
+            string state = game == null ? "no ride" : string.Create(CultureInfo.InvariantCulture, $"riding {100.0 * ridingFrames / frames:F0}% of the frames, {crashes} ride(s) ended by a crash and ridden again, the last one {game.distanceInMeters / 1000f:F1} km so far");
             return string.Create(CultureInfo.InvariantCulture,
                 $"headless {location}: {simulated:F0} s simulated in {wall.Elapsed.TotalSeconds:F1} s wall = {simulated / wall.Elapsed.TotalSeconds:F0}x real time; the game alone {gameSeconds:F1} s = {simulated / gameSeconds:F0}x, the scripted rider the rest ({state}, errors {host.Runtime.UnhandledExceptionCount})");
         }
