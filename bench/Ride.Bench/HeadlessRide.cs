@@ -22,7 +22,7 @@ internal static class HeadlessRide
             CaptureLog = false,
             Seed = 1,
             InputSource = input,
-            Scenes = DevRideStart.BuildList(location, TimeOfDay.Noon),
+            Scenes = DevRideStart.BuildList(location, TimeOfDay.Noon, answerControlChoice: false),
         };
         try
         {

@@ -27,7 +27,7 @@ internal static class RideRun
             ScreenHeight = Bench.Height,
             Seed = 1,
             InputSource = input,
-            Scenes = DevRideStart.BuildList(location, timeOfDay),
+            Scenes = DevRideStart.BuildList(location, timeOfDay, answerControlChoice: false),
         };
         if (!RaylibHost.TryCreate(options, out RaylibHost? host, out string error))
         {

@@ -26,7 +26,7 @@ internal static class StillFrame
             Seed = 1,
             Clock = clock,
             InputSource = input,
-            Scenes = DevRideStart.BuildList(location, timeOfDay),
+            Scenes = DevRideStart.BuildList(location, timeOfDay, answerControlChoice: false),
         };
         if (!RaylibHost.TryCreate(options, out RaylibHost? host, out string error))
         {

@@ -7,7 +7,10 @@ namespace Lanesplit;
 /// <summary>Reads the command line, picks the host and runs the game.</summary>
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, Application.DefaultDataPath());
+
+    /// <summary>Runs with <paramref name="defaultDataDir"/> as the data folder when the command line names none.</summary>
+    public static int Run(string[] args, string defaultDataDir)
     {
         if (!AppOptions.TryParse(args, out var options, out var error))
         {
@@ -22,39 +25,110 @@ public static class Program
             return 0;
         }
 
+        if (!TryChooseDataFolder(options, defaultDataDir, out string dataDir, out bool temporary))
+        {
+            return 2;
+        }
+
+        if (options.Screenshot is { } shot && !StartChecks.TryCheckScreenshot(shot, out string reason))
+        {
+            Console.Error.WriteLine("Lanesplit: the screenshot cannot be written to '" + shot + "': " + reason + ".");
+            return 2;
+        }
+
         try
         {
-            return options.Headless ? RunHeadless(options) : RunWindowed(options);
+            return options.Headless ? RunHeadless(options, dataDir) : RunWindowed(options, dataDir);
         }
         catch (Exception ex)
         {
             Console.Error.WriteLine("Lanesplit stopped after an unhandled error: " + ex);
             return 1;
         }
+        finally
+        {
+            if (temporary)
+            {
+                TryDeleteFolder(dataDir);
+            }
+        }
+    }
+
+    // A folder named on the command line must work, else the run stops (exit 2). When the default folder cannot be
+    // used, the run goes on in a temporary folder that is removed at exit, and says that progress will not be kept.
+    private static bool TryChooseDataFolder(AppOptions options, string defaultDataDir, out string dataDir, out bool temporary)
+    {
+        temporary = false;
+        string reason;
+        if (options.DataDir is { } chosen)
+        {
+            if (StartChecks.TryPrepareFolder(chosen, out dataDir, out reason))
+            {
+                return true;
+            }
+
+            Console.Error.WriteLine("Lanesplit: the data folder '" + chosen + "' cannot be used: " + reason + ".");
+            return false;
+        }
+
+        if (StartChecks.TryPrepareFolder(defaultDataDir, out dataDir, out reason))
+        {
+            return true;
+        }
+
+        try
+        {
+            dataDir = Directory.CreateTempSubdirectory("lanesplit-").FullName;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("Lanesplit: the data folder '" + defaultDataDir + "' cannot be used (" + reason +
+                                    ") and no temporary folder could be made (" + ex.Message + "); choose one with --data-dir DIR.");
+            return false;
+        }
+
+        temporary = true;
+        Console.Error.WriteLine("Lanesplit: warning: the data folder '" + defaultDataDir + "' cannot be used (" + reason +
+                                "); this run keeps its data in " + dataDir + ", removed at exit, so progress will not be kept. " +
+                                "Choose a folder with --data-dir DIR or XDG_DATA_HOME.");
+        return true;
+    }
+
+    private static void TryDeleteFolder(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("Lanesplit: the temporary data folder " + folder + " could not be removed: " + ex.Message);
+        }
     }
 
     /// <summary>The engine settings both hosts share.</summary>
-    private static EngineOptions EngineOptionsFor(AppOptions o) => new()
+    private static EngineOptions EngineOptionsFor(AppOptions o, string dataDir) => new()
     {
-        DataPath = o.DataDir ?? Application.DefaultDataPath(),
+        DataPath = dataDir,
         WritePlayerLog = true,
         LogToConsole = true,
         CaptureLog = false,
         ScreenWidth = o.Width,
         ScreenHeight = o.Height,
         Seed = o.Seed,
+        DeveloperConsole = o.Developer,
         Scenes = o.Scene switch
         {
             "smoke" => [SmokeScene.Definition],
             "ui" => [UiSmokeScene.Definition],
             "sound" => [SoundCheckScene.Definition],
-            _ => o.RideLocation is { } ride ? DevRideStart.BuildList(ride, o.RideTimeOfDay) : GameScenes.BuildList(),
+            _ => o.RideLocation is { } ride ? DevRideStart.BuildList(ride, o.RideTimeOfDay, answerControlChoice: o.Headless) : GameScenes.BuildList(),
         },
     };
 
-    private static int RunWindowed(AppOptions o)
+    private static int RunWindowed(AppOptions o, string dataDir)
     {
-        if (!RaylibHost.TryCreate(EngineOptionsFor(o), out RaylibHost? host, out string error))
+        if (!RaylibHost.TryCreate(EngineOptionsFor(o, dataDir), out RaylibHost? host, out string error))
         {
             Console.Error.WriteLine(error);
             return 4;
@@ -62,7 +136,9 @@ public static class Program
 
         using (host)
         {
-            host!.Unpaced = o.Unpaced;
+            // In the window the player answers the consent form; headless runs keep the scripted answer.
+            Services.Consent.ConsentService.Of(host!.Runtime).ShowsFormInWindow = true;
+            host.Unpaced = o.Unpaced;
             FrameStats? stats = StartFrameStats(host.Runtime, o);
             host.Run(o.Frames, o.Screenshot);
             ReportFrameStats(host.Runtime, stats);
@@ -70,11 +146,11 @@ public static class Program
         }
     }
 
-    private static int RunHeadless(AppOptions o)
+    private static int RunHeadless(AppOptions o, string dataDir)
     {
         // Headless runs are checks and automation: they never reach other hosts.
         Engine.Networking.Reachability.ForcedOffline = true;
-        using var host = new HeadlessHost(EngineOptionsFor(o));
+        using var host = new HeadlessHost(EngineOptionsFor(o, dataDir));
         var runtime = host.Runtime;
         Debug.Log("Lanesplit " + Application.version + " headless, data in " + Application.persistentDataPath);
         double dt = 1.0 / Math.Max(1, runtime.TargetFrameRate);
@@ -90,7 +166,16 @@ public static class Program
 
         if (o.Screenshot is { } file)
         {
-            PngWriter.WriteBlank(file, runtime.Options.ScreenWidth, runtime.Options.ScreenHeight);
+            try
+            {
+                WriteBlankPng(file, runtime.Options.ScreenWidth, runtime.Options.ScreenHeight);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine("Lanesplit: the screenshot could not be written to '" + file + "': " + ex.Message);
+                return 1;
+            }
+
             Console.WriteLine("Screenshot written to " + Path.GetFullPath(file) + " (headless: a blank frame).");
         }
 
@@ -115,6 +200,14 @@ public static class Program
             runtime.MakeCurrent();
             Debug.Log(stats.Summary());
         }
+    }
+
+    /// <summary>A black RGB picture, written whole or not at all.</summary>
+    private static void WriteBlankPng(string path, int width, int height)
+    {
+        using var png = new MemoryStream();
+        new StbImageWriteSharp.ImageWriter().WritePng(new byte[width * height * 3], width, height, StbImageWriteSharp.ColorComponents.RedGreenBlue, png);
+        AtomicFile.WriteAllBytes(path, png.GetBuffer().AsSpan(0, (int)png.Length));
     }
 
     private static int ExitCodeOf(EngineRuntime runtime)

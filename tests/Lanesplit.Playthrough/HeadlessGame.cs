@@ -25,9 +25,11 @@ public sealed class HeadlessGame : IDisposable
     private readonly CultureInfo _culture;
     private readonly List<RaycastResult> _hits = new();
     private readonly Vector3[] _corners = new Vector3[4];
+    private static readonly string[] s_dismissButtons = ["Close", "Claim", "Continue", "OK"];
 
     /// <summary>Boots the game on <paramref name="dataFolder"/>, or on a fresh temporary folder removed on dispose.</summary>
-    public HeadlessGame(string? dataFolder = null, int seed = 1)
+    /// <param name="developer">The developer switch, as <c>--dev</c> sets it: the back-quote key opens the developer console.</param>
+    public HeadlessGame(string? dataFolder = null, int seed = 1, bool developer = false)
     {
         _culture = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
@@ -51,6 +53,7 @@ public sealed class HeadlessGame : IDisposable
             Seed = seed,
             Scenes = SceneBuildList.Create(),
             InputSource = Input,
+            DeveloperConsole = developer,
         });
         Input.MoveMouse(-100f, -100f);
     }
@@ -104,6 +107,22 @@ public sealed class HeadlessGame : IDisposable
         throw Failure("waited " + maxFrames + " frames for " + what);
     }
 
+    /// <summary>Steps until <paramref name="read"/> has given the same text for <paramref name="steadyFrames"/> frames (a figure done counting up) and returns it.</summary>
+    public string WaitForSteady(Func<string> read, string what, int steadyFrames = 60, int maxFrames = 900)
+    {
+        Runtime.MakeCurrent();
+        var last = read();
+        var same = 0;
+        WaitFor(() =>
+        {
+            var now = read();
+            same = now == last ? same + 1 : 0;
+            last = now;
+            return same >= steadyFrames;
+        }, what + " to stop changing (last: " + last + ")", maxFrames);
+        return last;
+    }
+
     /// <summary>Steps until a screen of type <typeparamref name="T"/> is showing and returns it.</summary>
     public T WaitForView<T>(int maxFrames = 600)
         where T : View
@@ -149,8 +168,8 @@ public sealed class HeadlessGame : IDisposable
     }
 
     /// <summary>
-    /// The active, clickable button named <paramref name="nameOrText"/> or carrying that text, inside
-    /// <paramref name="within"/> when given (the front-most screens first otherwise); null when there is none.
+    /// The active, interactable button named <paramref name="nameOrText"/> (else one carrying that text), inside
+    /// <paramref name="within"/> when given; of several, one that nothing covers. Null when there is none.
     /// </summary>
     public Button? FindButton(string nameOrText, Component? within = null)
     {
@@ -158,7 +177,8 @@ public sealed class HeadlessGame : IDisposable
         IEnumerable<Button> buttons = within != null
             ? within.GetComponentsInChildren<Button>()
             : EngineObject.FindObjectsOfType<Button>();
-        Button? byText = null;
+        var byName = new List<Button>();
+        var byText = new List<Button>();
         foreach (var button in buttons)
         {
             if (!button.isActiveAndEnabled || !button.IsInteractable())
@@ -168,16 +188,16 @@ public sealed class HeadlessGame : IDisposable
 
             if (string.Equals(button.gameObject.name, nameOrText, StringComparison.OrdinalIgnoreCase))
             {
-                return button;
+                byName.Add(button);
             }
-
-            if (byText == null && TextsUnder(button).Any(t => string.Equals(t, nameOrText, StringComparison.OrdinalIgnoreCase)))
+            else if (TextsUnder(button).Any(t => string.Equals(t, nameOrText, StringComparison.OrdinalIgnoreCase)))
             {
-                byText = button;
+                byText.Add(button);
             }
         }
 
-        return byText;
+        var found = byName.Count > 0 ? byName : byText;
+        return found.Find(b => FrontHandlerAt(ScreenCentre(b)) == b.gameObject) ?? found.FirstOrDefault();
     }
 
     /// <summary>Clicks the button found by <see cref="FindButton"/>, waiting up to <paramref name="maxFrames"/> for it to appear.</summary>
@@ -219,8 +239,9 @@ public sealed class HeadlessGame : IDisposable
     }
 
     /// <summary>
-    /// Steps through the start-up until the main menu takes clicks, closing every pop-up shown over it (rating,
-    /// daily rewards) with its close button, and returns the menu once it has stayed clear for half a second.
+    /// Steps until the main menu takes clicks, dismissing every pop-up shown over it as a player in a hurry does (its
+    /// close button, else its claim or continue button: rating, daily rewards, a free bike), and returns the menu
+    /// once it has stayed clear for two seconds.
     /// </summary>
     public MenuMainUI ReachMenu(int maxFrames = 2400)
     {
@@ -232,7 +253,7 @@ public sealed class HeadlessGame : IDisposable
             var drive = menu != null ? FindButton("Drive", menu) : null;
             if (drive != null && FrontHandlerAt(ScreenCentre(drive)) == drive.gameObject)
             {
-                if (++clearFrames >= 30)
+                if (++clearFrames >= 120)
                 {
                     return menu!;
                 }
@@ -242,7 +263,7 @@ public sealed class HeadlessGame : IDisposable
                 clearFrames = 0;
                 var popup = EngineObject.FindObjectsOfType<View>()
                     .Where(v => v.IsShowing && v.gameObject.activeInHierarchy && v is not MenuMainUI and not TopbarUI)
-                    .Select(v => FindButton("Close", v))
+                    .SelectMany(v => s_dismissButtons.Select(name => FindButton(name, v)))
                     .FirstOrDefault(b => b != null && FrontHandlerAt(ScreenCentre(b)) == b.gameObject);
                 if (popup != null)
                 {
@@ -255,6 +276,36 @@ public sealed class HeadlessGame : IDisposable
         }
 
         throw Failure("waited " + maxFrames + " frames for the main menu to take clicks");
+    }
+
+    /// <summary>
+    /// Waits for the screen <typeparamref name="T"/> and leaves it by its close button, else its claim, continue or
+    /// OK button, as often as it takes (a pop-up may show a second button after the first).
+    /// </summary>
+    public void Dismiss<T>(int maxFrames = 600)
+        where T : View
+    {
+        var view = WaitForView<T>(maxFrames);
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (!view.IsShowing || !view.gameObject.activeInHierarchy)
+            {
+                return;
+            }
+
+            var button = s_dismissButtons.Select(name => FindButton(name, view))
+                .FirstOrDefault(b => b != null && FrontHandlerAt(ScreenCentre(b)) == b.gameObject);
+            if (button != null)
+            {
+                PointerClick(ScreenCentre(button));
+            }
+            else
+            {
+                Step();
+            }
+        }
+
+        throw Failure("waited " + maxFrames + " frames to leave " + typeof(T).Name);
     }
 
     /// <summary>Answers the first ride's control choice when it shows (buttons by default) and continues.</summary>

@@ -1,11 +1,14 @@
 namespace Engine;
 
 /// <summary>
-/// Preference bytes in one file. A save writes a temporary file beside it, flushes it to disk and renames
-/// it over the old one, so a save cut short leaves the previous file whole.
+/// Preference bytes in one file. A save writes a temporary file of a fresh name beside it, flushes it to disk
+/// and renames it over the old one, so a save cut short leaves the previous file whole; the first save of a
+/// run also removes temporary files an earlier run left behind.
 /// </summary>
 public sealed class FilePrefsStorage : IPrefsStorage
 {
+    private bool _cleaned;
+
     public FilePrefsStorage(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
@@ -13,8 +16,6 @@ public sealed class FilePrefsStorage : IPrefsStorage
     }
 
     public string FilePath { get; }
-
-    public string TempPath => FilePath + ".tmp";
 
     /// <summary>Runs after the temporary file is complete, before the rename (a seam for failure tests).</summary>
     internal Action? BeforeRename { get; set; }
@@ -37,31 +38,49 @@ public sealed class FilePrefsStorage : IPrefsStorage
 
     public void Write(byte[] data)
     {
-        var folder = Path.GetDirectoryName(FilePath);
-        if (!string.IsNullOrEmpty(folder))
+        AtomicFile.WriteAllBytes(FilePath, data, BeforeRename);
+        if (!_cleaned)
         {
-            Directory.CreateDirectory(folder);
+            _cleaned = true;
+            AtomicFile.RemoveStaleTemporaries(FilePath);
         }
+    }
 
-        using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+    public string SetAside(byte[] data)
+    {
+        var target = FreeAsideName();
+        using (var stream = new FileStream(target, FileMode.CreateNew, FileAccess.Write, FileShare.None))
         {
             stream.Write(data);
             stream.Flush(flushToDisk: true);
         }
 
-        BeforeRename?.Invoke();
-        File.Move(TempPath, FilePath, overwrite: true);
+        return target;
     }
 
-    public string SetAside(byte[] data)
+    public string MoveAside()
+    {
+        var target = FreeAsideName();
+        if (Directory.Exists(FilePath))
+        {
+            Directory.Move(FilePath, target);
+        }
+        else
+        {
+            File.Move(FilePath, target, overwrite: false);
+        }
+
+        return target;
+    }
+
+    private string FreeAsideName()
     {
         var target = FilePath + ".corrupt";
-        for (int n = 1; File.Exists(target); n++)
+        for (int n = 1; File.Exists(target) || Directory.Exists(target); n++)
         {
             target = FilePath + "." + n + ".corrupt";
         }
 
-        File.WriteAllBytes(target, data);
         return target;
     }
 }

@@ -5,12 +5,18 @@ public sealed class MemoryPrefsStorage : IPrefsStorage
 {
     public byte[]? Data { get; set; }
 
-    /// <summary>The last unreadable content set aside.</summary>
+    /// <summary>The last content set or moved aside.</summary>
     public byte[]? SetAsideData { get; private set; }
 
     public int Writes { get; private set; }
 
-    public byte[]? Read() => Data?.ToArray();
+    /// <summary>When set, reading fails with this error (a file that cannot be read).</summary>
+    public Exception? ReadFailure { get; set; }
+
+    /// <summary>When set, setting or moving content aside fails with this error.</summary>
+    public Exception? SetAsideFailure { get; set; }
+
+    public byte[]? Read() => ReadFailure is { } failure ? throw failure : Data?.ToArray();
 
     public void Write(byte[] data)
     {
@@ -20,7 +26,25 @@ public sealed class MemoryPrefsStorage : IPrefsStorage
 
     public string SetAside(byte[] data)
     {
+        if (SetAsideFailure is { } failure)
+        {
+            throw failure;
+        }
+
         SetAsideData = data.ToArray();
+        return "memory";
+    }
+
+    public string MoveAside()
+    {
+        if (SetAsideFailure is { } failure)
+        {
+            throw failure;
+        }
+
+        SetAsideData = Data;
+        Data = null;
+        ReadFailure = null;
         return "memory";
     }
 }

@@ -6,13 +6,16 @@ namespace Engine;
 /// <summary>
 /// The key-value preference store of a runtime. Each key holds one typed value (int, float or string);
 /// a read as another type gives the default. Writes are visible at once and reach storage on
-/// <see cref="Save"/> (and at quit). Stored form: UTF-8 lines "LSPREFS 1", then one entry per line, the
-/// type letter, the escaped key and the value, tab-separated; floats as their 32-bit pattern, so every
-/// value (NaN, infinities, -0, subnormals) comes back bit for bit.
+/// <see cref="Save"/> (and at quit). Stored form: UTF-8 lines "LSPREFS 2", then one entry per line, the
+/// type letter, the escaped key and the value, tab-separated, then "end", a tab and the number of entries;
+/// floats as their 32-bit pattern, so every value (NaN, infinities, -0, subnormals) comes back bit for bit.
+/// A damaged file loads every whole entry and is kept aside; one that cannot be read is never written over.
 /// </summary>
 public sealed class PrefsStore
 {
-    private const string Header = "LSPREFS 1";
+    private const string Header = "LSPREFS 2";
+    private const string HeaderV1 = "LSPREFS 1";
+    private const string EndTag = "end";
     private static readonly UTF8Encoding StrictUtf8 = new(false, true);
 
     private readonly EngineRuntime? _runtime;
@@ -88,7 +91,7 @@ public sealed class PrefsStore
         EnsureLoaded();
         if (_saveBlocked)
         {
-            LogError("The preferences were not saved: the unreadable preference file could not be kept aside.");
+            // The load said why, once; the file that could not be kept aside is left as it is.
             return;
         }
 
@@ -142,7 +145,7 @@ public sealed class PrefsStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            LogWarning("The preferences could not be read (" + ex.Message + "); starting empty.");
+            SetAsideUnreadable(ex);
             return;
         }
 
@@ -151,22 +154,46 @@ public sealed class PrefsStore
             return;
         }
 
-        if (!TryParse(data, _entries))
+        var report = Parse(data, _entries);
+        if (report.IsWhole)
         {
-            _entries.Clear();
-            string where;
-            try
-            {
-                where = _storage.SetAside(data);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                // The unreadable file could not be copied: never overwrite it, or its content is gone.
-                where = "nowhere (" + ex.Message + "), so it will not be overwritten";
-                _saveBlocked = true;
-            }
+            return;
+        }
 
-            LogWarning("The preferences file could not be read; it was kept as " + where + " and the store starts empty.");
+        // Whatever was whole is kept; the damaged original goes aside untouched, and the next save writes a whole file.
+        _dirty = true;
+        string where;
+        try
+        {
+            where = "it was kept as " + _storage.SetAside(data);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _saveBlocked = true;
+            LogError("The preference file is damaged (" + report.Describe() + ") and could not be kept aside (" +
+                     ex.Message + "); saving is off for this run so that it is not overwritten. " +
+                     _entries.Count.ToString(CultureInfo.InvariantCulture) + " entries were loaded.");
+            return;
+        }
+
+        LogWarning("The preference file is damaged (" + report.Describe() + "); " + where + ", and the " +
+                   _entries.Count.ToString(CultureInfo.InvariantCulture) + " whole entries were loaded.");
+    }
+
+    // A file that cannot be read at all is never written over: it is moved aside, else saving stays off.
+    private void SetAsideUnreadable(Exception readError)
+    {
+        try
+        {
+            string where = _storage.MoveAside();
+            LogWarning("The preference file could not be read (" + readError.Message + "); it was moved aside as " +
+                       where + " and the store starts empty.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _saveBlocked = true;
+            LogError("The preference file could not be read (" + readError.Message + ") nor moved aside (" +
+                     ex.Message + "); saving is off for this run so that it is not overwritten.");
         }
     }
 
@@ -194,73 +221,166 @@ public sealed class PrefsStore
             sb.Append('\n');
         }
 
+        sb.Append(EndTag).Append('\t').Append(_entries.Count.ToString(CultureInfo.InvariantCulture)).Append('\n');
         return StrictUtf8.GetBytes(sb.ToString());
     }
 
-    private static bool TryParse(byte[] data, Dictionary<string, Entry> into)
+    /// <summary>What a load found wrong with a file; whole when nothing.</summary>
+    private sealed class ParseReport
     {
-        string text;
+        public List<int> DroppedLines { get; } = new();
+
+        public bool CutShort { get; set; }
+
+        public bool IsWhole => DroppedLines.Count == 0 && !CutShort;
+
+        public string Describe()
+        {
+            var parts = new List<string>();
+            if (DroppedLines.Count > 0)
+            {
+                const int shown = 5;
+                string lines = string.Join(", ", DroppedLines.Take(shown).Select(n => n.ToString(CultureInfo.InvariantCulture)));
+                if (DroppedLines.Count > shown)
+                {
+                    lines += ", …";
+                }
+
+                parts.Add(DroppedLines.Count.ToString(CultureInfo.InvariantCulture) +
+                          (DroppedLines.Count == 1 ? " line dropped (line " : " lines dropped (lines ") + lines + ")");
+            }
+
+            if (CutShort)
+            {
+                parts.Add("it ends before its last entry");
+            }
+
+            return string.Join("; ", parts);
+        }
+    }
+
+    // Reads every well-formed line. A file of the current version must close with the entry count; a file of the
+    // first version has no closing line and is read as it always was.
+    private static ParseReport Parse(byte[] data, Dictionary<string, Entry> into)
+    {
+        var report = new ParseReport();
+        int lineNumber = 0;
+        int entryLines = 0;
+        int? closingCount = null;
+        bool expectClosing = false;
+        int start = 0;
+        while (start < data.Length)
+        {
+            int end = Array.IndexOf(data, (byte)'\n', start);
+            lineNumber++;
+            if (end < 0)
+            {
+                // Text after the last line break is a line cut short: even when it parses, its value may be cut.
+                report.DroppedLines.Add(lineNumber);
+                report.CutShort |= closingCount is null;
+                break;
+            }
+
+            string? line = TryDecode(data.AsSpan(start, end - start));
+            start = end + 1;
+            if (lineNumber == 1)
+            {
+                if (line == Header)
+                {
+                    expectClosing = true;
+                }
+                else if (line != HeaderV1)
+                {
+                    report.DroppedLines.Add(lineNumber);
+                }
+
+                continue;
+            }
+
+            if (closingCount is not null)
+            {
+                report.DroppedLines.Add(lineNumber);
+                continue;
+            }
+
+            if (line is not null && TryParseClosing(line, out int count))
+            {
+                closingCount = count;
+                continue;
+            }
+
+            entryLines++;
+            if (line is null || !TryParseEntry(line, into))
+            {
+                report.DroppedLines.Add(lineNumber);
+            }
+        }
+
+        if (closingCount is { } written ? written != entryLines : expectClosing)
+        {
+            report.CutShort = true;
+        }
+
+        return report;
+    }
+
+    private static string? TryDecode(ReadOnlySpan<byte> bytes)
+    {
         try
         {
-            text = StrictUtf8.GetString(data);
+            return StrictUtf8.GetString(bytes);
         }
         catch (DecoderFallbackException)
         {
-            return false;
+            return null;
         }
+    }
 
-        if (!text.EndsWith('\n'))
+    private static bool TryParseClosing(string line, out int count)
+    {
+        count = 0;
+        return line.StartsWith(EndTag + "\t", StringComparison.Ordinal) &&
+               int.TryParse(line.AsSpan(EndTag.Length + 1), NumberStyles.None, CultureInfo.InvariantCulture, out count);
+    }
+
+    private static bool TryParseEntry(string line, Dictionary<string, Entry> into)
+    {
+        var parts = line.Split('\t');
+        if (parts.Length != 3 || parts[0].Length != 1 || !TryUnescape(parts[1], out var key))
         {
             return false;
         }
 
-        var lines = text.Split('\n');
-        if (lines[0] != Header)
+        switch (parts[0][0])
         {
-            return false;
-        }
-
-        for (int i = 1; i < lines.Length - 1; i++)
-        {
-            var parts = lines[i].Split('\t');
-            if (parts.Length != 3 || parts[0].Length != 1 || !TryUnescape(parts[1], out var key))
-            {
-                return false;
-            }
-
-            switch (parts[0][0])
-            {
-                case 'i':
-                    if (!int.TryParse(parts[2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int iv))
-                    {
-                        return false;
-                    }
-
-                    into[key] = new Entry(Kind.Int, iv, 0f, null);
-                    break;
-                case 'f':
-                    if (parts[2].Length != 8 ||
-                        !uint.TryParse(parts[2], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint bits))
-                    {
-                        return false;
-                    }
-
-                    into[key] = new Entry(Kind.Float, 0, BitConverter.UInt32BitsToSingle(bits), null);
-                    break;
-                case 's':
-                    if (!TryUnescape(parts[2], out var sv))
-                    {
-                        return false;
-                    }
-
-                    into[key] = new Entry(Kind.String, 0, 0f, sv);
-                    break;
-                default:
+            case 'i':
+                if (!int.TryParse(parts[2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int iv))
+                {
                     return false;
-            }
-        }
+                }
 
-        return true;
+                into[key] = new Entry(Kind.Int, iv, 0f, null);
+                return true;
+            case 'f':
+                if (parts[2].Length != 8 ||
+                    !uint.TryParse(parts[2], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint bits))
+                {
+                    return false;
+                }
+
+                into[key] = new Entry(Kind.Float, 0, BitConverter.UInt32BitsToSingle(bits), null);
+                return true;
+            case 's':
+                if (!TryUnescape(parts[2], out var sv))
+                {
+                    return false;
+                }
+
+                into[key] = new Entry(Kind.String, 0, 0f, sv);
+                return true;
+            default:
+                return false;
+        }
     }
 
     // Backslash escapes keep every entry on one line; lone surrogates (which UTF-8 cannot carry) become \uXXXX.

@@ -75,7 +75,7 @@ public static class RideContent
         }
         catch (JsonException ex)
         {
-            Debug.LogWarning("[Ride] Unreadable sky content " + SkiesPath + ": " + ex.Message);
+            Debug.LogWarning("[Ride] Unreadable sky content " + SkiesPath + ": " + LogText.Clip(ex.Message));
             return new Dictionary<string, SkyGradient>();
         }
     }

@@ -44,6 +44,9 @@ public class CameraMover : Behaviour
     [NonSerialized]
     private MotorMover? _bike;
 
+    [NonSerialized]
+    private InGameHUDManager? _flow;
+
     // The camera rides on the thrown head from a crash until the put-back; the anchor does not pull it back meanwhile.
     [NonSerialized]
     private bool _onHead;
@@ -63,11 +66,14 @@ public class CameraMover : Behaviour
         audioManagerTrans = audio != null ? audio.transform : null;
 
         _bike = GetComponent<MotorMover>();
-        if (_bike != null && CameraLinks.WheelieCamCoefficients(_bike) is { } coefficients)
+        var rig = GetComponent<RideBikeRig>();
+        if (rig != null)
         {
-            wheelieHeightCoeff = coefficients.Height;
-            wheelieStrafeCoeff = coefficients.Strafe;
+            wheelieHeightCoeff = rig.wheelieCamHeightCoeff;
+            wheelieStrafeCoeff = rig.wheelieCamStrafeCoeff;
         }
+
+        _flow = FindObjectOfType<InGameHUDManager>();
 
         headObj = GameObject.FindWithTag(HeadTag);
         if (headObj == null)
@@ -101,7 +107,7 @@ public class CameraMover : Behaviour
         }
 
         bool crashed = _bike != null && _bike.isCrashed;
-        if (_onHead || (GameStateManager.gameState == GameState.Finished && (crashed || !CameraLinks.IsPanelGameOverActive())))
+        if (_onHead || (GameStateManager.gameState == GameState.Finished && (crashed || _flow == null || !_flow.isPanelGameOverActive)))
         {
             _camera.fieldOfView = Mathf.Lerp(_camera.fieldOfView, BaseFieldOfView, 10f * dt);
             return;
@@ -138,7 +144,7 @@ public class CameraMover : Behaviour
         if (wheeling)
         {
             float sway = _bike.curWheelieValue * wheelieStrafeCoeff;
-            strafe = CameraLinks.IsWheelingRight(_bike) ? Mathf.Max(strafe, sway) : Mathf.Min(strafe, -sway);
+            strafe = _bike.isWheelingRight ? Mathf.Max(strafe, sway) : Mathf.Min(strafe, -sway);
         }
 
         if (!preparing)

@@ -57,7 +57,7 @@ public class CampaignModeManager : SingletonGlobal<CampaignModeManager>
         }
         catch (JsonException ex)
         {
-            Debug.LogError("[Campaign] Unreadable campaign table " + resourcePath + ": " + ex.Message);
+            Debug.LogError("[Campaign] Unreadable campaign table " + resourcePath + ": " + LogText.Clip(ex.Message));
             return new List<StageData>();
         }
     }

@@ -38,6 +38,7 @@ public class EffectManager : Behaviour
 
     private MotorMover? _motor;
     private TerrainManager? _terrain;
+    private InGameHUDManager? _flow;
     private Transform? _scrapePos;
     private ParticleSystem? _sparks;
     private ParticleSystem? _streaks;
@@ -67,6 +68,7 @@ public class EffectManager : Behaviour
         }
 
         _terrain = FindObjectOfType<TerrainManager>();
+        _flow = FindObjectOfType<InGameHUDManager>();
         SetUpSparks(bike);
 
         bool low = Globals.graphicsQuality == GraphicsQuality.Low;
@@ -250,7 +252,7 @@ public class EffectManager : Behaviour
 
     private void UpdateTunnel()
     {
-        bool inTunnel = _terrain != null ? _terrain.isMotorInTunnel : EffectLinks.IsMotorInTunnel();
+        bool inTunnel = _terrain != null && _terrain.isMotorInTunnel;
         if (inTunnel == isMotorInTunnel)
         {
             return;
@@ -300,7 +302,10 @@ public class EffectManager : Behaviour
             StartCoroutine(WaitAndPlayThunderSound());
             thunderTimer = 0f;
             thunderInterval = Engine.Random.Range(10, 30);
-            EffectLinks.AnimateThunder();
+            if (_flow != null)
+            {
+                _flow.AnimateThunder();
+            }
         }
     }
 

@@ -66,6 +66,14 @@ public class GameManager : SingletonScene<GameManager>
     [NonSerialized]
     public IRideBike? motorMover;
 
+    /// <summary>The HUD and flow controller the ride reports to; at start, when not handed in before, the scene's one.</summary>
+    [NonSerialized]
+    public IRideHud? hud;
+
+    /// <summary>The ride input whose throttle the Endless idle limit watches; at start, when not handed in before, the scene's one.</summary>
+    [NonSerialized]
+    public IRideInput? input;
+
     public int InitValue;
     public int TargetValue;
     public GameMode gameModeDebug;
@@ -96,9 +104,9 @@ public class GameManager : SingletonScene<GameManager>
 
         SpawnMotor();
         GameStateManager.Reset();
-        RideLinks.FadeInOlderSound();
+        AudioManager.Instance.FadeIn();
 
-        _level = RideLinks.CurrentLevelData();
+        _level = CampaignModeManager.Instance.GetCurrentLevelData();
         _missionType = null;
         if (GameStateManager.gameMode != GameMode.Career)
         {
@@ -113,7 +121,7 @@ public class GameManager : SingletonScene<GameManager>
         var layoutName = GameStateManager.location == Location.City
             ? twoWay ? "City_TwoWay" : "City_OneWay"
             : twoWay ? "Generic_TwoWay" : "Generic_OneWay";
-        var layout = RideLinks.SetTrafficSegment(layoutName);
+        var layout = TrafficManager.Instance.SetTrafficSegment(layoutName);
         if (layout != null)
         {
             GameStateManager.SetRoadBorders(layout, GameStateManager.difficultyMode);
@@ -123,13 +131,18 @@ public class GameManager : SingletonScene<GameManager>
     }
 
     /// <summary>The ride's weather is decided on the first frame, once every scene component exists.</summary>
-    protected override void Start() => RideLinks.SetRandomWeather();
+    protected override void Start()
+    {
+        hud ??= FindObjectOfType<InGameHUDManager>();
+        input ??= FindObjectOfType<InputController>();
+        WeatherManager.Instance.SetRandomWeather();
+    }
 
     /// <summary>Creates the selected bike at the start of the road; a missing template is logged and no bike rides.</summary>
     public void SpawnMotor()
     {
         var index = GameStateManager.selectedMotorIndex;
-        var templateName = RideLinks.MotorTemplateName(index);
+        var templateName = MotorManager.GetMotor(index)?.templateName;
         var template = string.IsNullOrEmpty(templateName) ? null : Resources.Load<GameObject>(MotorResourcePath + templateName);
         if (template == null)
         {
@@ -191,7 +204,6 @@ public class GameManager : SingletonScene<GameManager>
             return;
         }
 
-        var hud = RideLinks.Hud();
         if (mode == GameMode.TimeTrial)
         {
             // The clock runs whatever the ride state: also while a crashed bike waits and in later countdowns.
@@ -219,7 +231,6 @@ public class GameManager : SingletonScene<GameManager>
             }
         }
 
-        var input = RideLinks.Input();
         if (mode == GameMode.Endless && input != null && ControllerStates.throttleType == ThrottleType.Manual
             && GameStateManager.gameState == GameState.Running)
         {
@@ -342,7 +353,6 @@ public class GameManager : SingletonScene<GameManager>
 
         maxCombo = Math.Max(maxCombo, combo);
 
-        var hud = RideLinks.Hud();
         hud?.SetComboValue(combo);
 
         var bonus = CloseCallBonus(speed, combo, bike != null && bike.IsWheeling, bike != null && bike.IsOnOppositeLane);
@@ -406,7 +416,6 @@ public class GameManager : SingletonScene<GameManager>
             hasCompletedMissionSuccess = true;
         }
 
-        var hud = RideLinks.Hud();
         hud?.HideMissionBar();
 
         if (level != null)
@@ -427,7 +436,7 @@ public class GameManager : SingletonScene<GameManager>
     {
         yield return new WaitForSecondsRealtime(FinishToResultDelay);
         GameStateManager.gameState = GameState.Finished;
-        RideLinks.Hud()?.ShowGameOverScreen();
+        hud?.ShowGameOverScreen();
     }
 
     private void FollowMission(IRideHud? hud, float speed, bool wheeling, float dt)

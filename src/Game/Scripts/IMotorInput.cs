@@ -10,6 +10,9 @@ public interface IMotorInput
 
     bool brakePressed { get; }
 
+    /// <summary>A brake was pressed at some point of this ride.</summary>
+    bool everBrakePressedInGame { get; }
+
     void OnLeftButtonPressed();
 
     void OnLeftButtonReleased();

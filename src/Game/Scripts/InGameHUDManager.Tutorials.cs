@@ -164,7 +164,7 @@ public partial class InGameHUDManager
 
     private ETypeMission? CurrentMission()
     {
-        var level = _keeper != null && _keeper.LevelData != null ? _keeper.LevelData : RideLinks.CurrentLevelData();
+        var level = _keeper != null && _keeper.LevelData != null ? _keeper.LevelData : CampaignModeManager.Instance.GetCurrentLevelData();
         if (level == null)
         {
             return null;

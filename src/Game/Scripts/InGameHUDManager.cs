@@ -63,9 +63,6 @@ public partial class InGameHUDManager : SingletonScene<InGameHUDManager>, IRideH
     [NonSerialized]
     public Tween? tween;
 
-    /// <summary>The screens and controls of other owners; tests replace it before the first frame.</summary>
-    public IRideFlowHooks hooks = new RideFlowHooks();
-
     [NonSerialized]
     private GameManager? _keeper;
 
@@ -78,14 +75,7 @@ public partial class InGameHUDManager : SingletonScene<InGameHUDManager>, IRideH
     [NonSerialized]
     private ControllerGUIManager? _sceneLayout;
 
-    // The score keeper and the bike ask on every near miss and step: the links hand back the woken controller.
     private static InGameHUDManager? s_current;
-    private static readonly Func<IRideHud?> s_hud = static () => s_current != null ? s_current : null;
-    private static readonly Func<bool> s_gameOverPanel = static () => s_current != null && s_current.isPanelGameOverActive;
-    private static readonly Func<bool> s_runningWithHud = static () =>
-        s_current != null && GameStateManager.gameState == GameState.Running && s_current.Gameplay() != null;
-    private static readonly Action s_thunder = static () => { if (s_current != null) s_current.AnimateThunder(); };
-    private static readonly Action s_openHud = static () => { if (s_current != null) s_current.OpenMainMenu(); };
 
     public MotorMover? MotorMover => motorMover;
 
@@ -102,13 +92,6 @@ public partial class InGameHUDManager : SingletonScene<InGameHUDManager>, IRideH
         blinkMotorAfterCountdown = false;
         isPanelGameOverActive = false;
         s_current = this;
-        RideLinks.Hud = s_hud;
-        MotorLinks.IsGameOverPanelActive = s_gameOverPanel;
-        TrafficLinks.IsGameOverPanelActive = s_gameOverPanel;
-        CameraLinks.IsPanelGameOverActive = s_gameOverPanel;
-        EffectLinks.AnimateThunder = s_thunder;
-        GameBindings.IsRideRunningWithHud = s_runningWithHud;
-        ChooseInputUI.OpenHud = s_openHud;
     }
 
     protected override void OnDestroy()
@@ -116,13 +99,6 @@ public partial class InGameHUDManager : SingletonScene<InGameHUDManager>, IRideH
         if (ReferenceEquals(s_current, this))
         {
             s_current = null;
-            RideLinks.Hud = static () => null;
-            MotorLinks.IsGameOverPanelActive = static () => false;
-            TrafficLinks.IsGameOverPanelActive = static () => false;
-            CameraLinks.IsPanelGameOverActive = static () => false;
-            EffectLinks.AnimateThunder = static () => { };
-            GameBindings.IsRideRunningWithHud = static () => false;
-            ChooseInputUI.UnbindHud();
         }
 
         tween?.Kill();
@@ -156,7 +132,7 @@ public partial class InGameHUDManager : SingletonScene<InGameHUDManager>, IRideH
         if (GameData.IsShowControlChoose)
         {
             GameData.IsShowControlChoose = false;
-            if (hooks.OpenControlChoice())
+            if (OpenControlChoice())
             {
                 return;
             }
@@ -226,19 +202,9 @@ public partial class InGameHUDManager : SingletonScene<InGameHUDManager>, IRideH
         return _sceneLayout != null ? _sceneLayout : null;
     }
 
-    private void PlayOlderClick() => GameBindings.PlayOlderClick();
+    private static void PlayOlderClick() => AudioManager.Instance.PlayButtonClick();
 
-    void IRideHud.HandleGameOver()
-    {
-        // A crash reaches the flow only while the ride runs; it then also shows its overlays.
-        var wasRunning = GameStateManager.gameState == GameState.Running;
-        HandleGameOver();
-        var bike = RideBike;
-        if (wasRunning && bike != null && bike.IsCrashed)
-        {
-            StartCrashEffect();
-        }
-    }
+    void IRideHud.HandleGameOver() => HandleGameOver();
 
     void IRideHud.AnimateCloseCall(string text, CloseCallLocation location, bool wheelieRow) =>
         AnimateCloseCall(wheelieRow ? textWheelieColor : textGreenColor, text, location, wheelieRow, false);

@@ -36,33 +36,11 @@ public class InputController : SingletonScene<InputController>, IMotorInput, IRi
     float IMotorInput.tilt => tilt;
     bool IMotorInput.gasPressed => gasPressed;
     bool IMotorInput.brakePressed => brakePressed;
+    bool IMotorInput.everBrakePressedInGame => everBrakePressedInGame;
     bool IRideInput.GasPressed => gasPressed;
-
-    // The score keeper asks every frame, so the links hand back the woken controller rather than search the scene.
-    private static InputController? s_current;
-    private static readonly Func<IRideInput?> s_rideInput = () => s_current != null ? s_current : null;
-    private static readonly Func<IMotorInput?> s_motorInput = () => s_current != null ? s_current : null;
 
     private static readonly KeyCode[] s_tiltLeftKeys = [KeyCode.LeftArrow];
     private static readonly KeyCode[] s_tiltRightKeys = [KeyCode.RightArrow];
-
-    protected override void Awake()
-    {
-        base.Awake();
-        s_current = this;
-        RideLinks.Input = s_rideInput;
-        MotorLinks.Input = s_motorInput;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(s_current, this))
-        {
-            s_current = null;
-        }
-
-        base.OnDestroy();
-    }
 
     protected override void Start()
     {

@@ -76,7 +76,7 @@ public class MainTrafficManager : SingletonGlobal<MainTrafficManager>
         }
         catch (JsonException ex)
         {
-            Debug.LogError("[Traffic] Unreadable traffic content " + path + ": " + ex.Message);
+            Debug.LogError("[Traffic] Unreadable traffic content " + path + ": " + LogText.Clip(ex.Message));
             return new List<T>();
         }
     }

@@ -66,6 +66,9 @@ public class MenuGarageManager : Behaviour
         }
     }
 
+    /// <summary>The scene's controller, or null without logging when the open scenes have none.</summary>
+    public static MenuGarageManager? Current => _instance != null ? _instance : FindObjectOfType<MenuGarageManager>();
+
     private static MotorProperties? SelectedMotor => MotorManager.GetMotor(GameStateManager.selectedMotorIndex);
 
     public void LoadSelectedMotor()
@@ -137,20 +140,21 @@ public class MenuGarageManager : Behaviour
         MenuGlobals.isPaintPreviewActive = true;
     }
 
-    public void OnGaragePaintConfirmClicked()
+    /// <summary>Buys the previewed colour for the selected bike; answers whether it was bought.</summary>
+    public bool OnGaragePaintConfirmClicked()
     {
         var motor = SelectedMotor;
         Click();
         if (motor == null)
         {
-            return;
+            return false;
         }
 
         Debug.Log(string.Format(CultureInfo.CurrentCulture, "PaintConfirm {0} - {1}", PlayerStats.totalGold, motor.paintPrice));
         if (!CanAfford(EResourceType.Gold, motor.paintPrice))
         {
             hooks.ShowNotice(NoticePaint);
-            return;
+            return false;
         }
 
         GameData.AddCurrency(EResourceType.Gold, -motor.paintPrice, true);
@@ -161,6 +165,7 @@ public class MenuGarageManager : Behaviour
         SaveManager.SaveAllGameData();
         AudioManager.Instance.PlayBuy();
         hooks.LogComponentUnlock("color", 0, motor.uniqueId, motor.name);
+        return true;
     }
 
     public void OnGaragePaintCancelClicked()
@@ -447,28 +452,6 @@ public class MenuGarageManager : Behaviour
         }
 
         _instance = this;
-        GameBindings.ClearGarageModes = static () =>
-        {
-            MenuGlobals.isPaintActive = false;
-            MenuGlobals.isUpgradeActive = false;
-            MenuGlobals.isGlovesActive = false;
-        };
-        GameBindings.AdjustPainterGraphics = static () =>
-        {
-            var garage = _instance;
-            if (garage != null)
-            {
-                garage.AdjustPainterGraphics();
-            }
-        };
-        GameBindings.RefreshMenuLocks = static () =>
-        {
-            var garage = _instance;
-            if (garage != null)
-            {
-                garage.RefreshMenuLocks();
-            }
-        };
     }
 
     /// <summary>Re-reads the owned flags into the thumbnails and refreshes the main menu's lock.</summary>

@@ -45,7 +45,7 @@ public static class MotorCatalogue
         }
         catch (JsonException ex)
         {
-            Debug.LogError("[Garage] Unreadable bike catalogue " + resourcePath + ": " + ex.Message);
+            Debug.LogError("[Garage] Unreadable bike catalogue " + resourcePath + ": " + LogText.Clip(ex.Message));
             return Array.Empty<Entry>();
         }
     }

@@ -221,7 +221,7 @@ public partial class MotorMover
 
         if (GameStateManager.isLensFlareActive)
         {
-            var flare = WeatherLinks.Scene()?.lensFlare;
+            var flare = FindObjectOfType<SceneObjectHolder>()?.lensFlare;
             lensFlareTrans = flare != null ? flare.transform : null;
         }
 
@@ -353,7 +353,7 @@ public partial class MotorMover
         {
             // By its usual name; a scene that names its sun otherwise has it on its object holder.
             var sun = GameObject.Find(SunObjectName);
-            directionalLight = sun != null ? sun.GetComponent<Light>() : WeatherLinks.Scene()?.directionalLight;
+            directionalLight = sun != null ? sun.GetComponent<Light>() : FindObjectOfType<SceneObjectHolder>()?.directionalLight;
         }
 
         if (directionalLight != null)
@@ -398,7 +398,7 @@ public partial class MotorMover
             lensFlareTrans.localPosition = local;
         }
 
-        oldIsInTunnel = _terrain != null ? _terrain.isMotorInTunnel : EffectLinks.IsMotorInTunnel();
+        oldIsInTunnel = _terrain != null && _terrain.isMotorInTunnel;
         if (hasSpotlight && Globals.graphicsQuality != GraphicsQuality.Low)
         {
             spotLightState = HeadlightStateFor(isHorning, GameStateManager.timeOfDay == TimeOfDay.Noon, oldIsInTunnel);

@@ -145,16 +145,25 @@ public partial class MotorMover
         }
 
         isCrashed = true;
-        RideLinks.Hud()?.HandleGameOver();
-        _cameraMover?.Push();
-        var keeper = FindObjectOfType<GameManager>();
-        if (keeper != null)
+        if (_flow != null)
         {
-            keeper.speedOnCrash = GetSpeedKmh();
+            _flow.HandleGameOver();
+            _flow.StartCrashEffect();
+        }
+
+        _cameraMover?.Push();
+        if (_keeper != null)
+        {
+            _keeper.speedOnCrash = GetSpeedKmh();
         }
 
         OlderSound()?.PlayCarCrash();
         PlayerStats.lifetimeCrashes++;
+        if (input == null || !input.everBrakePressedInGame)
+        {
+            Globals.needToShowTutorialBrake = true;
+        }
+
         SetRenderersEnabled(false);
     }
 
@@ -216,7 +225,7 @@ public partial class MotorMover
         }
 
         var terrain = FindObjectOfType<TerrainManager>();
-        var inTunnel = terrain != null ? terrain.isMotorInTunnel : EffectLinks.IsMotorInTunnel();
+        var inTunnel = terrain != null && terrain.isMotorInTunnel;
         if (!inTunnel)
         {
             (_olderSound ?? OlderSound())?.PlayRain();

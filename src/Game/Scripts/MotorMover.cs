@@ -70,9 +70,19 @@ public partial class MotorMover : Behaviour, IRideBike
     [NonSerialized]
     private bool _keyLeft, _keyRight, _keyThrottle, _keyBrake;
 
-    /// <summary>The ride input; at start, when not set before, the bound one or the first scene component providing it.</summary>
+    /// <summary>The ride input; at start, when not handed in before, the scene's input controller.</summary>
     [NonSerialized]
     public IMotorInput? input;
+
+    // The ride's score keeper, flow controller and traffic, found at start; a scene without one rides without it.
+    [NonSerialized]
+    private GameManager? _keeper;
+
+    [NonSerialized]
+    private InGameHUDManager? _flow;
+
+    [NonSerialized]
+    private TrafficManager? _traffic;
 
     public float GetSpeedKmh() => curSpeed * GameStateManager.msToKmhFactor;
 
@@ -131,7 +141,10 @@ public partial class MotorMover : Behaviour, IRideBike
 
     protected override void Start()
     {
-        input ??= MotorLinks.Input() ?? FindObjectOfType<IMotorInput>();
+        input ??= FindObjectOfType<InputController>();
+        _keeper = FindObjectOfType<GameManager>();
+        _flow = FindObjectOfType<InGameHUDManager>();
+        _traffic = FindObjectOfType<TrafficManager>();
         var motor = MotorManager.GetMotor(GameStateManager.selectedMotorIndex);
         if (motor != null)
         {
@@ -165,7 +178,7 @@ public partial class MotorMover : Behaviour, IRideBike
         var dt = Time.deltaTime;
         if (GameStateManager.gameState == GameState.Finished)
         {
-            if (isCrashed || MotorLinks.IsLevelCompleted() || !MotorLinks.IsGameOverPanelActive())
+            if (isCrashed || (_keeper != null && _keeper.isLevelCompleted) || _flow == null || !_flow.isPanelGameOverActive)
             {
                 WindDownEngine(dt);
                 return;
@@ -210,6 +223,11 @@ public partial class MotorMover : Behaviour, IRideBike
 
         UpdateEngineSound(dt);
         curShakeWithBrake = Brake ? Lerp(curShakeWithBrake, (GetSpeedKmh() - 20f) * 5f, dt) : 0f;
+        if (_shaker != null)
+        {
+            _shaker.ShakeWithSpeed(curShakeWithBrake + GetSpeedKmh());
+        }
+
         EndGearChangeStep(dt);
 
         if (curSpeed < StallSpeedKmh * GameStateManager.oneOverMsToKmhFactor)
@@ -228,7 +246,7 @@ public partial class MotorMover : Behaviour, IRideBike
         }
 
         CockpitFixedStep();
-        var layout = MotorLinks.ActiveLaneLayout();
+        var layout = _traffic != null ? _traffic.activeTrafficSegment : null;
         if (layout != null)
         {
             UpdateLane(layout, trans!.localPosition.x);

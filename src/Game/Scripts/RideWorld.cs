@@ -3,9 +3,8 @@ using Engine.Rendering;
 
 /// <summary>
 /// The ride scene's world object. When it wakes it hands this scene's tinted materials to the weather and the tunnel's
-/// reverb zone and engine sounds to the older sound player; when it goes it puts the binding points it set back to
-/// their defaults. A scene without a ride flow controller (none is in the scene or has bound the HUD once the ride has
-/// started) still rides: the first countdown is skipped and a crash puts the bike back on the road after a short wait.
+/// reverb zone and engine sounds to the older sound player. A scene without a ride flow controller still rides: the
+/// first countdown is skipped and a crash puts the bike back on the road after a short wait.
 /// </summary>
 public class RideWorld : Behaviour
 {
@@ -16,19 +15,12 @@ public class RideWorld : Behaviour
     public GameObject? reverbZone;
     public bool isNightLook;
 
-    /// <summary>No ride flow controller was bound at the start: this object ends the first countdown and puts crashed bikes back.</summary>
+    /// <summary>The scene has no ride flow controller: this object ends the first countdown and puts crashed bikes back.</summary>
     [NonSerialized]
     public bool isStandInFlow;
 
     [ThreadStatic]
     private static RideWorld? s_current;
-
-    private static readonly Func<int, string?> s_templateName = static index => MotorManager.GetMotor(index)?.templateName;
-    private static readonly Action s_fadeIn = static () => AudioManager.Instance.FadeIn();
-    private static readonly Func<bool> s_levelCompleted = static () => s_current != null && s_current._keeper != null && s_current._keeper.isLevelCompleted;
-    private static readonly Func<MotorMover, bool> s_wheelingRight = static bike => bike.isWheelingRight;
-    private static readonly Func<MotorMover, (float Height, float Strafe)?> s_wheelieCam = static bike =>
-        bike.TryGetComponent<RideBikeRig>(out var rig) ? (rig.wheelieCamHeightCoeff, rig.wheelieCamStrafeCoeff) : null;
 
     private GameManager? _keeper;
     private MotorMover? _bike;
@@ -37,39 +29,6 @@ public class RideWorld : Behaviour
 
     /// <summary>The woken world of this thread's ride scene, if any.</summary>
     public static RideWorld? Current => s_current;
-
-    /// <summary>
-    /// Binds the ride's binding points to the ride's own parts: the catalogue's bike templates, the older sound
-    /// player's fade-in, the traffic's lane layouts, the weather, the road's tunnel, the score keeper's finish and
-    /// the bike's wheelie camera settings. Called when a ride scene is built, before any of its objects wakes.
-    /// </summary>
-    public static void BindLinks()
-    {
-        RideLinks.MotorTemplateName = s_templateName;
-        RideLinks.FadeInOlderSound = s_fadeIn;
-        TrafficManager.BindRideLinks();
-        WeatherManager.BindRideLinks();
-        TerrainManager.BindTrafficLinks();
-        MotorLinks.IsLevelCompleted = s_levelCompleted;
-        TrafficLinks.IsLevelCompleted = s_levelCompleted;
-        CameraLinks.IsWheelingRight = s_wheelingRight;
-        CameraLinks.WheelieCamCoefficients = s_wheelieCam;
-    }
-
-    /// <summary>Puts back the defaults of everything <see cref="BindLinks"/> set.</summary>
-    public static void UnbindLinks()
-    {
-        RideLinks.MotorTemplateName = static _ => null;
-        RideLinks.FadeInOlderSound = static () => { };
-        RideLinks.SetTrafficSegment = static _ => null;
-        RideLinks.SetRandomWeather = static () => { };
-        MotorLinks.IsLevelCompleted = static () => false;
-        TrafficLinks.IsLevelCompleted = static () => false;
-        TrafficLinks.SunOnRight = static () => false;
-        TrafficLinks.Tunnel = static () => default;
-        CameraLinks.IsWheelingRight = static _ => false;
-        CameraLinks.WheelieCamCoefficients = static _ => null;
-    }
 
     protected override void Awake()
     {
@@ -113,7 +72,7 @@ public class RideWorld : Behaviour
             + (weather != null ? weather.weatherName : "none")
             + (GameStateManager.isRaining ? ", raining" : GameStateManager.isSnowing ? ", snowing" : ", dry") + ".");
 
-        isStandInFlow = RideLinks.Hud() == null && FindObjectOfType<InGameHUDManager>() == null;
+        isStandInFlow = FindObjectOfType<InGameHUDManager>() == null;
         if (isStandInFlow && _keeper != null)
         {
             Debug.Log("[Ride] No ride flow controller in this scene: the ride starts without its countdown.");
@@ -156,7 +115,6 @@ public class RideWorld : Behaviour
         if (ReferenceEquals(s_current, this))
         {
             s_current = null;
-            UnbindLinks();
         }
     }
 

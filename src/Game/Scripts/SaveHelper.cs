@@ -62,12 +62,60 @@ public static class SaveHelper
     public static Vector3 LoadVec3(string key, Vector3 defaultValue) =>
         new(LoadFloat(key + "0", defaultValue.x), LoadFloat(key + "1", defaultValue.y), LoadFloat(key + "2", defaultValue.z));
 
+    /// <summary>
+    /// A stored setting: a finite number within min..max, else the default with one warning (a text that does
+    /// not parse gives the default as <see cref="LoadFloat"/> does).
+    /// </summary>
+    public static float LoadFloatInRange(string key, float defaultValue, float min, float max)
+    {
+        var value = LoadFloat(key, defaultValue);
+        if (float.IsFinite(value) && value >= min && value <= max)
+        {
+            return value;
+        }
+
+        WarnOutOfRange(key, min.ToString(CultureInfo.InvariantCulture) + " to " + max.ToString(CultureInfo.InvariantCulture), defaultValue.ToString(CultureInfo.InvariantCulture));
+        return defaultValue;
+    }
+
+    /// <summary>A stored setting: a whole number within min..max, else the default with one warning.</summary>
+    public static int LoadIntInRange(string key, int defaultValue, int min, int max)
+    {
+        var value = LoadInt(key, defaultValue);
+        if (value >= min && value <= max)
+        {
+            return value;
+        }
+
+        WarnOutOfRange(key, min.ToString(CultureInfo.InvariantCulture) + " to " + max.ToString(CultureInfo.InvariantCulture), defaultValue.ToString(CultureInfo.InvariantCulture));
+        return defaultValue;
+    }
+
+    /// <summary>A stored setting: the number of a known value of <typeparamref name="T"/>, else the default with one warning.</summary>
+    public static T LoadEnum<T>(string key, T defaultValue) where T : struct, Enum
+    {
+        var value = (T)Enum.ToObject(typeof(T), LoadInt(key, Convert.ToInt32(defaultValue, CultureInfo.InvariantCulture)));
+        if (Enum.IsDefined(value))
+        {
+            return value;
+        }
+
+        WarnOutOfRange(key, "a " + typeof(T).Name, defaultValue.ToString());
+        return defaultValue;
+    }
+
     public static bool HasKey(string key) => PlayerPrefs.HasKey(key);
 
     public static void WriteToDisc() => PlayerPrefs.Save();
 
     /// <summary>Deletes every key of the store, those of the store's other users included.</summary>
     public static void DeleteAllKeys() => PlayerPrefs.DeleteAll();
+
+    private static void WarnOutOfRange(string key, string expected, string used)
+    {
+        TryGetText(key, out var text);
+        Debug.LogWarning("[Save] The stored " + key + " '" + LogText.Clip(text, 32) + "' is not " + expected + "; using " + used + ".");
+    }
 
     // A value written by another user of the store as a native number reads as the empty text, so it
     // falls back to the default like any text that does not parse.

@@ -6,37 +6,25 @@ using Engine;
 /// </summary>
 public static partial class SaveManager
 {
-    private static readonly OlderSoundSettings s_unboundSound = new();
-
-    /// <summary>The older sound player whose mutes and volumes the settings group carries.</summary>
-    public static Func<IOlderSoundSettings> OlderSound { get; set; } = () => s_unboundSound;
-
-    /// <summary>
-    /// Maps a stored bike id to its position in the bike catalogue's list (the first record with that id, 0 when
-    /// none has it); the catalogue binds its own lookup here.
-    /// </summary>
-    public static Func<int, int> MotorIndexOfId { get; set; } = _ => 0;
-
     public static void LoadSettings()
     {
-        var sound = OlderSound();
+        var sound = AudioManager.Instance;
         sound.MusicMute = SaveHelper.LoadBool(SaveConstants.musicMute, false);
         sound.SfxMute = SaveHelper.LoadBool(SaveConstants.sfxMute, false);
-        sound.MusicVolume = SaveHelper.LoadFloat(SaveConstants.musicVolume, 0.7f);
-        sound.SfxVolume = SaveHelper.LoadFloat(SaveConstants.sfxVolume, 0.7f);
+        sound.MusicVolume = SaveHelper.LoadFloatInRange(SaveConstants.musicVolume, 0.7f, 0f, 1f);
+        sound.SfxVolume = SaveHelper.LoadFloatInRange(SaveConstants.sfxVolume, 0.7f, 0f, 1f);
         Globals.driveOnLeft = SaveHelper.LoadBool(SaveConstants.driveOnLeft, false);
         Globals.showWeatherEffects = SaveHelper.LoadBool(SaveConstants.showWeatherEffects, true);
         Globals.showBloodEffects = SaveHelper.LoadBool(SaveConstants.showBloodEffects, false);
-        GameStateManager.trafficDensityForRelaxMode = SaveHelper.LoadInt(SaveConstants.trafficDensityForRelaxMode, 50);
-        Globals.speedUnit = (SpeedUnit)SaveHelper.LoadInt(SaveConstants.speedUnit, (int)SpeedUnit.Kmh);
-        Globals.graphicsQuality = (GraphicsQuality)SaveHelper.LoadInt(
-            SaveConstants.graphics, (int)Globals.DefaultGraphicsQuality(Screen.height));
+        GameStateManager.trafficDensityForRelaxMode = SaveHelper.LoadIntInRange(SaveConstants.trafficDensityForRelaxMode, 50, 0, 100);
+        Globals.speedUnit = SaveHelper.LoadEnum(SaveConstants.speedUnit, SpeedUnit.Kmh);
+        Globals.graphicsQuality = SaveHelper.LoadEnum(SaveConstants.graphics, Globals.DefaultGraphicsQuality(Screen.height));
         Globals.AdjustGraphicsQuality();
     }
 
     public static void SaveSettings()
     {
-        var sound = OlderSound();
+        var sound = AudioManager.Instance;
         SaveHelper.SaveBool(SaveConstants.musicMute, sound.MusicMute);
         SaveHelper.SaveBool(SaveConstants.sfxMute, sound.SfxMute);
         SaveHelper.SaveFloat(SaveConstants.musicVolume, sound.MusicVolume);
@@ -51,13 +39,13 @@ public static partial class SaveManager
 
     public static void LoadControllerStates()
     {
-        ControllerStates.steeringType = (SteeringType)SaveHelper.LoadInt(SaveConstants.steeringType, (int)SteeringType.Tilt);
-        ControllerStates.throttleType = (ThrottleType)SaveHelper.LoadInt(SaveConstants.throttleType, (int)ThrottleType.Manual);
-        ControllerStates.gearType = (GearType)SaveHelper.LoadInt(SaveConstants.gearType, (int)GearType.Auto);
+        ControllerStates.steeringType = SaveHelper.LoadEnum(SaveConstants.steeringType, SteeringType.Tilt);
+        ControllerStates.throttleType = SaveHelper.LoadEnum(SaveConstants.throttleType, ThrottleType.Manual);
+        ControllerStates.gearType = SaveHelper.LoadEnum(SaveConstants.gearType, GearType.Auto);
         ControllerStates.detachBrakes = SaveHelper.LoadBool(SaveConstants.detachBrakes, true);
         ControllerStates.invertControls = SaveHelper.LoadBool(SaveConstants.invertControls, false);
-        ControllerStates.sensitivity = SaveHelper.LoadFloat(SaveConstants.sensitivity, 0.5f);
-        ControllerStates.calibrationOffset = SaveHelper.LoadFloat(SaveConstants.calibrationOffset, 0f);
+        ControllerStates.sensitivity = SaveHelper.LoadFloatInRange(SaveConstants.sensitivity, 0.5f, 0f, 1f);
+        ControllerStates.calibrationOffset = SaveHelper.LoadFloatInRange(SaveConstants.calibrationOffset, 0f, -1f, 1f);
     }
 
     public static void SaveControllerStates()
@@ -157,10 +145,10 @@ public static partial class SaveManager
 
     public static void LoadSelections()
     {
-        GameStateManager.gameMode = (GameMode)SaveHelper.LoadInt(SaveConstants.lastSelectedGameMode, 0);
-        GameStateManager.difficultyMode = (DifficultyMode)SaveHelper.LoadInt(SaveConstants.lastSelectedDifficultyMode, 0);
-        GameStateManager.location = (Location)SaveHelper.LoadInt(SaveConstants.lastSelectedLocation, 0);
-        GameStateManager.timeOfDay = (TimeOfDay)SaveHelper.LoadInt(SaveConstants.lastSelectedTimeOfDay, 0);
+        GameStateManager.gameMode = SaveHelper.LoadEnum(SaveConstants.lastSelectedGameMode, GameMode.Career);
+        GameStateManager.difficultyMode = SaveHelper.LoadEnum(SaveConstants.lastSelectedDifficultyMode, DifficultyMode.OneWay);
+        GameStateManager.location = SaveHelper.LoadEnum(SaveConstants.lastSelectedLocation, Location.Highway);
+        GameStateManager.timeOfDay = SaveHelper.LoadEnum(SaveConstants.lastSelectedTimeOfDay, TimeOfDay.Noon);
     }
 
     public static void SaveSelections()
@@ -173,7 +161,7 @@ public static partial class SaveManager
 
     /// <summary>Turns the stored bike id (default 1) into a list position of the bike catalogue.</summary>
     public static void LoadSelectedMotorIndex() =>
-        GameStateManager.selectedMotorIndex = MotorIndexOfId(SaveHelper.LoadInt(SaveConstants.lastSelectedMotorId, 1));
+        GameStateManager.selectedMotorIndex = MotorManager.GetSelectionIdUniqueByMotorId(SaveHelper.LoadInt(SaveConstants.lastSelectedMotorId, 1));
 
     /// <summary>Stores the selection only for an owned bike, so the stored selection always names an owned bike.</summary>
     public static void SaveSelectedMotorId(int uniqueId, bool isOwned)

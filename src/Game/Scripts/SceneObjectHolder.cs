@@ -3,7 +3,7 @@ using Engine.Rendering;
 using Uxo;
 
 /// <summary>The ride scene's sky, sun and lens-flare objects, set in the scene; the weather works on them.</summary>
-public class SceneObjectHolder : SingletonScene<SceneObjectHolder>, IWeatherScene
+public class SceneObjectHolder : SingletonScene<SceneObjectHolder>
 {
     public Camera? skyCamera;
 
@@ -13,12 +13,4 @@ public class SceneObjectHolder : SingletonScene<SceneObjectHolder>, IWeatherScen
     public Light? directionalLight;
     public GameObject? lensFlare;
     public GameObject? menuSparkle;
-
-    Camera? IWeatherScene.skyCamera => skyCamera;
-
-    GameObject? IWeatherScene.skyObject => skyObject;
-
-    Light? IWeatherScene.directionalLight => directionalLight;
-
-    GameObject? IWeatherScene.lensFlare => lensFlare;
 }

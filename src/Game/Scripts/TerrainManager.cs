@@ -43,18 +43,11 @@ public class TerrainManager : SingletonScene<TerrainManager>
     public bool isTrainActive;
     public bool hasTrainActivatedThisRun;
 
+    /// <summary>The bike the road follows; at start, when not handed in before, the scene's object tagged "Motor".</summary>
     public ITrafficBike? motor;
 
-    // The woken manager of this thread's scene; the traffic's read never creates a road where there is none.
-    [ThreadStatic]
-    private static TerrainManager? s_awake;
-
-    private static readonly Func<TrafficTunnel> s_tunnel = static () => s_awake != null ? s_awake.GetTunnel() : default;
-
-    /// <summary>Lets the traffic read the tunnel through its binding point.</summary>
-    public static void BindTrafficLinks() => TrafficLinks.Tunnel = s_tunnel;
-
-    public TrafficTunnel GetTunnel() => new(isTunnelActive, tunnelPosZ, tunnelHalfLength);
+    // The tunnel's reverb zone belongs to the older sound player.
+    private static void SetReverbZoneActive(bool active) => AudioManager.Instance.reverbZone?.SetActive(active);
 
     /// <summary>True when a tunnel is on the road and <paramref name="posZ"/> lies strictly inside it.</summary>
     public bool IsInTunnel(float posZ) =>
@@ -62,8 +55,6 @@ public class TerrainManager : SingletonScene<TerrainManager>
 
     protected override void Awake()
     {
-        s_awake = this;
-        BindTrafficLinks();
         if (roadGroups.Count == 0)
         {
             // No road content in the scene: build one from boxes.
@@ -95,18 +86,10 @@ public class TerrainManager : SingletonScene<TerrainManager>
         tunnelObject?.SetActive(false);
     }
 
-    protected override void OnDestroy()
-    {
-        if (s_awake == this)
-        {
-            s_awake = null;
-        }
-    }
-
     protected override void Start()
     {
-        motor = TerrainLinks.FindBike();
-        TerrainLinks.SetReverbZoneActive(false);
+        motor ??= GameObject.FindWithTag(InGameHUDManager.MotorTag)?.GetComponent<ITrafficBike>();
+        SetReverbZoneActive(false);
         if (roadGroups.Count == 0)
         {
             Debug.LogWarning("[Terrain] No road groups; no road this ride.");
@@ -180,7 +163,7 @@ public class TerrainManager : SingletonScene<TerrainManager>
                 StartCoroutine(DeactivateTunnel());
                 isMotorInTunnel = false;
                 isTunnelActive = false;
-                TerrainLinks.SetReverbZoneActive(false);
+                SetReverbZoneActive(false);
             }
             else if (a > exit - tunnelShadowLength)
             {
@@ -190,7 +173,7 @@ public class TerrainManager : SingletonScene<TerrainManager>
         else if (a > entry)
         {
             isMotorInTunnel = true;
-            TerrainLinks.SetReverbZoneActive(true);
+            SetReverbZoneActive(true);
             if (isTrainActive)
             {
                 isTrainActive = false;

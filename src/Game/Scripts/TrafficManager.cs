@@ -25,7 +25,19 @@ public class TrafficManager : SingletonScene<TrafficManager>
     public float elapsedTargetTrafficCountChangeTime;
     public int randChangeLaneCount = 10;
     public int curChangeLaneNo;
+
+    /// <summary>The bike the traffic rides around; at start, when not handed in before, the scene's object tagged "Motor".</summary>
     public ITrafficBike? motorMover;
+
+    /// <summary>The ride's score keeper, flow controller and road, found at start; the cars read them through the manager.</summary>
+    [NonSerialized]
+    public GameManager? keeper;
+
+    [NonSerialized]
+    public InGameHUDManager? flow;
+
+    [NonSerialized]
+    public TerrainManager? terrain;
 
     private bool _ready;
 
@@ -49,24 +61,12 @@ public class TrafficManager : SingletonScene<TrafficManager>
 
     public TrafficSegment? GetTrafficSegment() => activeTrafficSegment;
 
-    /// <summary>
-    /// Lets the score keeper's set-up activate the layout through its binding point; the scene's manager is found
-    /// (or created) when the layout is asked for, so the order in which the two wake does not matter.
-    /// </summary>
-    public static void BindRideLinks() => RideLinks.SetTrafficSegment = s_setSegment;
-
-    private static readonly Func<string, ILaneLayout?> s_setSegment = name => Instance.SetTrafficSegment(name);
-
-    protected override void Awake()
-    {
-        BindRideLinks();
-        // The bike reads its lane and side from this ride's active layout.
-        MotorLinks.ActiveLaneLayout = GetTrafficSegment;
-    }
-
     protected override void Start()
     {
-        motorMover = TrafficLinks.FindBike();
+        keeper = FindObjectOfType<GameManager>();
+        flow = FindObjectOfType<InGameHUDManager>();
+        terrain = FindObjectOfType<TerrainManager>();
+        motorMover ??= GameObject.FindWithTag(InGameHUDManager.MotorTag)?.GetComponent<ITrafficBike>();
         if (motorMover == null)
         {
             Debug.LogWarning("[Traffic] No bike found; no traffic this ride.");
@@ -118,7 +118,7 @@ public class TrafficManager : SingletonScene<TrafficManager>
         switch (GameStateManager.gameMode)
         {
             case GameMode.Career:
-                fixedCount = (RideLinks.CurrentLevelData()?.TrafficDensity ?? 0) / 6;
+                fixedCount = (CampaignModeManager.Instance.GetCurrentLevelData()?.TrafficDensity ?? 0) / 6;
                 break;
             case GameMode.Relax:
                 fixedCount = GameStateManager.trafficDensityForRelaxMode / 6;

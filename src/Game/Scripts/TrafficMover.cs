@@ -337,7 +337,7 @@ public class TrafficMover : Behaviour
             return;
         }
 
-        var inTunnel = TrafficLinks.Tunnel().Contains(p.z);
+        var inTunnel = _manager.terrain != null && _manager.terrain.IsInTunnel(p.z);
         if (inTunnel != oldIsInTunnel)
         {
             oldIsInTunnel = inTunnel;
@@ -453,7 +453,7 @@ public class TrafficMover : Behaviour
             return;
         }
 
-        var sunRight = TrafficLinks.SunOnRight();
+        var sunRight = WeatherManager.Instance.activeWeather?.sunOrientation == SunOrientation.Right;
         var x = sunRight ? -absShadowX : absShadowX;
         var scaleX = sunRight ? absScaleX : -absScaleX;
         if (oncoming)
@@ -526,8 +526,11 @@ public class TrafficMover : Behaviour
         hasGivenOvertakeScore = true;
         try
         {
-            TrafficLinks.PlayTrafficPass();
-            TrafficLinks.CloseCall(x < _motor.PosX);
+            AudioManager.Instance.PlayTrafficPass();
+            if (_manager != null && _manager.keeper != null)
+            {
+                _manager.keeper.CloseCall(x < _motor.PosX);
+            }
         }
         catch (Exception ex)
         {
@@ -587,7 +590,8 @@ public class TrafficMover : Behaviour
     /// <summary>After the ride ends cars freeze, except while a game-over panel shows after a non-crash end.</summary>
     private bool CarsStandStill() =>
         GameStateManager.gameState == GameState.Finished
-        && (_motor == null || _motor.IsCrashed || TrafficLinks.IsLevelCompleted() || !TrafficLinks.IsGameOverPanelActive());
+        && (_motor == null || _motor.IsCrashed || (_manager != null && _manager.keeper != null && _manager.keeper.isLevelCompleted)
+            || _manager == null || _manager.flow == null || !_manager.flow.isPanelGameOverActive);
 
     private void FindParts()
     {

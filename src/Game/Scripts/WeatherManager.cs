@@ -25,8 +25,6 @@ public class WeatherManager : SingletonGlobal<WeatherManager>
         Converters = { new JsonStringEnumConverter() },
     };
 
-    private static readonly Action s_setRandomWeather = () => Instance.SetRandomWeather();
-    private static readonly Func<bool> s_sunOnRight = () => Instance.activeWeather?.sunOrientation == SunOrientation.Right;
 
     public List<Weather> weatherList = new();
     public List<Weather> eveningWeatherList = new();
@@ -47,18 +45,6 @@ public class WeatherManager : SingletonGlobal<WeatherManager>
 
     private bool _loaded;
 
-    /// <summary>Binds the ride's weather entry and the traffic's sun side to this manager.</summary>
-    public static void BindRideLinks()
-    {
-        RideLinks.SetRandomWeather = s_setRandomWeather;
-        TrafficLinks.SunOnRight = s_sunOnRight;
-    }
-
-    protected override void Awake()
-    {
-        base.Awake();
-        BindRideLinks();
-    }
 
     public Weather? GetActiveWeather() => activeWeather;
 
@@ -95,7 +81,7 @@ public class WeatherManager : SingletonGlobal<WeatherManager>
         }
         catch (JsonException ex)
         {
-            Debug.LogError("[Weather] Unreadable weather content " + PresetsPath + ": " + ex.Message);
+            Debug.LogError("[Weather] Unreadable weather content " + PresetsPath + ": " + LogText.Clip(ex.Message));
         }
     }
 
@@ -115,7 +101,7 @@ public class WeatherManager : SingletonGlobal<WeatherManager>
         }
 
         var weather = list[Engine.Random.Range(0, list.Count)];
-        var scene = WeatherLinks.Scene();
+        var scene = FindObjectOfType<SceneObjectHolder>();
         if (scene == null || scene.skyCamera == null)
         {
             Debug.Log("SceneObjectHolder or skyCamera is null.");
@@ -132,7 +118,7 @@ public class WeatherManager : SingletonGlobal<WeatherManager>
 
     public void SetSkybox(Weather weather)
     {
-        var scene = WeatherLinks.Scene();
+        var scene = FindObjectOfType<SceneObjectHolder>();
         if (scene?.skyCamera != null)
         {
             scene.skyCamera.backgroundColor = weather.bottomColor;
@@ -157,7 +143,7 @@ public class WeatherManager : SingletonGlobal<WeatherManager>
     {
         RenderSettings.fogColor = weather.fogColor;
         RenderSettings.ambientLight = weather.ambientColor;
-        var sun = WeatherLinks.Scene()?.directionalLight;
+        var sun = FindObjectOfType<SceneObjectHolder>()?.directionalLight;
         if (sun == null)
         {
             return;
@@ -208,7 +194,7 @@ public class WeatherManager : SingletonGlobal<WeatherManager>
         GameStateManager.isLensFlareActive = true;
         if (lensFlare == null)
         {
-            lensFlare = WeatherLinks.Scene()?.lensFlare;
+            lensFlare = FindObjectOfType<SceneObjectHolder>()?.lensFlare;
         }
 
         if (GameStateManager.location == Location.City || !weather.hasLensFlare)

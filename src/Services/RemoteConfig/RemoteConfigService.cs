@@ -105,7 +105,7 @@ public sealed class RemoteConfigService
                 // A bad answer from the server is a failed fetch, never a crash.
                 lock (_gate)
                     _info = new ConfigInfo(LastFetchStatus.Failure, DateTime.UtcNow);
-                Log.Write("fetch failed: " + e.Message);
+                Log.Write("fetch failed: " + LogText.Clip(e.Message));
                 source.SetResult();
                 return;
             }

@@ -2,6 +2,7 @@ using System.Text;
 
 namespace Engine.Tests.Prefs;
 
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public sealed class PrefsStoreTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanesplit-prefs-" + Guid.NewGuid().ToString("N"));
@@ -13,7 +14,15 @@ public sealed class PrefsStoreTests : IDisposable
 
     private string FilePath => Path.Combine(_dir, "prefs.txt");
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose()
+    {
+        foreach (var path in Directory.GetFiles(_dir))
+        {
+            File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        }
+
+        Directory.Delete(_dir, recursive: true);
+    }
 
     private PrefsStore Reopen() => new(new FilePrefsStorage(FilePath));
 
@@ -119,7 +128,7 @@ public sealed class PrefsStoreTests : IDisposable
     }
 
     [Fact]
-    public void SaveInterruptedBeforeTheRename_LeavesThePreviousFileWhole()
+    public void SaveInterruptedBeforeTheRename_LeavesThePreviousFileWhole_AndNoTemporaryFile()
     {
         var store = Reopen();
         store.SetInt("coins", 100);
@@ -132,27 +141,261 @@ public sealed class PrefsStoreTests : IDisposable
         interrupted.Save();
 
         Assert.Equal(before, File.ReadAllBytes(FilePath));
-        Assert.True(File.Exists(FilePath + ".tmp"));
+        Assert.Equal(["prefs.txt"], FolderListing());
         Assert.Equal(100, Reopen().GetInt("coins"));
         Assert.Equal(999, interrupted.GetInt("coins"));
-
-        var next = Reopen();
-        next.SetInt("coins", 150);
-        next.Save();
-        Assert.Equal(150, Reopen().GetInt("coins"));
-        Assert.False(File.Exists(FilePath + ".tmp"));
     }
 
     [Fact]
-    public void StoredForm_IsTypeTaggedLines()
+    public void EachSave_UsesAFreshTemporaryName_AndTheFirstSaveRemovesStaleOnes()
+    {
+        File.WriteAllText(Path.Combine(_dir, ".prefs.txt.0123456789abcdef0123456789abcdef.tmp"), "left by a killed run");
+        File.WriteAllText(FilePath + ".tmp", "older fixed name");
+        File.WriteAllText(Path.Combine(_dir, ".other.json.1.tmp"), "not ours");
+        var temporaries = new List<string>();
+        var storage = new FilePrefsStorage(FilePath);
+        storage.BeforeRename = () => temporaries.AddRange(Directory.GetFiles(_dir, ".prefs.txt.*.tmp").Where(f => !f.Contains("0123456789")));
+        var store = new PrefsStore(storage);
+
+        store.SetInt("a", 1);
+        store.Save();
+        store.SetInt("a", 2);
+        store.Save();
+
+        Assert.Equal(2, temporaries.Count);
+        Assert.NotEqual(temporaries[0], temporaries[1]);
+        Assert.Equal([".other.json.1.tmp", "prefs.txt"], FolderListing());
+        Assert.Equal(2, Reopen().GetInt("a"));
+    }
+
+    [Fact]
+    public void AStuckTemporaryOfTheOlderFixedName_DoesNotBlockSaving()
+    {
+        // A folder in its place can be neither written nor removed.
+        Directory.CreateDirectory(Path.Combine(FilePath + ".tmp", "inside"));
+        var store = Reopen();
+        store.SetInt("a", 7);
+        store.Save();
+
+        Assert.Equal(7, Reopen().GetInt("a"));
+        Assert.True(Directory.Exists(FilePath + ".tmp"));
+    }
+
+    [Fact]
+    public void StoredForm_IsTypeTaggedLines_ClosedByTheEntryCount()
     {
         var store = Reopen();
         store.SetInt("a", -3);
         store.SetFloat("b", 1f);
         store.SetString("c", "x\ty");
         store.Save();
-        Assert.Equal("LSPREFS 1\ni\ta\t-3\nf\tb\t3F800000\ns\tc\tx\\ty\n", Encoding.UTF8.GetString(File.ReadAllBytes(FilePath)));
+        Assert.Equal("LSPREFS 2\ni\ta\t-3\nf\tb\t3F800000\ns\tc\tx\\ty\nend\t3\n", Encoding.UTF8.GetString(File.ReadAllBytes(FilePath)));
     }
+
+    [Fact]
+    public void AFileOfTheFirstVersion_WithoutTheClosingLine_LoadsWithoutWarning()
+    {
+        File.WriteAllText(FilePath, "LSPREFS 1\ni\tcoins\t250\ns\tname\trider\n");
+        using var host = new HeadlessHost(new EngineOptions { LogToConsole = false, PrefsStorage = new FilePrefsStorage(FilePath) });
+
+        Assert.Equal(250, PlayerPrefs.GetInt("coins"));
+        Assert.Equal("rider", PlayerPrefs.GetString("name"));
+        Assert.Empty(host.Runtime.Log.Entries);
+        Assert.Equal(["prefs.txt"], FolderListing());
+    }
+
+    public static TheoryData<string, string[], string> DamagedFiles() => new()
+    {
+        // content (one byte a character), keys that must still load, what the warning says
+        { "LSPREFS 2\ni\tcoins\t250\nx\tbroken\ni\tgems\t9\nend\t3\n", ["coins", "gems"], "1 line dropped (line 3)" },
+        { "LSPREFS 1\ni\tcoins\t250\nf\tk\tZ\ni\tgems\t9\n", ["coins", "gems"], "1 line dropped (line 3)" },
+        { "LSPREFS 2\ni\tcoins\t250\ni\tgems\t9\n", ["coins", "gems"], "ends before its last entry" },
+        { "LSPREFS 2\ni\tcoins\t250\ni\tgems\t9\nend\t5\n", ["coins", "gems"], "ends before its last entry" },
+        { "LSPREFS 2\ni\tcoins\t250\ni\tgems\t9", ["coins"], "1 line dropped (line 3); it ends before its last entry" },
+        { "garbage\ni\tcoins\t250\n\xff\xfe\ni\tgems\t9\n", ["coins", "gems"], "2 lines dropped (lines 1, 3)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void ADamagedFile_LoadsEveryWholeEntry_IsKeptAsideByteForByte_AndTheNextSaveIsWhole(string content, string[] kept, string said)
+    {
+        var bytes = Encoding.Latin1.GetBytes(content);
+        File.WriteAllBytes(FilePath, bytes);
+        using (var host = new HeadlessHost(new EngineOptions { LogToConsole = false, PrefsStorage = new FilePrefsStorage(FilePath) }))
+        {
+            Assert.Equal(kept, new[] { "coins", "gems", "k", "broken" }.Where(PlayerPrefs.HasKey));
+            var warning = Assert.Single(host.Runtime.Log.Entries, e => e.Type == LogType.Warning);
+            Assert.Contains(said, warning.Message);
+            Assert.Contains(FilePath + ".corrupt", warning.Message);
+            Assert.Equal(bytes, File.ReadAllBytes(FilePath + ".corrupt"));
+        }
+
+        // Quitting rewrote a whole file, so the next start is clean and keeps no second copy.
+        using var again = new HeadlessHost(new EngineOptions { LogToConsole = false, PrefsStorage = new FilePrefsStorage(FilePath) });
+        Assert.True(PlayerPrefs.HasKey(kept[0]));
+        Assert.Empty(again.Runtime.Log.Entries);
+        Assert.False(File.Exists(FilePath + ".1.corrupt"));
+    }
+
+    [Fact]
+    public void AFileCutAtAnyLineEnd_IsSeenAsDamaged()
+    {
+        var store = Reopen();
+        store.SetInt("a", 1);
+        store.SetString("b", "two");
+        store.SetFloat("c", 3f);
+        store.Save();
+        var whole = File.ReadAllBytes(FilePath);
+
+        int cuts = 0;
+        for (int cut = 1; cut < whole.Length; cut++)
+        {
+            if (whole[cut - 1] != (byte)'\n')
+            {
+                continue;
+            }
+
+            cuts++;
+            var storage = new MemoryPrefsStorage { Data = whole[..cut] };
+            using var host = new HeadlessHost(new EngineOptions { LogToConsole = false, PrefsStorage = storage });
+            Assert.Equal(cuts - 1, new[] { "a", "b", "c" }.Count(PlayerPrefs.HasKey));
+            Assert.Equal(whole[..cut], storage.SetAsideData);
+            Assert.Contains(host.Runtime.Log.Entries, e => e.Type == LogType.Warning && e.Message.Contains("ends before its last entry"));
+        }
+
+        Assert.Equal(4, cuts);
+    }
+
+    [Fact]
+    public void ADamagedFileThatCannotBeKeptAside_IsNeverOverwritten()
+    {
+        var damaged = Encoding.UTF8.GetBytes("LSPREFS 2\ni\tcoins\t250\nbroken\n");
+        var storage = new MemoryPrefsStorage { Data = damaged, SetAsideFailure = new IOException("disk full") };
+        using var host = new HeadlessHost(new EngineOptions { LogToConsole = false, PrefsStorage = storage });
+
+        Assert.Equal(250, PlayerPrefs.GetInt("coins"));
+        PlayerPrefs.SetInt("coins", 300);
+        PlayerPrefs.Save();
+        PlayerPrefs.Save();
+
+        Assert.Equal(damaged, storage.Data);
+        Assert.Equal(0, storage.Writes);
+        var error = Assert.Single(host.Runtime.Log.Entries, e => e.Type == LogType.Error);
+        Assert.Contains("disk full", error.Message);
+        Assert.Contains("not overwritten", error.Message);
+    }
+
+    public static TheoryData<Exception> ReadFailures() => new()
+    {
+        new UnauthorizedAccessException("Access to the path is denied."),
+        new IOException("Input/output error"),
+    };
+
+    [Theory]
+    [MemberData(nameof(ReadFailures))]
+    public void AFileThatCannotBeRead_IsMovedAside_BeforeAnythingIsSaved(Exception failure)
+    {
+        var original = Encoding.UTF8.GetBytes("LSPREFS 2\ni\tcoins\t250\nend\t1\n");
+        var storage = new MemoryPrefsStorage { Data = original, ReadFailure = failure };
+        using var host = new HeadlessHost(new EngineOptions { LogToConsole = false, PrefsStorage = storage });
+
+        Assert.False(PlayerPrefs.HasKey("coins"));
+        Assert.Equal(original, storage.SetAsideData);
+        var warning = Assert.Single(host.Runtime.Log.Entries, e => e.Type == LogType.Warning);
+        Assert.Contains(failure.Message, warning.Message);
+        Assert.Contains("moved aside", warning.Message);
+
+        PlayerPrefs.SetInt("fresh", 1);
+        PlayerPrefs.Save();
+        Assert.Equal(original, storage.SetAsideData);
+        Assert.Equal(1, storage.Writes);
+    }
+
+    [Theory]
+    [MemberData(nameof(ReadFailures))]
+    public void AFileThatCanNeitherBeReadNorMoved_IsNeverOverwritten(Exception failure)
+    {
+        var original = Encoding.UTF8.GetBytes("LSPREFS 2\ni\tcoins\t250\nend\t1\n");
+        var storage = new MemoryPrefsStorage { Data = original, ReadFailure = failure, SetAsideFailure = new IOException("read-only folder") };
+        using var host = new HeadlessHost(new EngineOptions { LogToConsole = false, PrefsStorage = storage });
+
+        PlayerPrefs.SetInt("coins", 0);
+        PlayerPrefs.Save();
+        host.Step();
+
+        Assert.Equal(0, storage.Writes);
+        Assert.Equal(original, storage.Data);
+        var error = Assert.Single(host.Runtime.Log.Entries, e => e.Type == LogType.Error);
+        Assert.Contains("read-only folder", error.Message);
+    }
+
+    [Fact]
+    public void AFolderInThePlaceOfTheFile_IsMovedAside()
+    {
+        // Unreadable whatever the user: a folder named like the preference file.
+        Directory.CreateDirectory(Path.Combine(FilePath, "inside"));
+        using (var host = new HeadlessHost(new EngineOptions { LogToConsole = false, PrefsStorage = new FilePrefsStorage(FilePath) }))
+        {
+            PlayerPrefs.SetInt("a", 1);
+            PlayerPrefs.Save();
+            Assert.Contains(host.Runtime.Log.Entries, e => e.Type == LogType.Warning && e.Message.Contains(FilePath + ".corrupt"));
+        }
+
+        Assert.True(Directory.Exists(Path.Combine(FilePath + ".corrupt", "inside")));
+        Assert.Equal(1, Reopen().GetInt("a"));
+    }
+
+    [Fact]
+    public void AFileOverTwoGigabytes_IsMovedAside_NotOverwritten()
+    {
+        const long size = (2L << 30) + 16;
+        using (var big = File.Create(FilePath))
+        {
+            big.SetLength(size);
+        }
+
+        using (new HeadlessHost(new EngineOptions { LogToConsole = false, PrefsStorage = new FilePrefsStorage(FilePath) }))
+        {
+            PlayerPrefs.SetInt("a", 1);
+            PlayerPrefs.Save();
+        }
+
+        Assert.Equal(size, new FileInfo(FilePath + ".corrupt").Length);
+        Assert.Equal(1, Reopen().GetInt("a"));
+    }
+
+    [SkippableFact]
+    public void AFileWithoutReadPermission_IsMovedAside_NotOverwritten()
+    {
+        File.WriteAllText(FilePath, "LSPREFS 2\ni\tcoins\t250\nend\t1\n");
+        File.SetUnixFileMode(FilePath, UnixFileMode.None);
+        Skip.If(CanOpen(FilePath), "this user reads files whatever their permissions (root); the same path is covered with an injected read failure");
+
+        using (new HeadlessHost(new EngineOptions { LogToConsole = false, PrefsStorage = new FilePrefsStorage(FilePath) }))
+        {
+            PlayerPrefs.SetInt("coins", 0);
+            PlayerPrefs.Save();
+        }
+
+        File.SetUnixFileMode(FilePath + ".corrupt", UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Equal(250, new PrefsStore(new FilePrefsStorage(FilePath + ".corrupt")).GetInt("coins"));
+        Assert.Equal(0, Reopen().GetInt("coins", -1));
+    }
+
+    private static bool CanOpen(string path)
+    {
+        try
+        {
+            using var _ = File.OpenRead(path);
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private string[] FolderListing() => Directory.GetFileSystemEntries(_dir).Select(p => Path.GetFileName(p)).Order(StringComparer.Ordinal).ToArray();
 
     [Fact]
     public void Quitting_SavesChangedValues()

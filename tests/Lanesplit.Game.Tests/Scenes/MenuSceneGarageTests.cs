@@ -114,17 +114,51 @@ public sealed class MenuSceneGarageTests : GarageScreenTestBase
         Assert.Equal(4f, Camera.main!.GetComponent<RTSCam>()!.orbitSpeedY);
     }
 
+    // The menu offers unclaimed daily rewards 1.25 s after it first shows; the free bike arrives at 1.5 s.
     [Fact]
-    public void UpgradeStep_PlaysTheSparks_AndTheShopSeamIsBoundWhileTheGarageLives()
+    public void FreeBikeClaim_ArrivingWhileTheDailyRewardsAreOffered_WaitsForThem_ThenTakesTheClick()
+    {
+        GameData.ShowRateLevel = 3;
+        WinMissionUI.ArriveInMenu(WinMissionUI.EGotoScreen.MenuMain);
+        Step(60 * 2);
+        var daily = Main.UI.Get<DailyRewardsUI>()!;
+        Assert.True(daily.IsShowing);
+        Assert.False(Main.UI.Get<ClaimMotorFreeUI>() is { IsShowing: true });
+
+        Click(daily.closeBtn!);
+        Step(30);
+        var claim = Main.UI.Get<ClaimMotorFreeUI>()!;
+        Assert.True(claim.IsShowing);
+        Assert.False(daily.IsShowing);
+
+        Click(claim.claimButton!);
+        Assert.False(claim.IsShowing);
+        Assert.True(Manager.cameraCinematicBuyMotor!.activeSelf);
+    }
+
+    [Fact]
+    public void UpgradeStep_PlaysTheSparks()
     {
         PlayerStats.totalGold = 5000;
         Manager.OnGarageUpgradeSpeedClicked();
         Assert.True(Manager.vfxUpgradeMotor!.activeSelf);
         Assert.NotNull(Manager.vfxUpgradeMotor.GetComponent<ParticleSystem>());
+    }
 
-        CurrencyUI.OpenShopTab!(2);
-        Step(30);
-        Assert.True(Main.UI.Get<ShopUI>()!.IsShowing);
+    [Fact]
+    public void UnlockAllCheat_TurnsTheMainMenusUnlockButtonIntoTheDriveButton()
+    {
+        var locked = Catalogue.motorProperties.FindIndex(b => !b.isOwned);
+        GameStateManager.selectedMotorIndex = locked;
+        var menu = Open<MenuMainUI>();
+        menu.AdjustGarageLock();
+        Assert.True(menu.btnUnlockBike!.gameObject.activeSelf);
+
+        CheatGameConsole.Register(Engine.DevTools.DevConsole.Current);
+        Assert.True(Engine.DevTools.DevConsole.Current.Submit("cheat_unlock_all_motorcycles"));
+
+        Assert.False(menu.btnUnlockBike.gameObject.activeSelf);
+        Assert.True(menu.btnDrive!.gameObject.activeSelf);
     }
 
     [Fact]

@@ -81,13 +81,13 @@ public sealed class RideScenesWorldTests : RideStateTestBase
         Assert.NotNull(AudioManager.Instance.reverbZone);
         Assert.Same(EngineObject.FindObjectOfType<SceneObjectHolder>()!.skyCamera, camera.GetComponent<CameraShaker>()!.skyCamera);
 
-        Assert.Same(EngineObject.FindObjectOfType<InputController>(), MotorLinks.Input());
-        var layout = MotorLinks.ActiveLaneLayout();
+        Assert.Same(EngineObject.FindObjectOfType<InputController>(), bike.input);
+        var layout = EngineObject.FindObjectOfType<TrafficManager>()!.activeTrafficSegment;
         Assert.NotNull(layout);
-        Assert.Same(layout, RideLinks.SetTrafficSegment(((TrafficSegment)layout!).segmentName));
-        var templateName = RideLinks.MotorTemplateName(GameStateManager.selectedMotorIndex);
-        Assert.Equal(MotorManager.GetMotor(GameStateManager.selectedMotorIndex)!.templateName, templateName);
-        Assert.StartsWith(templateName!, bike.gameObject.name);
+        Assert.Same(keeper.hud, EngineObject.FindObjectOfType<InGameHUDManager>());
+        Assert.Same(keeper.input, bike.input);
+        var templateName = MotorManager.GetMotor(GameStateManager.selectedMotorIndex)!.templateName;
+        Assert.StartsWith(templateName, bike.gameObject.name);
         Assert.True(GameStateManager.terrainRightBorder < 9f, "the road borders came from the layout");
 
         var weather = WeatherManager.Instance.GetActiveWeather();
@@ -101,7 +101,9 @@ public sealed class RideScenesWorldTests : RideStateTestBase
         Assert.Equal(TerrainManager.ActivePieceCount, terrain.activeTerrains.Count);
         Assert.Same(terrain.motor, bike);
         Assert.True(GameStateManager.trafficWarmedUp);
-        Assert.NotEmpty(EngineObject.FindObjectOfType<TrafficManager>()!.trafficVehicles);
+        var traffic = Assert.Single(EngineObject.FindObjectsOfType<TrafficManager>());
+        Assert.NotEmpty(traffic.trafficVehicles);
+        Assert.Same(traffic, TrafficManager.Instance);
 
         Assert.DoesNotContain(Host.Runtime.Log.Entries, e => e.Type is LogType.Error or LogType.Exception);
         Assert.Equal(0, Host.Runtime.UnhandledExceptionCount);
@@ -270,7 +272,7 @@ public sealed class RideScenesWorldTests : RideStateTestBase
     public void CareerRide_PlacesTheFinishLineAtTheLevelsDistance()
     {
         GameStateManager.gameMode = GameMode.Career;
-        RideLinks.CurrentLevelData = () => new CampaignLevelData
+        TestRideContent.UseCampaignLevel(new CampaignLevelData
         {
             Level = 1,
             DistanceKm = 2.5f,
@@ -278,7 +280,7 @@ public sealed class RideScenesWorldTests : RideStateTestBase
             TrafficDensity = 36,
             MissionDescription = "overtake 5 cars",
             Rewards = [new Reward { Type = EResourceType.Gold, Amount = 1000 }],
-        };
+        });
 
         LoadRide(Utility.RideSceneName(Location.Highway, TimeOfDay.Noon));
 
@@ -290,19 +292,18 @@ public sealed class RideScenesWorldTests : RideStateTestBase
     }
 
     [Fact]
-    public void LeavingTheRide_PutsItsBindingsBack()
+    public void LeavingTheRide_LeavesNoneOfItsObjectsBehind()
     {
         LoadRide(Utility.RideSceneName(Location.Highway, TimeOfDay.Noon));
-        Assert.NotNull(RideLinks.MotorTemplateName(0));
+        Assert.NotNull(RideWorld.Current);
 
         SceneManager.LoadScene(MenuScene.Name);
         Host.Step(2, Frame);
 
         Assert.Null(RideWorld.Current);
-        Assert.Null(RideLinks.MotorTemplateName(0));
-        Assert.Null(RideLinks.SetTrafficSegment("Generic_OneWay"));
-        Assert.False(MotorLinks.IsLevelCompleted());
-        Assert.False(TrafficLinks.Tunnel().IsActive);
+        Assert.Null(EngineObject.FindObjectOfType<GameManager>());
+        Assert.Null(EngineObject.FindObjectOfType<TrafficManager>());
+        Assert.Null(EngineObject.FindObjectOfType<MotorMover>());
     }
 
     [Fact]

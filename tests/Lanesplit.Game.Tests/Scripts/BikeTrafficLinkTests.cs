@@ -16,8 +16,13 @@ public class BikeTrafficLinkTests : GameStateTestBase
 
         var traffic = new GameObject("Traffic").AddComponent<TrafficManager>();
         var segment = traffic.SetTrafficSegment("Generic_TwoWay");
-
         Assert.NotNull(segment);
-        Assert.Same(segment, MotorLinks.ActiveLaneLayout());
+
+        // Left of the first same-direction lane's left edge: on the oncoming lanes.
+        bike.transform.position = new Vector3(segment!.lanes[0] - segment.laneWidth, 0f, 0f);
+        bike.lastLocalPos = bike.transform.localPosition;
+        bike.isOnOppositeLane = false;
+        Host.Step(3, 1f / 60f);
+        Assert.True(bike.isOnOppositeLane);
     }
 }

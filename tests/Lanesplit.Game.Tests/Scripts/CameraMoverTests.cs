@@ -13,12 +13,11 @@ public class CameraMoverTests : MotorTestBase
 
     public CameraMoverTests()
     {
-        CameraLinks.Unbind();
         var go = new GameObject("Main Camera") { tag = "MainCamera" };
         _camera = go.AddComponent<Camera>();
     }
 
-    private (MotorMover Bike, CameraMover Mover, Transform Anchor) CreateRide(bool withHead = true)
+    private (MotorMover Bike, CameraMover Mover, Transform Anchor) CreateRide(bool withHead = true, RideBikeRig? rig = null)
     {
         if (withHead)
         {
@@ -35,6 +34,14 @@ public class CameraMoverTests : MotorTestBase
             anchor.localPosition = AnchorOffset;
             mover = b.gameObject.AddComponent<CameraMover>();
             mover.parentTrans = anchor;
+            mover.wheelieHeightCoeff = 0.7f;
+            mover.wheelieStrafeCoeff = 0.9f;
+            if (rig != null)
+            {
+                var own = b.gameObject.AddComponent<RideBikeRig>();
+                own.wheelieCamHeightCoeff = rig.wheelieCamHeightCoeff;
+                own.wheelieCamStrafeCoeff = rig.wheelieCamStrafeCoeff;
+            }
         });
         return (bike, mover!, anchor!);
     }
@@ -109,7 +116,7 @@ public class CameraMoverTests : MotorTestBase
         Run(mover, 4f);
         Assert.Equal(-0.3f, mover.oldStrafeX, 3);
 
-        CameraLinks.IsWheelingRight = static _ => true;
+        bike.isWheelingRight = true;
         Run(mover, 4f);
         Assert.Equal(0.3f, mover.oldStrafeX, 3);
     }
@@ -167,11 +174,12 @@ public class CameraMoverTests : MotorTestBase
     [InlineData(false, true, true)]
     public void AfterTheRide_TheCameraFollowsOnlyUnderTheResultPanelWithoutACrash(bool crashed, bool panel, bool follows)
     {
+        var flow = new GameObject("InGameHUDManager").AddComponent<InGameHUDManager>();
         var (bike, mover, _) = CreateRide();
         bike.curSpeed = 200f;
         mover.Step(Frame);
         bike.isCrashed = crashed;
-        CameraLinks.IsPanelGameOverActive = panel ? static () => true : static () => false;
+        flow.isPanelGameOverActive = panel;
         GameStateManager.gameState = GameState.Finished;
         Vector3 before = _camera.transform.position;
         bike.curStrafe = 0.18f;
@@ -180,6 +188,21 @@ public class CameraMoverTests : MotorTestBase
 
         Assert.Equal(follows, Vector3.Distance(before, _camera.transform.position) > 0.01f);
         Assert.Equal(follows ? 66.66f : 60f, _camera.fieldOfView, 2);
+    }
+
+    [Theory]
+    [InlineData(true, 0.02f, 0.04f)]
+    [InlineData(false, 0.7f, 0.9f)]
+    public void AtStart_TheCameraTakesTheBikesWheelieSettings_OrKeepsItsOwn(bool bikeHasThem, float height, float strafe)
+    {
+        var settings = new GameObject("Settings").AddComponent<RideBikeRig>();
+        settings.wheelieCamHeightCoeff = 0.02f;
+        settings.wheelieCamStrafeCoeff = 0.04f;
+
+        var (_, mover, _) = CreateRide(rig: bikeHasThem ? settings : null);
+
+        Assert.Equal(height, mover.wheelieHeightCoeff);
+        Assert.Equal(strafe, mover.wheelieStrafeCoeff);
     }
 
     [Fact]

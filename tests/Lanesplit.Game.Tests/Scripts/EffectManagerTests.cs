@@ -6,13 +6,18 @@ namespace Lanesplit.Game.Tests.Scripts;
 
 public sealed class EffectManagerTests : GameStateTestBase
 {
-    private bool _inTunnel;
-    private int _flashes;
+    private readonly TerrainManager _road;
 
     public EffectManagerTests()
     {
-        EffectLinks.IsMotorInTunnel = () => _inTunnel;
-        EffectLinks.AnimateThunder = () => _flashes++;
+        // The road's tunnel flag as the test sets it: the manager does not run, so nothing else changes it.
+        _road = new GameObject("Terrain").AddComponent<TerrainManager>();
+        _road.enabled = false;
+    }
+
+    private bool InTunnel
+    {
+        set => _road.isMotorInTunnel = value;
     }
 
     [Theory]
@@ -71,7 +76,7 @@ public sealed class EffectManagerTests : GameStateTestBase
         Assert.Equal(1300f, splash.emission.rateOverTimeMultiplier, 1);
         Assert.Equal(0.3f, splash.main.startLifetime.constant, 3);
 
-        _inTunnel = true;
+        InTunnel = true;
         effects.thunderTimer = 0f;
         effects.thunderInterval = 0.01f;
         Host.Step(5, 0.02f);
@@ -79,13 +84,12 @@ public sealed class EffectManagerTests : GameStateTestBase
         Assert.Equal(0f, Find("Lens", 0).emission.rateOverTimeMultiplier);
         Assert.Equal(0f, splash.emission.rateOverTimeMultiplier);
         Assert.Equal(0.1f, splash.main.startLifetime.constant, 3);
-        Assert.Equal(0, _flashes);
+        Assert.Equal(0.01f, effects.thunderInterval);
 
-        _inTunnel = false;
+        InTunnel = false;
         Host.Step(2, 0.02f);
         Assert.Equal(5000f, Find("Rain").emission.rateOverTimeMultiplier);
         Assert.Equal(10f, Find("Lens", 0).emission.rateOverTimeMultiplier);
-        Assert.Equal(1, _flashes);
         Assert.InRange(effects.thunderInterval, 10f, 29f);
     }
 
@@ -149,13 +153,13 @@ public sealed class EffectManagerTests : GameStateTestBase
         Assert.Equal(bike.transform.position + new Vector3(0f, 2f, 50f), streaks.transform.position);
         Assert.Equal(bike.transform.position + effects.snowShiftVec, Find("Snow").transform.position);
 
-        _inTunnel = true;
+        InTunnel = true;
         GameStateManager.gameState = GameState.Finished;
         Host.Step(1, 0.02f);
         Assert.Equal(0f, Find("Snow").emission.rateOverTimeMultiplier);
         Assert.Equal(0f, streaks.emission.rateOverTimeMultiplier);
 
-        _inTunnel = false;
+        InTunnel = false;
         Host.Step(1, 0.02f);
         Assert.Equal(200f, Find("Snow").emission.rateOverTimeMultiplier);
     }

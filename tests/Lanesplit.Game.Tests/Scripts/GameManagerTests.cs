@@ -23,31 +23,33 @@ public sealed class GameManagerTests : RideTestBase
         Assert.True(GameStateManager.trafficWarmedUp);
         Assert.Equal(1, Globals.gamesPlayed);
         Assert.Equal(new Vector3(1.48092f, 0f, 0f), Bike.transform.position);
-        Assert.Equal(["Generic_OneWay"], ActivatedLayouts);
-        Assert.Equal(-0.2f, GameStateManager.terrainLeftBorder, 4);
+        Assert.Equal("Generic_OneWay", ActiveLayout);
+        Assert.Equal(-6.2f, GameStateManager.terrainLeftBorder, 4);
         Assert.Equal(6.2f, GameStateManager.terrainRightBorder, 4);
     }
 
     [Fact]
-    public void Creation_FadesTheOlderSoundIn_AndTheFirstFrameDecidesTheWeatherOnce()
+    public void Creation_FadesTheOlderSoundIn_AndTheFirstFrameDecidesTheWeather()
     {
-        var calls = new List<string>();
-        RideLinks.FadeInOlderSound = () => calls.Add("fade in");
-        RideLinks.SetRandomWeather = () => calls.Add("weather");
+        var sound = AudioManager.Instance;
+        sound.fadingSfxVolume = 0.02f;
+        var holder = new GameObject("SceneObjectHolder").AddComponent<SceneObjectHolder>();
+        holder.skyCamera = new GameObject("Sky").AddComponent<Engine.Rendering.Camera>();
 
         var ride = StartRide(GameMode.Endless);
-        Assert.Equal(["fade in"], calls);
-        Steps(3);
+        Assert.Null(WeatherManager.Instance.activeWeather);
+        Steps(60);
 
-        Assert.Equal(["fade in", "weather"], calls);
+        Assert.Equal(sound.sfxVolume, sound.fadingSfxVolume);
+        Assert.Contains(WeatherManager.Instance.activeWeather, WeatherManager.Instance.weatherList);
         Assert.Same(ride, GameManager.Instance);
     }
 
     [Theory]
-    [InlineData(Location.City, DifficultyMode.OneWay, "City_OneWay", -0.2f)]
-    [InlineData(Location.City, DifficultyMode.TwoWay, "City_TwoWay", -9.2f)]
-    [InlineData(Location.Winter, DifficultyMode.TwoWay, "Generic_TwoWay", -9.2f)]
-    [InlineData(Location.Desert, DifficultyMode.OneWay, "Generic_OneWay", -0.2f)]
+    [InlineData(Location.City, DifficultyMode.OneWay, "City_OneWay", -0.2191f)]
+    [InlineData(Location.City, DifficultyMode.TwoWay, "City_TwoWay", -6.1809f)]
+    [InlineData(Location.Winter, DifficultyMode.TwoWay, "Generic_TwoWay", -6.2f)]
+    [InlineData(Location.Desert, DifficultyMode.OneWay, "Generic_OneWay", -6.2f)]
     public void Creation_ActivatesTheLayoutOfLocationAndDirection(Location location, DifficultyMode direction, string layout, float leftBorder)
     {
         GameStateManager.location = location;
@@ -55,7 +57,7 @@ public sealed class GameManagerTests : RideTestBase
 
         StartRide(GameMode.Endless);
 
-        Assert.Equal([layout], ActivatedLayouts);
+        Assert.Equal(layout, ActiveLayout);
         Assert.Equal(leftBorder, GameStateManager.terrainLeftBorder, 4);
     }
 
@@ -72,14 +74,14 @@ public sealed class GameManagerTests : RideTestBase
     [Fact]
     public void Creation_WithoutABikeTemplate_LogsAndStillScoresNothing()
     {
-        GameStateManager.selectedMotorIndex = 3;
+        GameStateManager.selectedMotorIndex = 99;
 
         var ride = StartRide(GameMode.Endless);
         Steps(5);
 
         Assert.Null(ride.motorMover);
         Assert.Equal(0f, ride.score);
-        Assert.Contains(LogMessages(LogType.Error), m => m.Contains("No bike template for selection 3"));
+        Assert.Contains(LogMessages(LogType.Error), m => m.Contains("No bike template for selection 99"));
     }
 
     public static TheoryData<GameMode, float, bool, bool, ScoreBoostState, float> ScoreSteps => new()

@@ -168,10 +168,14 @@ public class InputControllerTests : GameStateTestBase
     }
 
     [Fact]
-    public void Wakes_BindingTheRideAndBikeInput()
+    public void TheBikeAndTheScoreKeeper_TakeTheScenesInputAtStart()
     {
-        Assert.Same(_input, RideLinks.Input());
-        Assert.Same(_input, MotorLinks.Input());
+        TestRideContent.UseFakeBike();
+        var keeper = new GameObject("GameManager").AddComponent<GameManager>();
+        var bike = new GameObject("Bike").AddComponent<MotorMover>();
+        Host.Step(1, 1f / 60f);
+        Assert.Same(_input, bike.input);
+        Assert.Same(_input, keeper.input);
     }
 
     [Theory]

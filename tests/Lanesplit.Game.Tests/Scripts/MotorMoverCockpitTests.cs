@@ -9,13 +9,20 @@ public sealed class MotorMoverCockpitTests : MotorTestBase
 {
     private const float Step = 0.02f;
 
-    private bool _inTunnel;
+    private readonly TerrainManager _road;
 
     public MotorMoverCockpitTests()
     {
-        EffectLinks.IsMotorInTunnel = () => _inTunnel;
-        TerrainLinks.SetReverbZoneActive = _ => { };
         GloveMaterials.Register();
+
+        // The road's tunnel flags as the test sets them: the manager does not run, so nothing else changes them.
+        _road = new GameObject("Terrain").AddComponent<TerrainManager>();
+        _road.enabled = false;
+    }
+
+    private bool InTunnel
+    {
+        set => _road.isMotorInTunnel = value;
     }
 
     /// <summary>A started bike wearing the built cockpit.</summary>
@@ -48,7 +55,7 @@ public sealed class MotorMoverCockpitTests : MotorTestBase
     public void Headlight_FollowsHornTimeOfDayAndTunnel(bool horn, TimeOfDay time, bool tunnel, bool shown, float intensity)
     {
         GameStateManager.timeOfDay = time;
-        _inTunnel = tunnel;
+        InTunnel = tunnel;
         var (bike, parts) = CockpitBike();
         Assert.False(parts.SpotLight!.activeSelf);
 
@@ -72,7 +79,7 @@ public sealed class MotorMoverCockpitTests : MotorTestBase
     public void NightBeam_Range_IsLongOnlyWhileTheHornIsHeld(bool horn, bool tunnel, float range)
     {
         GameStateManager.timeOfDay = TimeOfDay.Night;
-        _inTunnel = tunnel;
+        InTunnel = tunnel;
         var (bike, parts) = CockpitBike();
 
         bike.HornStatus(horn);
@@ -89,7 +96,7 @@ public sealed class MotorMoverCockpitTests : MotorTestBase
         var (bike, parts) = CockpitBike();
 
         bike.HornStatus(true);
-        _inTunnel = true;
+        InTunnel = true;
         Host.Step(5, Step);
 
         Assert.False(parts.SpotLight!.activeSelf);
@@ -336,11 +343,6 @@ public sealed class MotorMoverCockpitTests : MotorTestBase
         camera.farClipPlane = 380f;
         var sun = new GameObject(MotorMover.SunObjectName).AddComponent<Light>();
         sun.type = LightType.Directional;
-        var go = new GameObject("Terrain");
-        go.SetActive(false);
-        var terrain = go.AddComponent<TerrainManager>();
-        terrain.roadGroups.Add(new RoadGroup { groupName = "Flat", startingRoadPart = new GameObject("S"), endingRoadPart = new GameObject("E") });
-        go.SetActive(true);
-        return (camera, sun, terrain);
+        return (camera, sun, _road);
     }
 }

@@ -370,6 +370,7 @@ public class MotorMoverEngineTests : MotorTestBase
     [InlineData("game over panel", 2.6f)]
     public void Volume_FadesOutWhilePausedInRealTime_AndUnderAGameOverPanel(string how, float rate)
     {
+        var flow = new GameObject("InGameHUDManager").AddComponent<InGameHUDManager>();
         var bike = CreateBike();
         Ride(5f);
         var start = Sound(bike).Volume;
@@ -384,7 +385,7 @@ public class MotorMoverEngineTests : MotorTestBase
             }
             else
             {
-                MotorLinks.IsGameOverPanelActive = () => true;
+                flow.isPanelGameOverActive = true;
                 GameStateManager.gameState = GameState.Finished;
             }
 

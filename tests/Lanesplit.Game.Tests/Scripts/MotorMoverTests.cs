@@ -324,8 +324,7 @@ public class MotorMoverTests : MotorTestBase
     public void LaneAndSide_AreWorkedOutEachPhysicsStepFromTheActiveLayout()
     {
         GameStateManager.terrainLeftBorder = -9f;
-        var layout = new FakeLaneLayout(new[] { 1.5f, 4.5f }, new[] { -1.5f, -4.5f }, 3f);
-        MotorLinks.ActiveLaneLayout = () => layout;
+        UseLaneLayout();
         var bike = CreateBike();
         Pad.tilt = -1f;
 
@@ -390,8 +389,9 @@ public class MotorMoverTests : MotorTestBase
     [Fact]
     public void FinishedRide_UnderAGameOverPanelWithoutCrash_KeepsRiding()
     {
+        var flow = new GameObject("InGameHUDManager").AddComponent<InGameHUDManager>();
         var bike = CreateBike();
-        MotorLinks.IsGameOverPanelActive = () => true;
+        flow.isPanelGameOverActive = true;
         GameStateManager.gameState = GameState.Finished;
         var z = bike.GetPosZ();
 
@@ -463,8 +463,7 @@ public class MotorMoverTests : MotorTestBase
         DestroyNow(facades.gameObject);
         Host.Step(1, Frame);
 
-        var layout = new FakeLaneLayout(new[] { 1.5f, 4.5f }, new[] { -1.5f, -4.5f }, 3f);
-        MotorLinks.ActiveLaneLayout = () => layout;
+        UseLaneLayout();
         new GameObject("AudioManager").AddComponent<AudioManager>();
         ControllerStates.gearType = GearType.Manual;
         var bike = CreateBike();

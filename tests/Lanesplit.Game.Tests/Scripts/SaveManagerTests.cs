@@ -67,16 +67,83 @@ public sealed class SaveManagerTests : GameStateTestBase
     }
 
     [Fact]
-    public void StoredGraphicsOutsideTheEnumeration_IsKept_AndAppliesNothing()
+    public void StoredGraphicsOutsideTheEnumeration_GivesTheScreensDefault_WithAWarning()
     {
-        Application.targetFrameRate = 30;
         PlayerPrefs.SetString("graphics", "7");
 
         SaveManager.LoadSettings();
 
-        Assert.Equal((GraphicsQuality)7, Globals.graphicsQuality);
-        Assert.True(Globals.showWeatherEffects);
-        Assert.Equal(30, Application.targetFrameRate);
+        Assert.Equal(Globals.DefaultGraphicsQuality(Screen.height), Globals.graphicsQuality);
+        Assert.Single(LogMessages(LogType.Warning), m => m.StartsWith("[Save] The stored graphics '7' is not a GraphicsQuality", StringComparison.Ordinal));
+    }
+
+    public static TheoryData<string, string, Action, Func<object>, object> OutOfRangeSettings => new()
+    {
+        // key, stored text, load, the field read back, its default
+        { "musicVolume", "NaN", SaveManager.LoadSettings, () => SoundSettings.MusicVolume, 0.7f },
+        { "sfxVolume", "Infinity", SaveManager.LoadSettings, () => SoundSettings.SfxVolume, 0.7f },
+        { "musicVolume", "1.5", SaveManager.LoadSettings, () => SoundSettings.MusicVolume, 0.7f },
+        { "sfxVolume", "-0.1", SaveManager.LoadSettings, () => SoundSettings.SfxVolume, 0.7f },
+        { "trafficDensityForRelaxMode", "100000000", SaveManager.LoadSettings, () => GameStateManager.trafficDensityForRelaxMode, 50 },
+        { "trafficDensityForRelaxMode", "-1", SaveManager.LoadSettings, () => GameStateManager.trafficDensityForRelaxMode, 50 },
+        { "speedUnit", "2", SaveManager.LoadSettings, () => Globals.speedUnit, SpeedUnit.Kmh },
+        { "sensitivity", "NaN", SaveManager.LoadControllerStates, () => ControllerStates.sensitivity, 0.5f },
+        { "sensitivity", "-Infinity", SaveManager.LoadControllerStates, () => ControllerStates.sensitivity, 0.5f },
+        { "calibrationOffset", "1E+30", SaveManager.LoadControllerStates, () => ControllerStates.calibrationOffset, 0f },
+        { "steeringType", "9", SaveManager.LoadControllerStates, () => ControllerStates.steeringType, SteeringType.Tilt },
+        { "throttleType", "-1", SaveManager.LoadControllerStates, () => ControllerStates.throttleType, ThrottleType.Manual },
+        { "gearType", "2", SaveManager.LoadControllerStates, () => ControllerStates.gearType, GearType.Auto },
+        { "lastSelectedGameMode", "4", SaveManager.LoadSelections, () => GameStateManager.gameMode, GameMode.Career },
+        { "lastSelectedDifficultyMode", "2", SaveManager.LoadSelections, () => GameStateManager.difficultyMode, DifficultyMode.OneWay },
+        { "lastSelectedLocation", "99", SaveManager.LoadSelections, () => GameStateManager.location, Location.Highway },
+        { "lastSelectedTimeOfDay", "-3", SaveManager.LoadSelections, () => GameStateManager.timeOfDay, TimeOfDay.Noon },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfRangeSettings))]
+    public void StoredSettingsOutsideTheirRange_GiveTheDefault_WithOneWarning(string key, string text, Action load, Func<object> read, object expected)
+    {
+        PlayerPrefs.SetString(key, text);
+
+        load();
+
+        Assert.Equal(expected, read());
+        var warning = Assert.Single(LogMessages(LogType.Warning));
+        Assert.StartsWith("[Save] The stored " + key + " '" + text + "' is not ", warning, StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string, string, Action, Func<object>, object> EdgeSettings => new()
+    {
+        { "musicVolume", "0", SaveManager.LoadSettings, () => SoundSettings.MusicVolume, 0f },
+        { "sfxVolume", "1", SaveManager.LoadSettings, () => SoundSettings.SfxVolume, 1f },
+        { "trafficDensityForRelaxMode", "100", SaveManager.LoadSettings, () => GameStateManager.trafficDensityForRelaxMode, 100 },
+        { "sensitivity", "1", SaveManager.LoadControllerStates, () => ControllerStates.sensitivity, 1f },
+        { "calibrationOffset", "-0.25", SaveManager.LoadControllerStates, () => ControllerStates.calibrationOffset, -0.25f },
+        { "lastSelectedLocation", "2", SaveManager.LoadSelections, () => GameStateManager.location, (Location)2 },
+        { "lastSelectedTimeOfDay", "2", SaveManager.LoadSelections, () => GameStateManager.timeOfDay, (TimeOfDay)2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(EdgeSettings))]
+    public void StoredSettingsAtTheEdgesOfTheirRange_AreKept_Silently(string key, string text, Action load, Func<object> read, object expected)
+    {
+        PlayerPrefs.SetString(key, text);
+
+        load();
+
+        Assert.Equal(expected, read());
+        Assert.Empty(LogMessages(LogType.Warning));
+    }
+
+    [Fact]
+    public void AHugeStoredSetting_IsQuotedByAShortPrefix()
+    {
+        PlayerPrefs.SetString("sensitivity", "1" + new string('0', 5000));
+
+        SaveManager.LoadControllerStates();
+
+        Assert.Equal(0.5f, ControllerStates.sensitivity);
+        Assert.True(LogMessages(LogType.Warning).Single().Length < 200);
     }
 
     public static TheoryData<string, Action, Action, Action, Action, (string Key, string Text)[]> Groups => new()
@@ -328,31 +395,27 @@ public sealed class SaveManagerTests : GameStateTestBase
     [Fact]
     public void SelectedBike_IsStoredOnlyWhenOwned_AndLoadedThroughTheCataloguesLookup()
     {
-        SaveManager.SaveSelectedMotorId(1003, isOwned: true);
-        SaveManager.SaveSelectedMotorId(2000, isOwned: false);
-        var asked = new List<int>();
-        SaveManager.MotorIndexOfId = id =>
-        {
-            asked.Add(id);
-            return id == 1003 ? 4 : 0;
-        };
+        SaveManager.SaveSelectedMotorId(4, isOwned: true);
+        SaveManager.SaveSelectedMotorId(5, isOwned: false);
+        var bikes = MotorManager.Instance.motorProperties;
+        var position = bikes.FindIndex(b => b.uniqueId == 4);
+        Assert.True(position > 0);
+        GameStateManager.selectedMotorIndex = 0;
 
         SaveManager.LoadSelectedMotorIndex();
 
-        Assert.Equal("1003", PlayerPrefs.GetString("lastSelectedMotorId"));
-        Assert.Equal([1003], asked);
-        Assert.Equal(4, GameStateManager.selectedMotorIndex);
+        Assert.Equal("4", PlayerPrefs.GetString("lastSelectedMotorId"));
+        Assert.Equal(position, GameStateManager.selectedMotorIndex);
     }
 
     [Fact]
-    public void SelectedBike_WithNothingStored_AsksForId1()
+    public void SelectedBike_WithNothingStored_IsTheBikeWithId1()
     {
-        var asked = -1;
-        SaveManager.MotorIndexOfId = id => asked = id;
+        GameStateManager.selectedMotorIndex = 3;
 
         SaveManager.LoadSelectedMotorIndex();
 
-        Assert.Equal(1, asked);
+        Assert.Equal(MotorManager.Instance.motorProperties.FindIndex(b => b.uniqueId == 1), GameStateManager.selectedMotorIndex);
     }
 
     [Fact]

@@ -125,17 +125,19 @@ public class SceneryHelperTests : MotorTestBase
 public class SceneObjectHolderTests : GameStateTestBase
 {
     [Fact]
-    public void TheWeather_FindsTheScenesSkyThroughTheHolder()
+    public void TheWeather_FindsTheScenesSkyAndFlareThroughTheHolder()
     {
         var holder = new GameObject("SceneObjectHolder").AddComponent<SceneObjectHolder>();
         holder.skyCamera = new GameObject("Sky").AddComponent<Camera>();
         holder.lensFlare = new GameObject("Flare");
+        var weather = new Weather { weatherName = "Test", bottomColor = new Color(0.3f, 0.2f, 0.1f, 1f), hasLensFlare = true };
 
-        IWeatherScene? scene = WeatherLinks.Scene();
+        WeatherManager.Instance.SetSkybox(weather);
+        WeatherManager.Instance.SetLenFlare(weather);
 
-        Assert.Same(holder, scene);
-        Assert.Same(holder.skyCamera, scene!.skyCamera);
-        Assert.Same(holder.lensFlare, scene.lensFlare);
+        Assert.Equal(weather.bottomColor, holder.skyCamera.backgroundColor);
+        Assert.Same(holder.lensFlare, WeatherManager.Instance.lensFlare);
+        Assert.True(holder.lensFlare.activeSelf);
         Assert.Same(holder, SceneObjectHolder.Instance);
     }
 }

@@ -10,16 +10,17 @@ public sealed class TerrainManagerTests : GameStateTestBase
 
     private readonly FakeTrafficBike _bike;
     private readonly List<string> _laid = new();
-    private bool _reverb = true;
+    private readonly GameObject _reverbZone;
     private TerrainManager _manager = null!;
 
     public TerrainManagerTests()
     {
-        TerrainLinks.Unbind();
         _bike = new GameObject("Bike").AddComponent<FakeTrafficBike>();
-        TerrainLinks.FindBike = () => _bike;
-        TerrainLinks.SetReverbZoneActive = v => _reverb = v;
+        _reverbZone = new GameObject("ReverbZone");
+        AudioManager.Instance.reverbZone = _reverbZone;
     }
+
+    private bool ReverbOn => _reverbZone.activeSelf;
 
     private static RoadGroup Group(string name, int inner, int loops = 1, bool tunnel = false, bool train = false,
         GraphicsQuality gfx = GraphicsQuality.Low)
@@ -58,6 +59,7 @@ public sealed class TerrainManagerTests : GameStateTestBase
         _manager.tunnelPosX = 2f;
         _manager.tunnelPosY = 3f;
         _manager.trainObject = new GameObject("Train");
+        _manager.motor = _bike;
         go.SetActive(true);
         Host.Step(1, Dt);
         foreach (var piece in _manager.activeTerrains)
@@ -121,7 +123,7 @@ public sealed class TerrainManagerTests : GameStateTestBase
     public void Tunnel_ShadowLeadsEntranceAndExit_ReverbOnlyInside_HiddenThreeSecondsAfter()
     {
         StartRoad(Group("A", inner: 5), Group("T", inner: 5, tunnel: true));
-        Assert.False(_reverb);
+        Assert.False(ReverbOn);
         Assert.False(_manager.tunnelObject!.activeSelf);
 
         var z = 0f;
@@ -134,7 +136,8 @@ public sealed class TerrainManagerTests : GameStateTestBase
         Assert.Equal(_manager.activeTerrains[^1].transform.position.z + 200f, tunnelZ);
         Assert.Equal(new Vector3(2f, 2f, tunnelZ), _manager.tunnelObject.transform.position);
         Assert.True(_manager.tunnelObject.activeSelf);
-        Assert.Equal(new TrafficTunnel(true, tunnelZ, 100f), TrafficLinks.Tunnel());
+        Assert.True(_manager.IsInTunnel(tunnelZ - 99f) && _manager.IsInTunnel(tunnelZ + 99f));
+        Assert.False(_manager.IsInTunnel(tunnelZ - 101f) || _manager.IsInTunnel(tunnelZ + 101f));
 
         float? shadowOn = null, inside = null, shadowOff = null, outside = null;
         for (z = MathF.Floor(z); z < tunnelZ + 101f; z += 0.5f)
@@ -142,7 +145,7 @@ public sealed class TerrainManagerTests : GameStateTestBase
             var wasShadow = _manager.isMotorInTunnelShadow;
             var wasInside = _manager.isMotorInTunnel;
             RideTo(z);
-            Assert.Equal(_manager.isMotorInTunnel, _reverb);
+            Assert.Equal(_manager.isMotorInTunnel, ReverbOn);
             if (!wasShadow && _manager.isMotorInTunnelShadow) shadowOn = z;
             if (!wasInside && _manager.isMotorInTunnel) inside = z;
             if (wasShadow && !_manager.isMotorInTunnelShadow) shadowOff = z;
@@ -154,7 +157,7 @@ public sealed class TerrainManagerTests : GameStateTestBase
         Assert.Equal(tunnelZ + 70f + 0.5f, shadowOff);
         Assert.Equal(tunnelZ + 100f + 0.5f, outside);
         Assert.False(_manager.isTunnelActive);
-        Assert.False(TrafficLinks.Tunnel().IsActive);
+        Assert.False(_manager.IsInTunnel(tunnelZ));
 
         Host.Step(145, Dt);
         Assert.True(_manager.tunnelObject.activeSelf);
@@ -263,6 +266,7 @@ public sealed class TerrainManagerTests : GameStateTestBase
     public void SceneWithoutRoadContent_BuildsARoad_ThatRunsThroughItsTunnel()
     {
         var manager = new GameObject("Terrain").AddComponent<TerrainManager>();
+        manager.motor = _bike;
         _manager = manager;
         Host.Step(1, Dt);
 
@@ -286,18 +290,18 @@ public sealed class TerrainManagerTests : GameStateTestBase
     }
 
     [Fact]
-    public void TrafficTunnelLink_ReadsNoTunnel_OnceTheRoadIsGone()
+    public void TheTunnel_CoversItsLengthStrictlyInside_OnlyWhileOnTheRoad()
     {
         StartRoad(Group("A", inner: 5));
         _manager.isTunnelActive = true;
         _manager.tunnelPosZ = 400f;
-        Assert.True(TrafficLinks.Tunnel().Contains(450f));
 
-        EngineObject.Destroy(_manager.gameObject);
-        Host.Step(1, Dt);
+        Assert.True(_manager.IsInTunnel(450f));
+        Assert.False(_manager.IsInTunnel(500f));
+        Assert.False(_manager.IsInTunnel(300f));
 
-        Assert.Equal(default, TrafficLinks.Tunnel());
-        Assert.Null(EngineObject.FindObjectOfType<TerrainManager>());
+        _manager.isTunnelActive = false;
+        Assert.False(_manager.IsInTunnel(450f));
     }
 
     [Fact]

@@ -37,20 +37,15 @@ public sealed class TrafficManagerTests : TrafficTestBase
     }
 
     [Fact]
-    public void RideLinks_ActivateTheLayoutForTheScoreKeeper()
+    public void TheScoreKeepersSetUp_ActivatesItsLayoutOnTheScenesManager()
     {
-        TrafficManager.BindRideLinks();
+        var manager = new GameObject("Traffic").AddComponent<TrafficManager>();
+        GameStateManager.difficultyMode = DifficultyMode.TwoWay;
 
-        // Asked before any manager exists, the binding finds or creates the scene's one.
-        var layout = RideLinks.SetTrafficSegment("Generic_TwoWay");
-        var manager = TrafficManager.Instance;
+        new GameObject("Ride").AddComponent<GameManager>();
 
-        Assert.NotNull(layout);
-        Assert.Same(manager.GetTrafficSegment(), layout);
-
-        RideLinks.Unbind();
-        new GameObject("Other").AddComponent<TrafficManager>();
-        Assert.NotNull(RideLinks.SetTrafficSegment("City_OneWay"));
+        Assert.Equal("Generic_TwoWay", manager.GetTrafficSegment()!.segmentName);
+        Assert.Same(manager, TrafficManager.Instance);
     }
 
     [Theory]
@@ -86,7 +81,7 @@ public sealed class TrafficManagerTests : TrafficTestBase
     {
         GameStateManager.gameMode = mode;
         GameStateManager.trafficDensityForRelaxMode = density;
-        RideLinks.CurrentLevelData = () => new CampaignLevelData { TrafficDensity = density };
+        TestRideContent.UseCampaignLevel(new CampaignLevelData { TrafficDensity = density });
 
         StartTraffic();
 
@@ -339,7 +334,7 @@ public sealed class TrafficManagerTests : TrafficTestBase
     [Fact]
     public void NoBike_LeavesTheRoadEmpty_WithAWarning()
     {
-        TrafficLinks.FindBike = () => null;
+        Bike.gameObject.tag = "Untagged";
 
         StartTraffic();
         Host.Step(5, Dt);
@@ -351,13 +346,11 @@ public sealed class TrafficManagerTests : TrafficTestBase
     [Fact]
     public void ByDefault_TheBikeIsTheMotorTaggedObjectsTrafficView()
     {
-        TrafficLinks.Unbind();
-        TrafficLinks.CloseCall = CloseCalls.Add;
-        TrafficLinks.PlayTrafficPass = () => { };
-
         StartTraffic();
 
         Assert.Same(Bike, Manager.motorMover);
+        Assert.Same(Keeper, Manager.keeper);
+        Assert.Same(Road, Manager.terrain);
         Assert.NotEmpty(Manager.trafficVehicles);
     }
 }

@@ -197,8 +197,8 @@ public sealed class TrafficMoverTests : TrafficTestBase
     [Fact]
     public void NearMiss_AFailingScoreKeeperIsLogged_AndTheCarStillCountsOnce()
     {
-        var calls = 0;
-        TrafficLinks.CloseCall = _ => { calls++; throw new InvalidOperationException("boom"); };
+        var failing = new FailingHud();
+        Keeper.hud = failing;
         StartQuietTraffic(Segment([1.5f, 4.5f]));
         var car = Place(0, 5f, speed: 0f);
         Bike.posX = car.GetPosX() - 1f;
@@ -206,7 +206,8 @@ public sealed class TrafficMoverTests : TrafficTestBase
 
         Ride(100);
 
-        Assert.Equal(1, calls);
+        Assert.Equal(1, failing.Calls);
+        Assert.Equal(1, Keeper.overtakeCount);
         Assert.Contains(LogMessages(LogType.Exception), m => m.Contains("boom"));
     }
 
@@ -288,8 +289,9 @@ public sealed class TrafficMoverTests : TrafficTestBase
         var car = Place(0, 60f, speed: 10f);
         GameStateManager.gameState = finished ? GameState.Finished : GameState.Running;
         Bike.crashed = crashed;
-        TrafficLinks.IsLevelCompleted = () => completed;
-        TrafficLinks.IsGameOverPanelActive = () => panel;
+        Keeper.isLevelCompleted = completed;
+        Manager.flow = new GameObject("InGameHUDManager").AddComponent<InGameHUDManager>();
+        Manager.flow.isPanelGameOverActive = panel;
 
         Host.Step(20, Dt);
 
@@ -322,14 +324,15 @@ public sealed class TrafficMoverTests : TrafficTestBase
         Globals.graphicsQuality = quality;
         GameStateManager.timeOfDay = time;
         GameStateManager.isRaining = true;
-        TrafficLinks.Tunnel = () => new TrafficTunnel(true, Bike.posZ + 100f, 40f);
-        // Counting, not recording: a growing list would be the test's own allocation.
-        var nearMisses = 0;
-        TrafficLinks.CloseCall = _ => nearMisses++;
+        Tunnel(true, Bike.posZ + 100f, 40f);
         GameStateManager.difficultyMode = DifficultyMode.TwoWay;
         StartTraffic("Generic_TwoWay");
         Manager.maxNumberOfTrafficVehicles = Manager.minNumberOfTrafficVehicles = Manager.targetTrafficVehicleCount = Manager.trafficVehicles.Count;
         Manager.forceRespawn = true;
+
+        // Counting, not recording: the score keeper's near-miss texts would be allocations of its own.
+        Manager.keeper = null;
+        var nearMisses = 0;
         Bike.speedKmh = 150f;
         Bike.posX = 1.5f;
         Bike.horning = true;
@@ -342,6 +345,10 @@ public sealed class TrafficMoverTests : TrafficTestBase
             var before = GC.GetAllocatedBytesForCurrentThread();
             Ride(300);
             quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
+            foreach (var vehicle in Manager.trafficVehicles)
+            {
+                nearMisses += vehicle.trafficMover.hasGivenOvertakeScore ? 1 : 0;
+            }
         }
 
         Assert.True(Manager.activeTrafficVehicleCount > 5);
@@ -411,11 +418,11 @@ public sealed class TrafficMoverTests : TrafficTestBase
         Assert.Equal(litOutside, Lit());
         Assert.False(oncoming ? car.RearLightsOn : car.HeadlightsOn);
 
-        TrafficLinks.Tunnel = () => new TrafficTunnel(true, 210f, 50f);
+        Tunnel(true, 210f, 50f);
         Host.Step(2, Dt);
         Assert.Equal(litInside, Lit());
 
-        TrafficLinks.Tunnel = () => new TrafficTunnel(false, 210f, 50f);
+        Tunnel(false, 210f, 50f);
         Host.Step(2, Dt);
         Assert.Equal(litOutside, Lit());
     }
@@ -453,11 +460,11 @@ public sealed class TrafficMoverTests : TrafficTestBase
         car.curSpeed = car.targetSpeed = 0f;
         Assert.True(glow.activeSelf);
 
-        TrafficLinks.Tunnel = () => new TrafficTunnel(true, 200f, 50f);
+        Tunnel(true, 200f, 50f);
         Host.Step(2, Dt);
         Assert.False(glow.activeSelf);
 
-        TrafficLinks.Tunnel = () => default;
+        Tunnel(false);
         Host.Step(2, Dt);
         Assert.True(glow.activeSelf);
     }
@@ -491,7 +498,7 @@ public sealed class TrafficMoverTests : TrafficTestBase
     [InlineData(false, true, -1f, 1f, 1f)]
     public void Shadow_FallsAwayFromTheSun_FlippedForOncomingCars(bool sunRight, bool oncoming, float xSign, float scaleSign, float zSign)
     {
-        TrafficLinks.SunOnRight = () => sunRight;
+        WeatherManager.Instance.activeWeather = new Weather { sunOrientation = sunRight ? SunOrientation.Right : SunOrientation.Left };
         StartQuietTraffic(Segment([1.5f, 4.5f], [-1.5f, -4.5f]));
         var car = Place(0, 100f, oncoming);
         var shadow = car.shadow!;
@@ -502,5 +509,45 @@ public sealed class TrafficMoverTests : TrafficTestBase
         Assert.Equal(scaleSign * car.absScaleX, shadow.localScale.x, 4);
         Assert.Equal(zSign * car.absShadowZ, shadow.localPosition.z, 4);
         Assert.Equal(1f, shadow.localScale.z);
+    }
+
+    /// <summary>A HUD whose near-miss text fails.</summary>
+    private sealed class FailingHud : IRideHud
+    {
+        public int Calls { get; private set; }
+
+        public void AnimateCloseCall(string text, CloseCallLocation location, bool wheelieRow)
+        {
+            Calls++;
+            throw new InvalidOperationException("boom");
+        }
+
+        public void HandleGameOver()
+        {
+        }
+
+        public void ShowGameOverScreen()
+        {
+        }
+
+        public void SetComboValue(int combo)
+        {
+        }
+
+        public void ShowMissionDone(bool success)
+        {
+        }
+
+        public void SetTextTargetMissionValue(int current, int target)
+        {
+        }
+
+        public void SetMissionCompleted(bool isLevelCompleted)
+        {
+        }
+
+        public void HideMissionBar()
+        {
+        }
     }
 }

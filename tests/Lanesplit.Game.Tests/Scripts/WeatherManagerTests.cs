@@ -6,12 +6,17 @@ namespace Lanesplit.Game.Tests.Scripts;
 
 public sealed class WeatherManagerTests : GameStateTestBase
 {
-    private readonly SceneObjects _scene;
+    private readonly SceneObjectHolder _scene;
 
     public WeatherManagerTests()
     {
-        _scene = new SceneObjects();
-        WeatherLinks.Scene = () => _scene;
+        _scene = new GameObject("SceneObjectHolder").AddComponent<SceneObjectHolder>();
+        _scene.skyCamera = new GameObject("SkyCamera").AddComponent<Camera>();
+        _scene.skyObject = new GameObject("Sky");
+        _scene.skyObject.AddComponent<MeshRenderer>();
+        _scene.directionalLight = new GameObject("Sun").AddComponent<Light>();
+        _scene.lensFlare = new GameObject("LensFlare");
+        _scene.lensFlare.SetActive(false);
     }
 
     private static WeatherManager NewManager(params Weather[] noon)
@@ -36,13 +41,12 @@ public sealed class WeatherManagerTests : GameStateTestBase
     [Fact]
     public void ContentPresets_FillEveryTimeOfDay_AndTheRideEntryAppliesOne()
     {
-        WeatherManager.BindRideLinks();
         var manager = WeatherManager.Instance;
 
         foreach (var timeOfDay in new[] { TimeOfDay.Noon, TimeOfDay.Evening, TimeOfDay.Night })
         {
             GameStateManager.timeOfDay = timeOfDay;
-            RideLinks.SetRandomWeather();
+            manager.SetRandomWeather();
 
             var list = timeOfDay switch
             {
@@ -101,18 +105,17 @@ public sealed class WeatherManagerTests : GameStateTestBase
     [InlineData(SunOrientation.Middle, 0f, false)]
     public void SunTurnsFromItsScenePlacement_AndTrafficSeesTheSide(SunOrientation side, float turn, bool sunOnRight)
     {
-        WeatherManager.BindRideLinks();
         _scene.directionalLight!.transform.localEulerAngles = new Vector3(50f, 30f, 0f);
         var preset = Preset();
         preset.sunOrientation = side;
         WeatherManager.Instance.weatherList.Add(preset);
 
-        RideLinks.SetRandomWeather();
+        WeatherManager.Instance.SetRandomWeather();
 
         // About the light's own y axis, on top of its placement.
         var expected = Quaternion.Euler(50f, 30f, 0f) * Quaternion.Euler(0f, turn, 0f);
         Assert.True(Quaternion.Angle(expected, _scene.directionalLight.transform.localRotation) < 0.01f);
-        Assert.Equal(sunOnRight, TrafficLinks.SunOnRight());
+        Assert.Equal(sunOnRight, WeatherManager.Instance.activeWeather!.sunOrientation == SunOrientation.Right);
     }
 
     [Theory]
@@ -202,26 +205,5 @@ public sealed class WeatherManagerTests : GameStateTestBase
         Assert.Equal(canSnow, snowy > 0);
         int wetRides = rainy + snowy;
         Assert.True(wetRides == 0 || (wetRides > rides / 8 && wetRides < rides * 3 / 8), $"{wetRides} wet rides of {rides}");
-    }
-
-    private sealed class SceneObjects : IWeatherScene
-    {
-        public SceneObjects()
-        {
-            skyCamera = new GameObject("SkyCamera").AddComponent<Camera>();
-            skyObject = new GameObject("Sky");
-            skyObject.AddComponent<MeshRenderer>();
-            directionalLight = new GameObject("Sun").AddComponent<Light>();
-            lensFlare = new GameObject("LensFlare");
-            lensFlare.SetActive(false);
-        }
-
-        public Camera? skyCamera { get; set; }
-
-        public GameObject? skyObject { get; }
-
-        public Light? directionalLight { get; }
-
-        public GameObject? lensFlare { get; }
     }
 }

@@ -12,6 +12,8 @@ public sealed class FakeMotorInput : IMotorInput
 
     public bool brakePressed { get; set; }
 
+    public bool everBrakePressedInGame { get; set; }
+
     public List<string> Presses { get; } = new();
 
     public void OnLeftButtonPressed() => Presses.Add("LeftDown");
@@ -45,7 +47,6 @@ public abstract class MotorTestBase : RideStateTestBase
     protected MotorTestBase()
     {
         ControllerStates.gearType = GearType.Auto;
-        MotorLinks.Unbind();
         Keys = new ScriptedInputSource();
         Host.Runtime.InputSource = Keys;
     }
@@ -76,6 +77,21 @@ public abstract class MotorTestBase : RideStateTestBase
         }
 
         return bike;
+    }
+
+    /// <summary>A traffic manager whose active layout has two lanes each way, 3 wide; the bike finds it at start.</summary>
+    protected static TrafficManager UseLaneLayout()
+    {
+        var traffic = new GameObject("TrafficManager").AddComponent<TrafficManager>();
+        traffic.activeTrafficSegment = new TrafficSegment
+        {
+            segmentName = "Test_TwoWay",
+            lanes = [1.5f, 4.5f],
+            hasOppositeLanes = true,
+            oppositeLanes = [-1.5f, -4.5f],
+            laneWidth = 3f,
+        };
+        return traffic;
     }
 
     /// <summary>Steps whole seconds of frames.</summary>

@@ -60,39 +60,38 @@ public sealed class RecordingHud : IRideHud
 }
 
 /// <summary>
-/// A ride scene for the score keeper: a registered bike template, a recording HUD, scripted input and named lane
-/// layouts, all bound before the score keeper is created.
+/// A ride scene for the score keeper: the selected bike built from a fake bike's template, the campaign level the
+/// test sets, and a recording HUD and scripted input handed to the score keeper when it is created.
 /// </summary>
 public abstract class RideTestBase : RideStateTestBase
 {
     public const float Step = 0.02f;
 
+    private CampaignLevelData? _level;
+
     protected RideTestBase()
     {
-        Engine.Resources.RegisterTemplate(GameManager.MotorResourcePath + "TestBike", () =>
-        {
-            var go = new GameObject("TestBike");
-            go.AddComponent<FakeBike>();
-            return go;
-        });
-        RideLinks.MotorTemplateName = i => i == 0 ? "TestBike" : null;
-        RideLinks.Hud = () => Hud;
-        RideLinks.Input = () => Input;
-        RideLinks.SetTrafficSegment = name =>
-        {
-            ActivatedLayouts.Add(name);
-            return new FakeLaneLayout([1.5f, 4.5f], [-1.5f, -4.5f, -7.5f], 3f);
-        };
-        RideLinks.CurrentLevelData = () => Level;
+        TestRideContent.UseFakeBike();
+        TestRideContent.UseCampaignLevel(null);
     }
 
     protected RecordingHud Hud { get; } = new();
 
     protected FakeInput Input { get; } = new();
 
-    protected List<string> ActivatedLayouts { get; } = new();
+    /// <summary>The lane layout the score keeper's set-up made active.</summary>
+    protected string? ActiveLayout => TrafficManager.Instance.activeTrafficSegment?.segmentName;
 
-    protected CampaignLevelData? Level { get; set; }
+    /// <summary>The current campaign level; set before the ride starts.</summary>
+    protected CampaignLevelData? Level
+    {
+        get => _level;
+        set
+        {
+            _level = value;
+            TestRideContent.UseCampaignLevel(value);
+        }
+    }
 
     protected GameManager Ride { get; private set; } = null!;
 
@@ -102,6 +101,8 @@ public abstract class RideTestBase : RideStateTestBase
     {
         GameStateManager.gameMode = mode;
         Ride = new GameObject("GameManager").AddComponent<GameManager>();
+        Ride.hud = Hud;
+        Ride.input = Input;
         Ride.isOnFirstCountdown = !afterCountdown;
         return Ride;
     }

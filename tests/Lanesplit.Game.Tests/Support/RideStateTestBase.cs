@@ -29,7 +29,6 @@ public abstract class RideStateTestBase : GameStateTestBase, IDisposable
         GameStateManager.isNewModeUnlocked = false;
         Globals.gamesPlayed = 0;
         Globals.needToShowTutorialTimeLeft = false;
-        RideLinks.Unbind();
     }
 }
 

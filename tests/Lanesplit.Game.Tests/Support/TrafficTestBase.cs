@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Audio;
 
 namespace Lanesplit.Game.Tests.Support;
 
@@ -26,31 +27,71 @@ public sealed class FakeTrafficBike : Behaviour, ITrafficBike
     public bool IsCrashed => crashed;
 }
 
-/// <summary>A ride scene with a fake bike and the traffic manager; near misses are recorded.</summary>
+/// <summary>
+/// A ride scene with a fake bike, the ride's score keeper over a recording HUD, a road standing still (its tunnel set
+/// by the test) and the traffic manager; the older sound player's three pass sounds are real sources.
+/// </summary>
 public abstract class TrafficTestBase : RideStateTestBase
 {
     /// <summary>One physics step per frame.</summary>
     protected const float Dt = 0.02f;
 
-    protected readonly List<bool> CloseCalls = new();
-
-    protected int PassSounds;
-
     protected TrafficTestBase()
     {
-        TrafficLinks.Unbind();
-        RideLinks.Unbind();
         Bike = new GameObject("Bike").AddComponent<FakeTrafficBike>();
         Bike.gameObject.tag = "Motor";
-        TrafficLinks.CloseCall = CloseCalls.Add;
-        TrafficLinks.FindBike = () => Bike;
-        TrafficLinks.PlayTrafficPass = () => PassSounds++;
         GameStateManager.gameMode = GameMode.Endless;
         GameStateManager.difficultyMode = DifficultyMode.OneWay;
         GameStateManager.timeOfDay = TimeOfDay.Noon;
+
+        TestRideContent.UseFakeBike();
+        Keeper = new GameObject("GameManager").AddComponent<GameManager>();
+        Keeper.hud = Hud;
+
+        // The score keeper's set-up made a traffic manager for its layout; each test starts its own.
+        EngineObject.DestroyImmediate(TrafficManager.Instance.gameObject);
+
+        Road = new GameObject("Terrain").AddComponent<TerrainManager>();
+        Road.enabled = false;
+
+        var sound = AudioManager.Instance;
+        foreach (var name in new[] { "Pass1", "Pass2", "Pass3" })
+        {
+            var source = new GameObject(name).AddComponent<AudioSource>();
+            source.clip = AudioClip.Create(name, 8000 * 30, 1, 8000);
+            PassSources.Add(source);
+        }
+
+        sound.trafficPass1Source = PassSources[0];
+        sound.trafficPass2Source = PassSources[1];
+        sound.trafficPass3Source = PassSources[2];
     }
 
     protected FakeTrafficBike Bike { get; }
+
+    protected GameManager Keeper { get; }
+
+    /// <summary>What the score keeper shows of its near misses.</summary>
+    protected RecordingHud Hud { get; } = new();
+
+    protected TerrainManager Road { get; }
+
+    protected List<AudioSource> PassSources { get; } = new();
+
+    /// <summary>The near misses the score keeper counted, each true when the car was on the bike's left.</summary>
+    protected List<bool> CloseCalls => Hud.Calls.Where(c => c.StartsWith("AnimateCloseCall", StringComparison.Ordinal))
+        .Select(c => c.Contains("|Left|", StringComparison.Ordinal)).ToList();
+
+    /// <summary>How many of the pass sounds are playing.</summary>
+    protected int PassSounds => PassSources.Count(s => s.isPlaying);
+
+    /// <summary>The road's tunnel: on the road or not, its middle z and half its length.</summary>
+    protected void Tunnel(bool active, float posZ = 0f, float halfLength = 0f)
+    {
+        Road.isTunnelActive = active;
+        Road.tunnelPosZ = posZ;
+        Road.tunnelHalfLength = halfLength;
+    }
 
     protected TrafficManager Manager { get; set; } = null!;
 

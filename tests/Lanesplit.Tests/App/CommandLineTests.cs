@@ -1,5 +1,8 @@
+using System.Runtime.Versioning;
+
 namespace Lanesplit.Tests.App;
 
+[UnsupportedOSPlatform("windows")]
 public sealed class CommandLineTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanesplit-cli-" + Guid.NewGuid().ToString("N"));
@@ -8,6 +11,11 @@ public sealed class CommandLineTests : IDisposable
     {
         if (Directory.Exists(_dir))
         {
+            foreach (var folder in Directory.GetDirectories(_dir, "*", SearchOption.AllDirectories))
+            {
+                File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            }
+
             Directory.Delete(_dir, recursive: true);
         }
     }
@@ -16,7 +24,7 @@ public sealed class CommandLineTests : IDisposable
     public void AllOptions_Parse()
     {
         Assert.True(AppOptions.TryParse(
-            ["--headless", "--frames", "120", "--screenshot", "a.png", "--data-dir", "d", "--width", "800", "--height", "600", "--seed", "-7", "--unpaced", "--frame-stats"],
+            ["--headless", "--frames", "120", "--screenshot", "a.png", "--data-dir", "d", "--width", "800", "--height", "600", "--seed", "-7", "--unpaced", "--frame-stats", "--dev"],
             out var o,
             out _));
         Assert.True(o.Headless);
@@ -27,6 +35,9 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal("d", o.DataDir);
         Assert.Equal((800, 600), (o.Width, o.Height));
         Assert.Equal(-7, o.Seed);
+        Assert.True(o.Developer);
+        Assert.True(AppOptions.TryParse([], out var plain, out _));
+        Assert.False(plain.Developer);
     }
 
     [Theory]
@@ -87,8 +98,10 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains("[InitConfigs] Configs initialized successfully.", log);
         Assert.Contains("[Dev] Straight into the ride gameCityNight", log);
         Assert.Contains("[Ride] City at Night, weather", log);
-        // The scene's flow controller takes the first ride: the control choice comes up before the HUD.
-        Assert.Contains("[View] Opened view: ChooseInputUI", log);
+        // Nobody can answer the first ride's control choice headless: it takes buttons and the HUD opens at once.
+        Assert.Contains("[Dev] No one to ask: the first ride steers with buttons.", log);
+        Assert.DoesNotContain("Opened view: ChooseInputUI", log);
+        Assert.Contains("[View] Opened view: GameplayUI", log);
     }
 
     [Fact]
@@ -103,5 +116,165 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], png[..4]);
         Assert.Equal(64, (png[16] << 24) | (png[17] << 16) | (png[18] << 8) | png[19]);
         Assert.Equal(32, (png[20] << 24) | (png[21] << 16) | (png[22] << 8) | png[23]);
+    }
+
+    [Fact]
+    public void HeadlessScreenshot_LeavesNoTemporaryFile()
+    {
+        var shots = Path.Combine(_dir, "shots");
+        int code = Program.Main(["--headless", "--frames", "2", "--data-dir", Path.Combine(_dir, "data"), "--screenshot", Path.Combine(shots, "a.png"), "--width", "8", "--height", "4"]);
+
+        Assert.Equal(0, code);
+        Assert.Equal(["a.png"], Directory.GetFiles(shots).Select(Path.GetFileName));
+    }
+
+    public static TheoryData<string> BadFolders() => new()
+    {
+        "file",
+        "file/below",
+        "/proc/lanesplit-no-such-folder",
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFolders))]
+    public void ADataFolderThatCannotBeUsed_ExitsTwo_WithOneLine(string folder)
+    {
+        var (code, errors) = RunCapturingErrors(["--headless", "--frames", "2", "--data-dir", InDir(folder)]);
+
+        Assert.Equal(2, code);
+        var line = Assert.Single(errors);
+        Assert.StartsWith("Lanesplit: the data folder '" + InDir(folder) + "' cannot be used: ", line, StringComparison.Ordinal);
+    }
+
+    [SkippableFact]
+    public void AFolderWithoutWritePermission_ExitsTwo_WithOneLine()
+    {
+        var folder = Path.Combine(_dir, "locked");
+        Directory.CreateDirectory(folder);
+        File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        Skip.If(CanWriteIn(folder), "this user writes whatever the permissions (root); folders that cannot be made cover the same check");
+
+        var (code, errors) = RunCapturingErrors(["--headless", "--frames", "2", "--data-dir", folder]);
+
+        Assert.Equal(2, code);
+        Assert.Contains("cannot be used", Assert.Single(errors));
+    }
+
+    [Fact]
+    public void AnUnusableDefaultFolder_FallsBackToATemporaryFolder_RemovedAtExit()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(Path.Combine(_dir, "file"), "");
+        var errors = new StringWriter();
+        var previous = Console.Error;
+        Console.SetError(errors);
+        int code;
+        try
+        {
+            code = Program.Run(["--headless", "--frames", "2"], Path.Combine(_dir, "file", "Lanesplit"));
+        }
+        finally
+        {
+            Console.SetError(previous);
+        }
+
+        Assert.Equal(0, code);
+        var warning = Assert.Single(errors.ToString().Split('\n'), l => l.StartsWith("Lanesplit: warning: the data folder", StringComparison.Ordinal));
+        Assert.Contains("progress will not be kept", warning);
+        var temporary = warning.Split(" keeps its data in ")[1].Split(',')[0];
+        Assert.StartsWith(Path.GetTempPath(), temporary, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(temporary));
+    }
+
+    public static TheoryData<string> BadScreenshotTargets() => new()
+    {
+        "shots",
+        "shots/",
+        "file/shot.png",
+    };
+
+    [Theory]
+    [MemberData(nameof(BadScreenshotTargets))]
+    public void AScreenshotTargetThatCannotBeWritten_ExitsTwo_BeforeTheRun(string target)
+    {
+        Directory.CreateDirectory(Path.Combine(_dir, "shots"));
+        var data = Path.Combine(_dir, "data");
+
+        var (code, errors) = RunCapturingErrors(["--headless", "--frames", "2", "--data-dir", data, "--screenshot", InDir(target)]);
+
+        Assert.Equal(2, code);
+        Assert.StartsWith("Lanesplit: the screenshot cannot be written to ", Assert.Single(errors), StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(data, "Player.log")));
+        Assert.Empty(Directory.GetFileSystemEntries(Path.Combine(_dir, "shots")));
+    }
+
+    [SkippableFact]
+    public void AScreenshotOverAFileWithoutWritePermission_ExitsTwo_BeforeTheRun()
+    {
+        Directory.CreateDirectory(_dir);
+        var shot = Path.Combine(_dir, "old.png");
+        File.WriteAllText(shot, "old");
+        File.SetUnixFileMode(shot, UnixFileMode.UserRead);
+        Skip.If(CanWriteIn(_dir) && CanOpenForWriting(shot), "this user writes whatever the permissions (root)");
+
+        var (code, _) = RunCapturingErrors(["--headless", "--frames", "2", "--data-dir", Path.Combine(_dir, "data"), "--screenshot", shot]);
+
+        Assert.Equal(2, code);
+        Assert.Equal("old", File.ReadAllText(shot));
+    }
+
+    private string InDir(string relative)
+    {
+        if (Path.IsPathRooted(relative))
+        {
+            return relative;
+        }
+
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(Path.Combine(_dir, "file"), "");
+        return Path.Combine(_dir, relative);
+    }
+
+    private static (int Code, string[] Errors) RunCapturingErrors(string[] args)
+    {
+        var errors = new StringWriter();
+        var previous = Console.Error;
+        Console.SetError(errors);
+        try
+        {
+            int code = Program.Main(args);
+            return (code, errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        }
+        finally
+        {
+            Console.SetError(previous);
+        }
+    }
+
+    private static bool CanWriteIn(string folder)
+    {
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "probe"), "");
+            File.Delete(Path.Combine(folder, "probe"));
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static bool CanOpenForWriting(string file)
+    {
+        try
+        {
+            using var _ = new FileStream(file, FileMode.Open, FileAccess.Write);
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 }

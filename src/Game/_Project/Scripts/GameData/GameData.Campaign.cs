@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -44,26 +45,25 @@ public static partial class GameData
     }
 
     /// <summary>
-    /// Writes the whole progress file. The text goes to a temporary file that then replaces the old one, so an
-    /// interrupted write never leaves a damaged file; a write that fails is logged and keeps the old file.
+    /// Writes the whole progress file. The text goes to a temporary file of a fresh name, flushed to disk, that
+    /// then replaces the old one, so an interrupted write or a power cut never leaves a damaged or empty file;
+    /// a write that fails is logged and keeps the old file. Temporary files of interrupted earlier saves are removed.
     /// </summary>
     public static bool SaveToJson()
     {
         var path = SaveFilePath;
-        var temporary = path + ".tmp";
         try
         {
             var text = JsonSerializer.Serialize(new CampaignStageWrapper { Stages = Stages }, s_writeOptions);
-            File.WriteAllBytes(temporary, new UTF8Encoding(false).GetBytes(text));
-            File.Move(temporary, path, overwrite: true);
+            AtomicFile.WriteAllBytes(path, new UTF8Encoding(false).GetBytes(text));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Debug.LogError("[GameData] Could not save campaign data to " + path + ": " + ex.Message);
-            TryDelete(temporary);
             return false;
         }
 
+        AtomicFile.RemoveStaleTemporaries(path);
         Debug.Log("[GameData] Saved to JSON: " + path);
         return true;
     }
@@ -88,7 +88,8 @@ public static partial class GameData
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            Debug.LogWarning("[GameData] Campaign data could not be read: " + ex.Message);
+            // A parse error quotes the offending text, which may be the whole file.
+            Debug.LogWarning("[GameData] Campaign data could not be read: " + LogText.Clip(ex.Message));
             return false;
         }
 
@@ -106,6 +107,7 @@ public static partial class GameData
             stage.Levels.RemoveAll(l => l is null);
         }
 
+        CorrectStars(stages);
         Stages = stages;
         Debug.Log("[GameData] Loaded from JSON.");
         return true;
@@ -213,6 +215,38 @@ public static partial class GameData
         SaveToJson();
     }
 
+    // Stars outside 0..3 and stored totals are not trusted: each level's stars are clamped and each stage's
+    // total is summed again from its levels, so no file can open stages or overflow the sum.
+    private static void CorrectStars(List<CampaignStageData> stages)
+    {
+        var corrected = 0;
+        foreach (var stage in stages)
+        {
+            foreach (var level in stage.Levels)
+            {
+                var clamped = (EStar)Math.Clamp((int)level.star, (int)EStar.None, (int)EStar.Three);
+                if (clamped != level.star)
+                {
+                    level.star = clamped;
+                    corrected++;
+                }
+            }
+
+            var stored = stage.NumStar;
+            stage.UpdateStars();
+            if (stage.NumStar != stored)
+            {
+                corrected++;
+            }
+        }
+
+        if (corrected > 0)
+        {
+            Debug.LogWarning("[GameData] Campaign data held " + corrected.ToString(CultureInfo.InvariantCulture) +
+                             " star values out of step with its levels; they were corrected.");
+        }
+    }
+
     private static CampaignStageData? FindStage(int idStage) => Stages.Find(s => s.IDStage == idStage);
 
     private static CampaignLevelData? FindLevel(CampaignStageData stage, int idLevel) => stage.Levels.Find(l => l.IDLevel == idLevel);
@@ -226,17 +260,5 @@ public static partial class GameData
         }
 
         return highest;
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogWarning("[GameData] Could not remove " + path + ": " + ex.Message);
-        }
     }
 }

@@ -65,13 +65,13 @@ public sealed class CampaignProgressTests : GameStateTestBase
     [Fact]
     public void LoadFromJson_ReadsAFileOfAnyGeneralWriter()
     {
-        File.WriteAllText(FilePath, "{\r\n    \"Stages\": [ { \"IDStage\": 2, \"IsUnlocked\": true, \"NumStar\": 5,\r\n"
+        File.WriteAllText(FilePath, "{\r\n    \"Stages\": [ { \"IDStage\": 2, \"IsUnlocked\": true, \"NumStar\": 2,\r\n"
             + "    \"Levels\": [ { \"IDLevel\": 4, \"star\": 2, \"IsUnlocked\": true } ] } ]\r\n}");
 
         Assert.True(LoadFromJson());
 
         var stage = Assert.Single(Stages);
-        Assert.Equal((2, true, 5), (stage.IDStage, stage.IsUnlocked, stage.NumStar));
+        Assert.Equal((2, true, 2), (stage.IDStage, stage.IsUnlocked, stage.NumStar));
         var level = Assert.Single(stage.Levels);
         Assert.Equal((4, EStar.Two, true), (level.IDLevel, level.star, level.IsUnlocked));
         Assert.Contains("[GameData] Loaded from JSON.", LogMessages(LogType.Log));
@@ -167,16 +167,83 @@ public sealed class CampaignProgressTests : GameStateTestBase
     }
 
     [Fact]
-    public void FailedWrite_IsLogged_AndKeepsTheOldFile()
+    public void FailedWrite_IsLogged_AndLeavesNoTemporaryFile()
     {
-        File.WriteAllText(FilePath, SmallProgress);
-        Directory.CreateDirectory(FilePath + ".tmp");
+        // A folder in the file's place cannot be replaced.
+        Directory.CreateDirectory(Path.Combine(FilePath, "inside"));
         Stages = [new CampaignStageData { IDStage = 0 }];
 
         Assert.False(SaveToJson());
 
-        Assert.Equal(SmallProgress, File.ReadAllText(FilePath));
+        Assert.True(Directory.Exists(Path.Combine(FilePath, "inside")));
+        Assert.Empty(Directory.GetFiles(DataPath, "*campaign_data.json*.tmp"));
         Assert.Contains(LogMessages(LogType.Error), m => m.StartsWith("[GameData] Could not save campaign data", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Save_GoesThroughAFreshTemporaryName_AndRemovesStaleOnes()
+    {
+        File.WriteAllText(FilePath, SmallProgress);
+        Directory.CreateDirectory(FilePath + ".tmp");
+        File.WriteAllText(Path.Combine(DataPath, ".campaign_data.json.5f0e.tmp"), "left by a killed run");
+        Stages = [new CampaignStageData { IDStage = 0, Levels = [new ProgressLevel { IDLevel = 0, star = EStar.Two }] }];
+
+        Assert.True(SaveToJson());
+
+        Assert.True(LoadFromJson());
+        Assert.Equal(EStar.Two, Stages[0].Levels[0].star);
+        Assert.Empty(Directory.GetFiles(DataPath, "*campaign_data.json*.tmp"));
+    }
+
+    public static TheoryData<int[], int[]> StoredStars() => new()
+    {
+        // stored stars of stage 0's levels, the stars they load as
+        { [1000, 3], [3, 3] },
+        { [-4, 2], [0, 2] },
+        { [int.MaxValue, int.MinValue], [3, 0] },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredStars))]
+    public void StoredStars_AreClampedToThree_AndStageTotalsAreSummedFromTheLevels(int[] stored, int[] loaded)
+    {
+        var levels = string.Join(",", stored.Select((star, i) => "{ \"IDLevel\": " + i + ", \"star\": " + star + ", \"IsUnlocked\": true }"));
+        File.WriteAllText(FilePath, "{ \"Stages\": [ { \"IDStage\": 0, \"IsUnlocked\": true, \"NumStar\": 2147483647, \"Levels\": [" + levels + "] },"
+            + " { \"IDStage\": 1, \"IsUnlocked\": false, \"NumStar\": 2147483647, \"Levels\": [] } ] }");
+
+        Assert.True(LoadFromJson());
+
+        Assert.Equal(loaded, Stages[0].Levels.Select(l => (int)l.star));
+        Assert.Equal(loaded.Sum(), Stages[0].NumStar);
+        Assert.Equal(0, Stages[1].NumStar);
+        Assert.Equal(loaded.Sum(), TotalStars);
+        Assert.Single(LogMessages(LogType.Warning), m => m.Contains("star values out of step", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TwoHugeStageTotals_DoNotLockTheFirstStage()
+    {
+        File.WriteAllText(FilePath, "{ \"Stages\": [ { \"IDStage\": 0, \"IsUnlocked\": true, \"NumStar\": 2147483647, \"Levels\": [ { \"IDLevel\": 0, \"star\": 0, \"IsUnlocked\": true } ] },"
+            + " { \"IDStage\": 1, \"IsUnlocked\": false, \"NumStar\": 2147483647, \"Levels\": [] } ] }");
+
+        CreateCatalogue();
+
+        Assert.Equal(0, TotalStars);
+        Assert.True(CampaignModeManager.IsStageUnlockedByStars(0));
+        Assert.False(CampaignModeManager.IsStageUnlockedByStars(1));
+    }
+
+    [Fact]
+    public void AHugeDamagedFile_IsQuotedInTheLog_ByAShortPrefixOnly()
+    {
+        File.WriteAllText(FilePath, "t" + new string('x', 200_000));
+
+        CreateCatalogue();
+
+        var warning = Assert.Single(LogMessages(LogType.Warning), m => m.StartsWith("[GameData] Campaign data could not be read", StringComparison.Ordinal));
+        Assert.InRange(warning.Length, 40, 400);
+        Assert.Contains("txxx", warning);
+        Assert.Equal(200_001, new FileInfo(FilePath + ".corrupt").Length);
     }
 
     [Fact]

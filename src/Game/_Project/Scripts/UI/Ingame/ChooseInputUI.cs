@@ -20,12 +20,6 @@ public partial class ChooseInputUI : View
     public GameObject? chooserBtn;
     public GameObject? tiltBtn;
 
-    /// <summary>Opens the ride HUD once the choice is made; the ride's HUD controller binds its own.</summary>
-    public static Action OpenHud { get; set; } = DefaultOpenHud;
-
-    /// <summary>Back to opening the HUD through the ride scene's flow controller.</summary>
-    public static void UnbindHud() => OpenHud = DefaultOpenHud;
-
     [NonSerialized]
     private Tween? _slowDown;
 
@@ -80,11 +74,18 @@ public partial class ChooseInputUI : View
         if (ControllerStates.steeringType != _chosen)
         {
             ControllerStates.steeringType = _chosen;
-            GameBindings.AdjustControllerGui();
+            ControllerGUIManager.AdjustLive();
         }
 
         SettingsManager.Instance.SaveDataSettingManager();
-        OpenHud();
+
+        // The ride's flow controller opens the HUD; a screen shown outside a ride has none to open.
+        var flow = FindObjectOfType<InGameHUDManager>();
+        if (flow != null)
+        {
+            flow.OpenMainMenu();
+        }
+
         Hide();
     }
 
@@ -121,14 +122,5 @@ public partial class ChooseInputUI : View
     {
         _chosen = steering;
         SettingsManager.Instance.OnSteeringValueChanged(steering);
-    }
-
-    private static void DefaultOpenHud()
-    {
-        var hud = FindObjectOfType<InGameHUDManager>();
-        if (hud != null)
-        {
-            hud.OpenMainMenu();
-        }
     }
 }

@@ -54,6 +54,25 @@ public partial class MenuMainUI : View
     /// <summary>The spawned main menu (shown or not), for the menu controller and the flow; null before it is spawned.</summary>
     public static MenuMainUI? Current => GarageScreens.Find<MenuMainUI>();
 
+    /// <summary>Shows or hides the screen's first panel (hidden while a bought bike is previewed).</summary>
+    public void SetFirstPanel(bool shown)
+    {
+        if (transform.childCount > 0)
+        {
+            transform.GetChild(0).gameObject.SetActive(shown);
+        }
+    }
+
+    /// <summary>Opens the main menu with its full entrance: the top bar sliding in and "FadeIn".</summary>
+    public static void OpenWithEntrance()
+    {
+        var menu = Main.UI?.Open<MenuMainUI>();
+        if (menu != null)
+        {
+            menu.PlayAnim(true);
+        }
+    }
+
     public override void Initialize(RootUI rootUI)
     {
         if (isInitOnScene)
@@ -268,13 +287,22 @@ public partial class MenuMainUI : View
     /// <summary>Always queues the daily rewards, with the claim off when today's reward was taken.</summary>
     public void DailyClick() => DailyRewardsUI.OpenFromButton();
 
-    /// <summary>The automatic daily offer: queued while fewer than six rewards are claimed and today's is not.</summary>
-    public void CheckDailyLogin() => DailyRewardsUI.TryAutoOpen();
+    /// <summary>
+    /// The automatic daily offer: queued while fewer than six rewards are claimed and today's is not, and only while
+    /// this screen still shows, so a player who has already moved on to a ride does not get it over the ride.
+    /// </summary>
+    public void CheckDailyLogin()
+    {
+        if (IsShowing)
+        {
+            DailyRewardsUI.TryAutoOpen();
+        }
+    }
 
-    /// <summary>Queues the rating prompt when it is due by the number of rides started.</summary>
+    /// <summary>Queues the rating prompt when it is due by the number of rides started, while this screen shows.</summary>
     public void ShowRate()
     {
-        if (GameData.ShowRateCount > 1)
+        if (GameData.ShowRateCount > 1 || !IsShowing)
         {
             return;
         }
@@ -355,14 +383,7 @@ public partial class MenuMainUI : View
 
     private void OpenOffers()
     {
-        var open = CurrencyUI.OpenShopTab;
-        if (open != null)
-        {
-            open(2);
-            return;
-        }
-
-        Main.UI?.Open<ShopUI>();
+        ShopUI.OpenOnTab(2);
     }
 
     private void FadeMenu(float alpha)

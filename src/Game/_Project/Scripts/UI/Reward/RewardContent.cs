@@ -50,7 +50,7 @@ public static class RewardContent
         }
         catch (JsonException ex)
         {
-            Debug.LogError("[Rewards] Unreadable reward content " + path + ": " + ex.Message);
+            Debug.LogError("[Rewards] Unreadable reward content " + path + ": " + LogText.Clip(ex.Message));
             return null;
         }
     }

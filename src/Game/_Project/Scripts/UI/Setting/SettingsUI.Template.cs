@@ -5,7 +5,7 @@ public partial class SettingsUI
 {
     public const string TemplatePath = "UI/SettingsUI";
 
-    /// <summary>The screen's object tree: controls on the left, sound and graphics on the right, back, rate and the hidden cheat area.</summary>
+    /// <summary>The screen's object tree: controls on the left, sound and graphics on the right, back, rate, the privacy entry and the hidden cheat area.</summary>
     public static GameObject BuildTemplate()
     {
         var go = ScreenBuilder.Root(out SettingsUI view);
@@ -20,10 +20,12 @@ public partial class SettingsUI
         view.throttleDropdown = ScreenBuilder.Dropdown("Throttle", panel, -150f, 120f, Enum.GetNames<ThrottleType>());
         Label(panel, -520f, 20f, "Gears");
         view.gearDropdown = ScreenBuilder.Dropdown("Gear", panel, -150f, 20f, Enum.GetNames<GearType>());
-        Label(panel, -520f, -80f, "Sensitivity");
-        view.sensitivitySlider = ScreenBuilder.Slider("Sensitivity", panel, -150f, -80f);
-        Label(panel, -520f, -180f, "Invert");
-        view.cbInvertControlsBtn = ScreenBuilder.Toggle("Invert", panel, -300f, -180f);
+        Label(panel, -520f, -80f, "Invert");
+        view.cbInvertControlsBtn = ScreenBuilder.Toggle("Invert", panel, -300f, -80f);
+
+        // Last in its column and its label inside it, so hiding the slider for button steering leaves no empty row.
+        view.sensitivitySlider = ScreenBuilder.Slider("Sensitivity", panel, -150f, -180f);
+        Label(view.sensitivitySlider.transform, -370f, 0f, "Sensitivity").raycastTarget = false;
 
         Label(panel, 250f, 220f, "Sound");
         view.audioToggle = Switch(panel, "Sound", 500f, 220f);
@@ -38,13 +40,14 @@ public partial class SettingsUI
 
         view.backButton = ScreenBuilder.Button("Back", panel, -560f, 380f, 200f, 90f, "BACK");
         view.RateBtn = ScreenBuilder.Button("Rate", panel, 400f, -340f, 300f, 90f, "RATE US");
+        view.privacyButton = ScreenBuilder.Button("Privacy", panel, 400f, -220f, 300f, 90f, "PRIVACY");
         var cheat = ScreenBuilder.Image("Cheat", panel, 650f, 380f, 160f, 120f, new Color(0f, 0f, 0f, 0f));
         view.cheatButton = cheat.gameObject.AddComponent<Button>();
         view.cheatButton.targetGraphic = cheat;
         return go;
     }
 
-    private static void Label(Transform parent, float x, float y, string text) =>
+    private static Text Label(Transform parent, float x, float y, string text) =>
         ScreenBuilder.Text(text + "Label", parent, x, y, 280f, 70f, text, 34);
 
     private static ToggerAudio Switch(Transform parent, string name, float x, float y)

@@ -8,16 +8,15 @@ namespace Lanesplit.Game.Tests._Project.Scripts.UI.Ingame;
 public sealed class ChooseInputUITests : ScreenTestBase, IDisposable
 {
     private readonly ScriptedInputSource _keys = new();
-    private int _hudOpened;
-    private int _layouts;
+    private readonly GameObject _arrows;
 
     public ChooseInputUITests()
     {
         Flow.Runtime.InputSource = _keys;
-        ChooseInputUI.OpenHud = () => _hudOpened++;
-        GameBindings.AdjustControllerGui = () => _layouts++;
+        // A control layout whose arrow buttons show only with button steering.
+        _arrows = new GameObject("Arrows");
+        new GameObject("Layout").AddComponent<ControllerGUIManager>().goLeftArrowLeftList.Add(_arrows);
         _ = SettingsManager.Instance;
-        _layouts = 0;
     }
 
     void IDisposable.Dispose()
@@ -55,7 +54,7 @@ public sealed class ChooseInputUITests : ScreenTestBase, IDisposable
         Assert.True(screen.tiltBtn!.activeSelf);
         Assert.False(screen.chooserBtn!.activeSelf);
         Assert.Equal(ChooseInputUI.StoppedTimeScale, Time.timeScale, 5);
-        Assert.Equal(1, _layouts);
+        Assert.False(_arrows.activeSelf);
     }
 
     [Fact]
@@ -63,13 +62,19 @@ public sealed class ChooseInputUITests : ScreenTestBase, IDisposable
     {
         SettingsReady();
         ControllerStates.steeringType = SteeringType.Buttons;
-        var screen = Open();
+
+        // The first ride's flow controller opens the choice in place of the HUD.
+        var flow = new GameObject("InGameHUDManager").AddComponent<InGameHUDManager>();
         Step(12);
+        var screen = Main.UI.Get<ChooseInputUI>()!;
+        Assert.True(screen.IsShowing);
+        Assert.False(flow.settingsInitialized);
 
         Click(screen.continueButton!);
 
         Assert.Equal((int)SteeringType.Tilt, StoredSteering());
-        Assert.Equal(1, _hudOpened);
+        Assert.True(flow.settingsInitialized);
+        Assert.True(flow.Gameplay()!.IsShowing);
         Assert.Equal(1f, Time.timeScale);
         Assert.False(screen.IsShowing);
     }
@@ -154,6 +159,6 @@ public sealed class ChooseInputUITests : ScreenTestBase, IDisposable
 
         Assert.Equal(SteeringType.Tilt, ControllerStates.steeringType);
         Assert.Equal((int)SteeringType.Tilt, StoredSteering());
-        Assert.Equal(1, _layouts);
+        Assert.False(_arrows.activeSelf);
     }
 }

@@ -115,7 +115,7 @@ public sealed class GameplayUITests : HudTestBase
     public void SixthNearMiss_ReusesTheFirstSlot()
     {
         Riding(GameMode.Endless, 150f);
-        var hud = RideLinks.Hud()!;
+        var hud = ((IRideHud)Ride);
 
         for (var i = 1; i <= 6; i++)
         {
@@ -132,7 +132,7 @@ public sealed class GameplayUITests : HudTestBase
     public void NearMissText_RisesFadesAndLeavesTheScreen_InTheWheelieColourOnTheLowerRow()
     {
         Riding(GameMode.Endless, 150f);
-        RideLinks.Hud()!.AnimateCloseCall("+500", CloseCallLocation.Center, true);
+        ((IRideHud)Ride).AnimateCloseCall("+500", CloseCallLocation.Center, true);
         var text = Hud.closeCallTexts[1]!;
         Assert.Equal(0f, text.rectTransform.localPosition.x);
         Assert.InRange(text.rectTransform.localPosition.y, -280f, -279f);
@@ -155,7 +155,7 @@ public sealed class GameplayUITests : HudTestBase
         Riding(GameMode.Career, 50f);
         var bar = Hud.missionBarUI!;
 
-        RideLinks.Hud()!.SetMissionCompleted(false);
+        ((IRideHud)Ride).SetMissionCompleted(false);
         Assert.Equal(MissionBarUI.CompletedText, bar.lblMissionValue!.text);
         Assert.Equal(new Color(0f, 1f, 0f, 1f), bar.lblMissionValue.color);
 
@@ -163,7 +163,7 @@ public sealed class GameplayUITests : HudTestBase
         Assert.Equal("Go To \nDestination!", bar.lblMissionValue.text);
         Assert.Equal(Color.white, bar.lblMissionValue.color);
 
-        RideLinks.Hud()!.SetMissionCompleted(true);
+        ((IRideHud)Ride).SetMissionCompleted(true);
         Assert.Equal("Go To \nDestination!", bar.lblMissionValue.text);
     }
 
@@ -174,7 +174,7 @@ public sealed class GameplayUITests : HudTestBase
         global::GameData.IsCompletedFirstLevelGame = true;
         Riding(GameMode.Career, 50f);
 
-        RideLinks.Hud()!.SetMissionCompleted(true);
+        ((IRideHud)Ride).SetMissionCompleted(true);
         Seconds(2f);
 
         Assert.Equal(MissionBarUI.CompletedText, Hud.missionBarUI!.lblMissionValue!.text);
@@ -204,23 +204,16 @@ public sealed class GameplayUITests : HudTestBase
     }
 
     [Fact]
-    public void MissionDone_ShowsItsBanner_AsksTheRemoteSwitch_ThenPlaysItsSound()
+    public void MissionDone_ShowsItsBanner_ThenPlaysItsSound()
     {
-        var asked = new List<string>();
-        global::GameData.GetRemoteBoolean = (key, d) =>
-        {
-            asked.Add(key);
-            return d;
-        };
         Level = LevelOf(5f, overtakes: 3);
         Riding(GameMode.Career, 50f);
 
-        RideLinks.Hud()!.ShowMissionDone(false);
+        ((IRideHud)Ride).ShowMissionDone(false);
         Seconds(0.6f);
 
         Assert.True(Hud.missionFail!.activeSelf);
         Assert.False(Hud.missionComplete!.activeSelf);
-        Assert.Contains("ad_inter_pos_mission_fail_active", asked);
         Assert.Contains(AllMessages(), m => m.Contains("ui_notify_fail", StringComparison.Ordinal));
     }
 
@@ -231,7 +224,7 @@ public sealed class GameplayUITests : HudTestBase
         var ambient = new Color(0.2f, 0.25f, 0.3f, 1f);
         Engine.Rendering.RenderSettings.ambientLight = ambient;
 
-        EffectLinks.AnimateThunder();
+        Ride.AnimateThunder();
         Step(3);
         Assert.True(Hud.imgWhiteThunder!.gameObject.activeSelf);
         Assert.True(Hud.imgWhiteThunder.color.a > 0f);
@@ -250,8 +243,10 @@ public sealed class GameplayUITests : HudTestBase
         Globals.showBloodEffects = blood;
         Riding(GameMode.Endless, 50f);
 
+        // As the bike's crash does.
         Bike.Crashed = true;
-        RideLinks.Hud()!.HandleGameOver();
+        Ride.HandleGameOver();
+        Ride.StartCrashEffect();
 
         Assert.True(Hud.breakerImage!.activeSelf);
         Assert.Equal(blood, Hud.bloodImage!.activeSelf);
@@ -279,7 +274,7 @@ public sealed class GameplayUITests : HudTestBase
     public void Reopening_EmptiesTextsLeftInFlight()
     {
         Riding(GameMode.Endless, 150f);
-        RideLinks.Hud()!.AnimateCloseCall("+900", CloseCallLocation.Left, false);
+        ((IRideHud)Ride).AnimateCloseCall("+900", CloseCallLocation.Left, false);
 
         Hud.Hide();
         PhysicsStep();

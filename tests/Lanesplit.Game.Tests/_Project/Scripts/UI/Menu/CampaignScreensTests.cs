@@ -49,6 +49,22 @@ public sealed class CampaignScreensTests : MenuScreenTestBase
         Assert.False(card.numMedalTextResume!.gameObject.activeSelf);
     }
 
+    // Open with some stars, open with all, and locked: no text lies over another or over the picture or tick.
+    [Fact]
+    public void EveryStageCard_DrawsEachTextInItsOwnPlace()
+    {
+        Campaign([3, 3, 2, 0, 0], new int[10].Select(_ => 3).ToArray());
+        var screen = Open<SelectCampaignUI>();
+        Assert.True(screen._campaignButtons[0].numMedalTextResume!.gameObject.activeSelf);
+        Assert.True(screen._campaignButtons[1].isColledted);
+        Assert.False(screen._campaignButtons[2].IsOpen);
+
+        foreach (var card in screen._campaignButtons)
+        {
+            Assert.Empty(Support.DrawnAreas.Overlaps(card.transform, card.lockedBackground!.transform));
+        }
+    }
+
     [Fact]
     public void ChoosingAnOpenStage_StoresIt_OpensItsLevels_AndLogsItsId()
     {
@@ -149,7 +165,7 @@ public sealed class CampaignScreensTests : MenuScreenTestBase
         Assert.True(screen._infor._lock!.gameObject.activeSelf);
         Click(screen._infor._raceBtn!);
         Assert.True(screen.IsShowing);
-        Assert.Empty(Loadings);
+        Assert.False(LoadingShown);
         Assert.Contains(Main.UI.RootUI!.ViewContainer!.GetComponentsInChildren<NotificationUI>(), n => n.message!.GetComponent<Engine.UI.Text>()!.text == CampaignRide.LevelLockedNotice);
     }
 
@@ -170,7 +186,7 @@ public sealed class CampaignScreensTests : MenuScreenTestBase
 
         Click(screen._infor!._raceBtn!);
 
-        Assert.Equal([1f], Loadings);
+        Assert.True(LoadingShown);
         Assert.Equal(location, GameStateManager.location);
         Assert.Equal(time, GameStateManager.timeOfDay);
         Assert.Equal(CampaignRide.DirectionOf(campaign.GetLevelData(stageId, 4)!.MapType), GameStateManager.difficultyMode);
@@ -193,10 +209,10 @@ public sealed class CampaignScreensTests : MenuScreenTestBase
         locked.OnClick();
         Step(6);
         Assert.NotEqual(0f, locked.lockTransform!.localEulerAngles.z);
-        Assert.Empty(Loadings);
+        Assert.False(LoadingShown);
 
         screen._campaignButtons[0].OnClick();
-        Assert.Equal([1f], Loadings);
+        Assert.True(LoadingShown);
     }
 
     [Fact]

@@ -8,12 +8,9 @@ namespace Lanesplit.Game.Tests._Project.Scripts.UI.Reward;
 
 public sealed class SpinUITests : ScreenTestBase, IDisposable
 {
-    private readonly Func<DateTime> _now = RewardCalendar.Now;
     private readonly Action<string, Action<AdShowStatus, bool>> _showRewarded = SpinUI.ShowRewarded;
-    private readonly Action<AdShowStatus> _adFailed = SpinUI.ShowRewardAdFailed;
     private readonly DateTime _today = new(2026, 12, 27, 18, 0, 0);
     private readonly List<string> _adPlacements = new();
-    private readonly List<AdShowStatus> _failed = new();
     private readonly Action<string, Dictionary<string, object?>> _send = TrackingData.Send;
     private readonly List<string> _spinDone = new();
     private Action<AdShowStatus, bool>? _pendingAd;
@@ -24,21 +21,18 @@ public sealed class SpinUITests : ScreenTestBase, IDisposable
         {
             if (name == "spin_done") _spinDone.Add((string)parameters["type"]!);
         };
-        RewardCalendar.Now = () => _today;
+        UseWallClock(() => _today);
         SpinUI.ShowRewarded = (placement, done) =>
         {
             _adPlacements.Add(placement);
             _pendingAd = done;
         };
-        SpinUI.ShowRewardAdFailed = _failed.Add;
         Step();
     }
 
     void IDisposable.Dispose()
     {
-        RewardCalendar.Now = _now;
         SpinUI.ShowRewarded = _showRewarded;
-        SpinUI.ShowRewardAdFailed = _adFailed;
         TrackingData.Send = _send;
         Dispose();
     }
@@ -110,7 +104,7 @@ public sealed class SpinUITests : ScreenTestBase, IDisposable
         Assert.False(view.spinBtn!.interactable);
         _pendingAd!(status, earned);
         Assert.True(view.spinBtn.interactable);
-        Assert.Equal(new[] { status }, _failed);
+        Assert.Equal(new[] { GlobalGame.RewardAdFailedMessage(status) }, Notices());
         Assert.False(view.IsSpinning);
     }
 
@@ -125,7 +119,7 @@ public sealed class SpinUITests : ScreenTestBase, IDisposable
         _pendingAd!(AdShowStatus.ShowOk, true);
         RunToEnd(view);
         Assert.Equal(PrizeOf(view, 4), Currency(EResourceType.Gold));
-        Assert.Empty(_failed);
+        Assert.Empty(Notices());
         Assert.Equal(new[] { "ads" }, _spinDone);
     }
 
@@ -148,6 +142,48 @@ public sealed class SpinUITests : ScreenTestBase, IDisposable
         var expected = target == 1 || target == 3 ? EResourceType.Gem : EResourceType.Gold;
         Assert.Equal(PrizeOf(view, target), Currency(expected));
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void Slots_CoverTheWholeWindow_BeforeAndAfterASpin_WhichStopsOnTheTarget(int target)
+    {
+        var view = OpenSpin();
+        AssertSlotsCoverTheWindow(view);
+
+        Rig(view, target);
+        view.RunSpin();
+        RunToEnd(view);
+        AssertSlotsCoverTheWindow(view);
+        var marker = Centre((RectTransform)view.content!.parent!).x;
+        var under = view.items.Single(slot => Bounds(slot).xMin < marker && marker < Bounds(slot).xMax);
+        Assert.Same(view.items[target], under);
+    }
+
+    // Slots sit one pitch apart with a narrow gap; the leftmost and rightmost reach past the window's edges.
+    private static void AssertSlotsCoverTheWindow(SpinUI view)
+    {
+        var window = Bounds((RectTransform)view.content!.parent!);
+        var slots = view.items.Select(Bounds).OrderBy(r => r.xMin).ToArray();
+        var gap = slots[1].xMin - slots[0].xMax;
+        Assert.InRange(gap, 0f, window.width / 20f);
+        Assert.True(slots[0].xMin <= window.xMin + gap, $"left edge {slots[0].xMin} inside window {window.xMin}");
+        Assert.True(slots[^1].xMax >= window.xMax - gap, $"right edge {slots[^1].xMax} inside window {window.xMax}");
+        for (var i = 1; i < slots.Length; i++)
+        {
+            Assert.Equal(gap, slots[i].xMin - slots[i - 1].xMax, 2);
+        }
+    }
+
+    private static Rect Bounds(RectTransform rect)
+    {
+        var corners = new Vector3[4];
+        rect.GetWorldCorners(corners);
+        return Rect.MinMaxRect(corners[0].x, corners[0].y, corners[2].x, corners[2].y);
+    }
+
+    private static Vector2 Centre(RectTransform rect) => Bounds(rect).center;
 
     [Theory]
     [InlineData(8)]

@@ -81,6 +81,21 @@ public class StorageLoadFailureTests : StorageTestHost
         Assert.Contains(Lines, l => l.Contains("[Uxo] Error " + line, StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(".json")]
+    [InlineData(".xml")]
+    public void AHugeDamagedFile_IsQuotedInTheErrorLine_ByAShortPrefixOnly(string extension)
+    {
+        _storage.isEncrypt = false;
+        File.WriteAllText(PathOf("f" + extension), (extension == ".json" ? "t" : "<") + new string('x', 100_000));
+        ClearLog();
+
+        Assert.Null(Load(extension));
+
+        var line = Assert.Single(Lines, l => l.Contains("[Load File Exception]: f" + extension, StringComparison.Ordinal));
+        Assert.InRange(line.Length, 30, 400);
+    }
+
     [Fact]
     public void NegativeByteCount_IsAFailedLoad()
     {

@@ -76,7 +76,7 @@ public class FileSystem : IFile
         }
         catch (Exception ex)
         {
-            Logg.LogError("[Load File Exception]: " + name + " " + ex.Message);
+            Logg.LogError("[Load File Exception]: " + name + " " + LogText.Clip(ex.Message));
             return default;
         }
     }

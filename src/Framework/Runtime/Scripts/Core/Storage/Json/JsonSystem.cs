@@ -98,7 +98,7 @@ public partial class JsonSystem : IFile
         }
         catch (Exception ex)
         {
-            Logg.LogError("[Load File Exception]: " + name + "\n" + ex.Message);
+            Logg.LogError("[Load File Exception]: " + name + "\n" + LogText.Clip(ex.Message));
             return default;
         }
     }

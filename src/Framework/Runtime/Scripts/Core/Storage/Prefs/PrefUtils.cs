@@ -142,7 +142,7 @@ public class PrefUtils
         }
         catch (Exception ex) when (ex is JsonException or NotSupportedException or InvalidOperationException)
         {
-            Debug.LogWarning("PrefUtils: the entry '" + key + "' is not a " + typeof(T).Name + "; using the default. " + ex.Message);
+            Debug.LogWarning("PrefUtils: the entry '" + key + "' is not a " + typeof(T).Name + "; using the default. " + LogText.Clip(ex.Message));
             return JsonSerializer.Deserialize<T>(defaultJson, StorageJson.Utility)!;
         }
     }

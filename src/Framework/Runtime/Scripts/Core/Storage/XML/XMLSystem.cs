@@ -61,7 +61,7 @@ public class XMLSystem : IFile
         }
         catch (Exception ex)
         {
-            Logg.LogError("[Load File Exception]: " + name + " " + Describe(ex));
+            Logg.LogError("[Load File Exception]: " + name + " " + LogText.Clip(Describe(ex)));
             return default;
         }
     }
