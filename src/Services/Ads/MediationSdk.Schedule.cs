@@ -55,7 +55,14 @@ public sealed partial class MediationSdk
         if (_batch.Count == 0)
             return;
 
-        var work = _batch.ToArray();
+        Dispatch(_batch.ToArray());
+        if (Settings.WaitForCallbacks)
+            _lastBatch.Wait(TimeSpan.FromSeconds(5));
+    }
+
+    // A method of its own: locals the closure captures in OnFrame would be allocated on every frame.
+    private void Dispatch(Action[] work)
+    {
         var previous = _lastBatch;
         // One batch after the other on a pool thread, in due order, so callbacks never overtake each other.
         _lastBatch = Task.Run(() =>
@@ -73,9 +80,6 @@ public sealed partial class MediationSdk
                 }
             }
         });
-
-        if (Settings.WaitForCallbacks)
-            _lastBatch.Wait(TimeSpan.FromSeconds(5));
     }
 
     private readonly record struct Scheduled(double Due, long Sequence, Func<bool>? OnMain, Action OnWorker);

@@ -213,4 +213,20 @@ public sealed class MediationSdkTests : IDisposable
         Assert.Null(_sdk.GetView(AdFormat.MRec, "m1"));
         Assert.Equal(ViewPosition.BottomCenter, _sdk.GetView(AdFormat.Banner, "b1")!.Position);
     }
+
+    [Fact]
+    public void Frames_WithNothingDue_AllocateNothing()
+    {
+        Started();
+        _sdk.CreateBanner("b1", ViewPosition.BottomCenter);
+        _sdk.ShowBanner("b1");
+        _sdk.LoadInterstitial("i1");
+        Seconds(1.1);
+        Assert.True(_sdk.IsInterstitialReady("i1"));
+        Assert.True(_sdk.WaitIdle(TimeSpan.FromSeconds(5)));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _host.Step(60, Frame);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
