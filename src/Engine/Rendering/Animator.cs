@@ -235,9 +235,10 @@ public sealed class Animator : Behaviour
                 continue;
             }
 
-            foreach (AnimatorCondition c in tr.conditions)
+            IReadOnlyList<AnimatorCondition> used = tr.conditions;
+            for (int k = 0; k < used.Count; k++)
             {
-                int i = IndexOf(StringToHash(c.parameter));
+                int i = IndexOf(StringToHash(used[k].parameter));
                 if (i >= 0 && _params[i].type == AnimatorControllerParameterType.Trigger)
                 {
                     _values[i] = 0f;

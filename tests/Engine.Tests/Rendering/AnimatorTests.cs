@@ -120,4 +120,20 @@ public class AnimatorTests : EngineTestBase
         Assert.Contains(Runtime.Log.Entries, e => e.Type == LogType.Warning && e.Message.Contains("does not exist", StringComparison.Ordinal));
         Assert.Empty(Errors());
     }
+
+    [Fact]
+    public void TakingATransition_AllocatesNothing()
+    {
+        (Animator animator, _, _) = MakeHand();
+        Step();
+        long bytes = AllocationProbe.QuietestWindow(() =>
+        {
+            animator.SetTrigger("brake");
+            animator.Advance(1f / 60f);
+        });
+
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Brake"));
+        Assert.False(animator.GetBool("brake"), "the trigger was used by the transition");
+        Assert.Equal(0, bytes);
+    }
 }
