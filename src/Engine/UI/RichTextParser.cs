@@ -21,27 +21,34 @@ internal struct ParsedChar
 /// Splits a string into characters and the markup that styles them: <c>&lt;color=#RRGGBB[AA]|name&gt;</c>,
 /// <c>&lt;size=N|N%&gt;</c>, <c>&lt;b&gt;</c>, <c>&lt;i&gt;</c>, <c>&lt;link="id"&gt;</c> and their closing tags.
 /// A tag that is not one of these, or is malformed, stays in the text as written. Results are kept
-/// until the string or the markup switch changes, so re-laying out the same text allocates nothing.
+/// until the characters or the markup switch change, so re-laying out the same text allocates nothing.
 /// </summary>
 internal sealed class RichTextParser
 {
     private readonly List<Color32> _colors = new();
     private readonly List<(byte Mode, float Size)> _sizes = new();
-    private string? _lastText;
+    private char[] _lastText = [];
+    private int _lastLength = -1; // nothing parsed yet
     private bool _lastRich;
 
     public List<ParsedChar> Chars { get; } = new();
 
     public List<TextLinkInfo> Links { get; } = new();
 
-    public void Parse(string text, bool rich)
+    public void Parse(ReadOnlySpan<char> text, bool rich)
     {
-        if (ReferenceEquals(text, _lastText) && rich == _lastRich)
+        if (_lastLength >= 0 && rich == _lastRich && text.SequenceEqual(_lastText.AsSpan(0, _lastLength)))
         {
             return;
         }
 
-        _lastText = text;
+        if (_lastText.Length < text.Length)
+        {
+            _lastText = new char[Math.Max(text.Length, _lastText.Length * 2)];
+        }
+
+        text.CopyTo(_lastText);
+        _lastLength = text.Length;
         _lastRich = rich;
         Chars.Clear();
         Links.Clear();
@@ -54,7 +61,8 @@ internal sealed class RichTextParser
             char c = text[i];
             if (rich && c == '<')
             {
-                int end = text.IndexOf('>', i + 1);
+                int close = text[(i + 1)..].IndexOf('>');
+                int end = close < 0 ? -1 : i + 1 + close;
                 if (end > i && TryTag(text, i + 1, end, ref bold, ref italic, ref link))
                 {
                     i = end + 1;
@@ -118,9 +126,9 @@ internal sealed class RichTextParser
         }
     }
 
-    private bool TryTag(string s, int start, int end, ref int bold, ref int italic, ref int link)
+    private bool TryTag(ReadOnlySpan<char> s, int start, int end, ref int bold, ref int italic, ref int link)
     {
-        var tag = s.AsSpan(start, end - start);
+        var tag = s.Slice(start, end - start);
         if (tag.Length == 0)
         {
             return false;

@@ -26,22 +26,64 @@ public class Text : MaskableGraphic, ILayoutElement
     [NonSerialized] private int _atlasGeneration = -1;
     [NonSerialized] private float _builtScale = -1f;
 
+    // Characters given by SetCharacters; while _fromChars holds, they are the text and _text is out of date.
+    private char[] _chars = [];
+    private int _charCount;
+    private bool _fromChars;
+
+    /// <summary>The text shown; reading it after <see cref="SetCharacters"/> makes the string once.</summary>
     public virtual string text
     {
-        get => _text;
+        get
+        {
+            if (_fromChars)
+            {
+                _text = new string(_chars, 0, _charCount);
+                _fromChars = false;
+            }
+
+            return _text;
+        }
         set
         {
             value ??= string.Empty;
-            if (string.Equals(_text, value, StringComparison.Ordinal))
-            {
-                return;
-            }
-
+            bool same = Shown.SequenceEqual(value);
             _text = value;
-            SetVerticesDirty();
-            SetLayoutDirty();
+            _fromChars = false;
+            if (!same)
+            {
+                SetVerticesDirty();
+                SetLayoutDirty();
+            }
         }
     }
+
+    /// <summary>
+    /// Shows <paramref name="value"/> as <see cref="text"/> would show the same string, without making one:
+    /// the characters are copied into a buffer the text keeps, so a label that changes every frame (a score,
+    /// a distance formatted into a stack buffer) allocates nothing once the buffer is long enough.
+    /// </summary>
+    public void SetCharacters(ReadOnlySpan<char> value)
+    {
+        if (Shown.SequenceEqual(value))
+        {
+            return;
+        }
+
+        if (_chars.Length < value.Length)
+        {
+            _chars = new char[Math.Max(value.Length, Math.Max(16, _chars.Length * 2))];
+        }
+
+        value.CopyTo(_chars);
+        _charCount = value.Length;
+        _fromChars = true;
+        SetVerticesDirty();
+        SetLayoutDirty();
+    }
+
+    /// <summary>The characters shown, whichever way they were set.</summary>
+    private ReadOnlySpan<char> Shown => _fromChars ? _chars.AsSpan(0, _charCount) : _text.AsSpan();
 
     /// <summary>The font family (null: the shipped default).</summary>
     public Font font
@@ -120,7 +162,7 @@ public class Text : MaskableGraphic, ILayoutElement
     public virtual float minWidth => 0f;
 
     /// <summary>Width on one line per hard line break.</summary>
-    public virtual float preferredWidth => cachedTextGeneratorForLayout.GetPreferredWidth(_text, GetGenerationSettings(Vector2.zero));
+    public virtual float preferredWidth => cachedTextGeneratorForLayout.GetPreferredWidth(Shown, GetGenerationSettings(Vector2.zero));
 
     public virtual float flexibleWidth => -1f;
 
@@ -128,7 +170,7 @@ public class Text : MaskableGraphic, ILayoutElement
 
     /// <summary>Height when wrapped to the current width.</summary>
     public virtual float preferredHeight =>
-        cachedTextGeneratorForLayout.GetPreferredHeight(_text, GetGenerationSettings(new Vector2(rectTransform.rect.width, 0f)));
+        cachedTextGeneratorForLayout.GetPreferredHeight(Shown, GetGenerationSettings(new Vector2(rectTransform.rect.width, 0f)));
 
     public virtual float flexibleHeight => -1f;
 
@@ -174,7 +216,7 @@ public class Text : MaskableGraphic, ILayoutElement
         var r = rectTransform.rect;
         var settings = GetGenerationSettings(r.size);
         var gen = cachedTextGenerator;
-        gen.Populate(_text, settings);
+        gen.Populate(Shown, settings);
         var atlas = Ui.Atlas;
         int generation = atlas.Generation;
         _builtScale = settings.scaleFactor;

@@ -42,9 +42,11 @@ public sealed class TextGenerator
     public float textHeight { get; private set; }
 
     /// <summary>Lays <paramref name="text"/> out with <paramref name="settings"/>; the results replace the previous ones.</summary>
-    public void Populate(string? text, in TextGenerationSettings settings)
+    public void Populate(string? text, in TextGenerationSettings settings) => Populate(text.AsSpan(), settings);
+
+    /// <summary>Lays the characters out as <see cref="Populate(string?, in TextGenerationSettings)"/> does a string.</summary>
+    public void Populate(ReadOnlySpan<char> text, in TextGenerationSettings settings)
     {
-        text ??= string.Empty;
         _parser.Parse(text, settings.richText);
         int size = settings.fontSize;
         if (settings.resizeTextForBestFit)
@@ -56,24 +58,28 @@ public sealed class TextGenerator
     }
 
     /// <summary>Width the text needs on one line per hard line break, at its font size.</summary>
-    public float GetPreferredWidth(string? text, in TextGenerationSettings settings)
+    public float GetPreferredWidth(string? text, in TextGenerationSettings settings) => GetPreferredWidth(text.AsSpan(), settings);
+
+    public float GetPreferredWidth(ReadOnlySpan<char> text, in TextGenerationSettings settings)
     {
         var s = settings;
         s.horizontalOverflow = HorizontalWrapMode.Overflow;
         s.verticalOverflow = VerticalWrapMode.Overflow;
         s.resizeTextForBestFit = false;
-        _parser.Parse(text ?? string.Empty, s.richText);
+        _parser.Parse(text, s.richText);
         Layout(s, s.fontSize, place: false);
         return maxLineWidth;
     }
 
     /// <summary>Height the text needs when wrapped to the settings' width, at its font size.</summary>
-    public float GetPreferredHeight(string? text, in TextGenerationSettings settings)
+    public float GetPreferredHeight(string? text, in TextGenerationSettings settings) => GetPreferredHeight(text.AsSpan(), settings);
+
+    public float GetPreferredHeight(ReadOnlySpan<char> text, in TextGenerationSettings settings)
     {
         var s = settings;
         s.verticalOverflow = VerticalWrapMode.Overflow;
         s.resizeTextForBestFit = false;
-        _parser.Parse(text ?? string.Empty, s.richText);
+        _parser.Parse(text, s.richText);
         Layout(s, s.fontSize, place: false);
         return textHeight;
     }
