@@ -75,8 +75,11 @@ public static partial class Utility
 
     public static float KmToMiles(float val) => val * MilesPerKm;
 
+    /// <summary>The number format of <see cref="IntToStr"/>.</summary>
+    public const string ThousandsFormat = "#,###0";
+
     /// <summary>Thousands grouped in the device's number format, at least one digit.</summary>
-    public static string IntToStr(int val) => string.Format(CultureInfo.CurrentCulture, "{0:#,###0}", val);
+    public static string IntToStr(int val) => val.ToString(ThousandsFormat, CultureInfo.CurrentCulture);
 
     public static string SecondsToStr(int totalSeconds)
     {

@@ -80,6 +80,9 @@ public partial class GameplayUI : View
     [NonSerialized]
     public float sizeBar;
 
+    // Room for any float or int a label formats, with its unit.
+    private const int LabelChars = 64;
+
     private static readonly CultureInfo s_invariant = CultureInfo.InvariantCulture;
 
     [NonSerialized]
@@ -279,14 +282,14 @@ public partial class GameplayUI : View
         if (lblDistanceValue != null && hundredths != _shownDistance)
         {
             _shownDistance = hundredths;
-            lblDistanceValue.text = string.Format(s_invariant, Globals.speedUnit == SpeedUnit.Mph ? "{0:F2} mi" : "{0:F2} km", dis);
+            ShowNumber(lblDistanceValue, dis, "F2", Globals.speedUnit == SpeedUnit.Mph ? " mi" : " km");
         }
 
         var wholeSpeed = (int)speed;
         if (lblSpeedValue != null && wholeSpeed != _shownSpeed)
         {
             _shownSpeed = wholeSpeed;
-            lblSpeedValue.text = wholeSpeed.ToString("0", s_invariant);
+            ShowNumber(lblSpeedValue, wholeSpeed, "0", s_invariant);
         }
 
         SetActive(highSpeedMover, flag && !relax);
@@ -297,14 +300,14 @@ public partial class GameplayUI : View
         if (lblHighSpeedValue != null && fast != _shownHighSpeed)
         {
             _shownHighSpeed = fast;
-            lblHighSpeedValue.text = keeper.curHighSpeedTimer.ToString("F1", s_invariant) + "s";
+            ShowNumber(lblHighSpeedValue, keeper.curHighSpeedTimer, "F1", "s");
         }
 
         var opposing = Tenths(keeper.curOpposingLaneTimer);
         if (lblOpposingLaneValue != null && opposing != _shownOpposing)
         {
             _shownOpposing = opposing;
-            lblOpposingLaneValue.text = keeper.curOpposingLaneTimer.ToString("F1", s_invariant);
+            ShowNumber(lblOpposingLaneValue, keeper.curOpposingLaneTimer, "F1", "");
         }
 
         if (mode == GameMode.TimeTrial)
@@ -336,7 +339,7 @@ public partial class GameplayUI : View
         if (tenths != _shownTime)
         {
             _shownTime = tenths;
-            lblTimeValue.text = timeLeft.ToString("F1", s_invariant) + "s";
+            ShowNumber(lblTimeValue, timeLeft, "F1", "s");
         }
 
         if (timeLeft < 5f)
@@ -433,7 +436,7 @@ public partial class GameplayUI : View
         if (lblScoreValue != null && score != _shownScore)
         {
             _shownScore = score;
-            lblScoreValue.text = Utility.IntToStr(score);
+            ShowNumber(lblScoreValue, score, Utility.ThousandsFormat, CultureInfo.CurrentCulture);
         }
     }
 
@@ -442,7 +445,7 @@ public partial class GameplayUI : View
         if (lblComboValue != null && combo != _shownCombo)
         {
             _shownCombo = combo;
-            lblComboValue.text = combo.ToString(s_invariant);
+            ShowNumber(lblComboValue, combo, default, s_invariant);
         }
     }
 
@@ -587,6 +590,22 @@ public partial class GameplayUI : View
         {
             graphic.color = color;
         }
+    }
+
+    // Labels that change while riding are formatted into a stack buffer and shown without a new string.
+    private static void ShowNumber(Text label, float value, string format, string suffix)
+    {
+        Span<char> chars = stackalloc char[LabelChars];
+        value.TryFormat(chars, out var n, format, s_invariant);
+        suffix.CopyTo(chars[n..]);
+        label.SetCharacters(chars[..(n + suffix.Length)]);
+    }
+
+    private static void ShowNumber(Text label, int value, ReadOnlySpan<char> format, IFormatProvider culture)
+    {
+        Span<char> chars = stackalloc char[LabelChars];
+        value.TryFormat(chars, out var n, format, culture);
+        label.SetCharacters(chars[..n]);
     }
 
     private static void SetActive(GameObject? go, bool on)

@@ -271,6 +271,31 @@ public sealed class GameplayUITests : HudTestBase
     }
 
     [Fact]
+    public void MovingRide_RewritesScoreDistanceAndClockEveryStep_WithoutAllocating()
+    {
+        Riding(GameMode.TimeTrial, 150f);
+        void Pass()
+        {
+            for (var i = 0; i < 40; i++)
+            {
+                Keeper.score = 10_000f + (i * 1_111f);
+                Bike.PosZ = 3000f + (i * 17f);
+                Keeper.timeLeft = 30f - (i * 0.3f);
+                PhysicsStep();
+            }
+        }
+
+        // The first pass shows every value once (the font measures each new pair of characters once).
+        Pass();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Pass();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.StartsWith("18.3", Hud.lblTimeValue!.text, StringComparison.Ordinal);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void Reopening_EmptiesTextsLeftInFlight()
     {
         Riding(GameMode.Endless, 150f);
