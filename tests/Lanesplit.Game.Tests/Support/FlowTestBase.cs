@@ -5,11 +5,11 @@ namespace Lanesplit.Game.Tests.Support;
 
 /// <summary>
 /// The game's own build list on a headless runtime with an in-memory preference store whose flushes can be
-/// counted; the analytics sink is put back afterwards.
+/// counted.
 /// </summary>
 public abstract class FlowTestBase : GameStateTestBase, IDisposable
 {
-    private readonly Action<string, Dictionary<string, object?>> _send = TrackingData.Send;
+    private GameSdk? _sdk;
 
     protected FlowTestBase(bool loadBootScene = true)
     {
@@ -21,7 +21,6 @@ public abstract class FlowTestBase : GameStateTestBase, IDisposable
             PrefsStorage = Prefs,
             LoadFirstScene = loadBootScene,
         });
-        TrackingData.Send = (_, _) => { };
         ResetTracking();
     }
 
@@ -30,6 +29,17 @@ public abstract class FlowTestBase : GameStateTestBase, IDisposable
 
     protected MemoryPrefsStorage Prefs { get; }
 
+    /// <summary>The publisher SDK on this runtime, once <see cref="StartSdk"/> has built it.</summary>
+    protected GameSdk Sdk => _sdk ?? throw new InvalidOperationException("the SDK is not started");
+
+    /// <summary>Builds the publisher SDK on this runtime and runs its start-up; once per test.</summary>
+    protected GameSdk StartSdk(Action<Services.Ads.MediationSettings>? mediation = null)
+    {
+        Assert.Null(_sdk);
+        _sdk = new GameSdk(Flow, mediation);
+        return _sdk;
+    }
+
     protected string[] Messages(LogType type) =>
         Flow.Runtime.Log.Entries.Where(e => e.Type == type).Select(e => e.Message).ToArray();
 
@@ -37,7 +47,7 @@ public abstract class FlowTestBase : GameStateTestBase, IDisposable
 
     public new void Dispose()
     {
-        TrackingData.Send = _send;
+        _sdk?.Dispose();
         ResetTracking();
         Utility.hasFadeOutMusic = false;
         MainManager.realtime = 0f;

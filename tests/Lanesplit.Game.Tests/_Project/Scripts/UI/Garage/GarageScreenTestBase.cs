@@ -12,12 +12,11 @@ namespace Lanesplit.Game.Tests._Project.Scripts.UI.Garage;
 /// </summary>
 public abstract class GarageScreenTestBase : ScreenTestBase, IDisposable
 {
-    private readonly Action<string, Action<AdShowStatus, bool>> _showRewarded = FreeRewardAdButton.ShowRewarded;
-
     /// <param name="createGarage">False for a test that loads the menu scene, which brings its own controller.</param>
     protected GarageScreenTestBase(bool createGarage = true)
     {
         ResetMenu();
+        StartSdk();
         Catalogue = MotorManager.Instance;
         Hooks = new RecordingHooks();
         if (!createGarage)
@@ -59,7 +58,6 @@ public abstract class GarageScreenTestBase : ScreenTestBase, IDisposable
 
     void IDisposable.Dispose()
     {
-        FreeRewardAdButton.ShowRewarded = _showRewarded;
         ResetMenu();
         Dispose();
     }

@@ -8,12 +8,11 @@ namespace Lanesplit.Game.Tests._Project.Scripts.UI.Ingame;
 public sealed class PausedUITests : ResultScreenTestBase
 {
     private readonly ScriptedInputSource _keys = new();
-    private readonly List<string> _events = new();
 
     public PausedUITests()
     {
         Flow.Runtime.InputSource = _keys;
-        TrackingData.Send = (name, parameters) => _events.Add(name + ":" + (parameters.TryGetValue("status", out var status) ? status : ""));
+        StartSdk();
     }
 
     public static TheoryData<string, string, bool> Buttons => new()
@@ -35,7 +34,7 @@ public sealed class PausedUITests : ResultScreenTestBase
 
         Assert.False(view.IsShowing);
         Assert.Equal(new[] { call }, Ride.Calls);
-        Assert.Equal(quits ? 1 : 0, _events.Count(e => e == "level_end:quit"));
+        Assert.Equal(quits ? 1 : 0, Sdk.GameEvents().Count(e => e.Name == "level_end" && (string?)e.Parameters["status"] == "quit"));
     }
 
     [Fact]
