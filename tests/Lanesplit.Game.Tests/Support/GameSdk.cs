@@ -105,6 +105,9 @@ public sealed class GameSdk : IDisposable
         .Select(e => (string)e.Parameters.Single(p => p.Name == Keys.Event.ParamAdPlacement).Value)
         .ToArray();
 
+    /// <summary>How many times the mediation was asked to show a rewarded ad (asked at once, on screen or not).</summary>
+    public int RewardedRequests() => Mediation.Calls.Count(c => c.StartsWith("ShowRewarded", StringComparison.Ordinal));
+
     /// <summary>Runs frames until the rewarded unit has loaded again (it reloads after every show).</summary>
     public void UntilRewardedReady() =>
         Assert.True(FramesUntil(() => AdsManager.GetRewardedByName() is { IsReadyToShow: true }), "no rewarded ad was loaded");
