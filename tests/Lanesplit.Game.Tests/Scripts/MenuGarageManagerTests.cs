@@ -193,7 +193,7 @@ public sealed class MenuGarageManagerTests : ScreenTestBase, IDisposable
         Sdk.Mediation.Settings.ShowFailureRate = ad == "display failure" ? 1 : 0;
         if (ad == "no ad SDK")
         {
-            EngineObject.DestroyImmediate(Sdk.Root);
+            EngineObject.DestroyImmediate(Sdk.Root!);
         }
 
         garage.OnGarageBuyBikeClicked();

@@ -9,9 +9,10 @@ namespace Lanesplit.Game.Tests.Support;
 /// </summary>
 public abstract class FlowTestBase : GameStateTestBase, IDisposable
 {
-    private GameSdk? _sdk;
+    private LocalAdsSdk? _sdk;
 
-    protected FlowTestBase(bool loadBootScene = true)
+    /// <param name="developerConsole">The developer switch of the run.</param>
+    protected FlowTestBase(bool loadBootScene = true, bool developerConsole = false)
     {
         Prefs = new MemoryPrefsStorage();
         Flow = new HeadlessHost(new EngineOptions
@@ -20,6 +21,8 @@ public abstract class FlowTestBase : GameStateTestBase, IDisposable
             Scenes = SceneBuildList.Create(),
             PrefsStorage = Prefs,
             LoadFirstScene = loadBootScene,
+            InputSource = Keyboard,
+            DeveloperConsole = developerConsole,
         });
         ResetTracking();
     }
@@ -29,16 +32,16 @@ public abstract class FlowTestBase : GameStateTestBase, IDisposable
 
     protected MemoryPrefsStorage Prefs { get; }
 
-    /// <summary>The publisher SDK on this runtime, once <see cref="StartSdk"/> has built it.</summary>
-    protected GameSdk Sdk => _sdk ?? throw new InvalidOperationException("the SDK is not started");
+    /// <summary>The keyboard and pointer of the run.</summary>
+    protected ScriptedInputSource Keyboard { get; } = new();
 
-    /// <summary>Builds the publisher SDK on this runtime and runs its start-up; once per test.</summary>
-    protected GameSdk StartSdk(Action<Services.Ads.MediationSettings>? mediation = null)
-    {
-        Assert.Null(_sdk);
-        _sdk = new GameSdk(Flow, mediation);
-        return _sdk;
-    }
+    /// <summary>
+    /// The publisher SDK over the local services on this runtime, made on first use (its mediation settings may be
+    /// changed then) and brought up by <see cref="StartSdk"/>.
+    /// </summary>
+    protected LocalAdsSdk Sdk => _sdk ??= new LocalAdsSdk(Flow);
+
+    protected void StartSdk() => Sdk.Start();
 
     protected string[] Messages(LogType type) =>
         Flow.Runtime.Log.Entries.Where(e => e.Type == type).Select(e => e.Message).ToArray();

@@ -48,7 +48,8 @@ public abstract class GameStateTestBase : IDisposable
     {
         APIGO.instance = null;
 
-        ResultLinks.Unbind();
+        // Set by the splash once start-up is done; a whole-game boot leaves it on for the next test's ride.
+        GlobalGame.IsCanStartGame = false;
 
         typeof(SelectLevelCampaignUI).GetField("OnCampaignLevelButtonClicked", BindingFlags.NonPublic | BindingFlags.Static)!.SetValue(null, null);
 

@@ -221,7 +221,7 @@ public sealed class TrackingDataTests : FlowTestBase
     [Fact]
     public void WithoutTheSdkObject_EventsAreDroppedWithAWarning_NeverAnErrorToTheCaller()
     {
-        EngineObject.DestroyImmediate(Sdk.Root);
+        EngineObject.DestroyImmediate(Sdk.Root!);
 
         TrackingData.LogStartRaceClick();
         TrackingData.LogLevelEnd("end");
