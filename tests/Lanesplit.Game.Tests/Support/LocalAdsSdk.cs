@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Text.Json;
 using Engine;
 using Engine.Networking;
 using Kelm;
@@ -51,7 +52,7 @@ public sealed class LocalAdsSdk : IDisposable
     /// <summary>The local mediation SDK the ad adapter talks to; its settings decide fill, failures and rewards.</summary>
     public MediationSdk Mediation { get; }
 
-    /// <summary>Remote-configuration values the SDK starts with, as the game's remote defaults.</summary>
+    /// <summary>Remote-configuration flags of this run's remote answer, besides an interstitial policy that never holds one back.</summary>
     public Dictionary<string, bool> Remote { get; } = new();
 
     public bool IsStarted { get; private set; }
@@ -72,14 +73,12 @@ public sealed class LocalAdsSdk : IDisposable
         }
 
         IsStarted = true;
-        var defaults = GameSdkContent.CreateRemoteDefaults();
-        defaults.remoteDefaults = Remote
-            .Select(kv => new RemoteParam(kv.Key, RemoteParamType.Boolean, kv.Value ? "true" : "false"))
-            .ToArray();
+        WriteRemoteAnswer();
         GameSdkContent.RegisterTemplates();
-        Root = KelmSdkTemplate.Create(GameSdkContent.CreateSettings(), defaults, withOverlays: true);
-        RunUntil(() => AdsManager.IsInitialized != null && AnalyticsManager.IsInitialized != null);
+        Root = KelmSdkTemplate.Create(GameSdkContent.CreateSettings(), GameSdkContent.CreateRemoteDefaults(), withOverlays: true);
+        RunUntil(() => AdsManager.IsInitialized != null && RemoteConfigManager.IsInitialized != null && AnalyticsManager.IsInitialized != null);
         Assert.True(AdsManager.IsInitialized);
+        Assert.True(RemoteConfigManager.IsInitialized);
         Assert.True(AnalyticsManager.IsInitialized);
 
         // As the boot splash does once it ends.
@@ -160,6 +159,25 @@ public sealed class LocalAdsSdk : IDisposable
             .ToArray();
 
     public void Dispose() => Reachability.Override = _reachability;
+
+    // The data folder's answer is read before the shipped one, whose policy holds interstitials back for the first minutes.
+    private void WriteRemoteAnswer()
+    {
+        var answer = new Dictionary<string, object>
+        {
+            [AdsManager.KeyIntersStep] = 0,
+            [AdsManager.KeyIntersTimeInterval] = 0,
+            [AdsManager.KeyIntersTimeReduceReward] = 0,
+            [AdsManager.KeyIntersTimePlayToShow] = 0,
+            [AdsManager.KeyIntersTimeFirstOpenToShow] = 0,
+        };
+        foreach (var (key, value) in Remote)
+        {
+            answer[key] = value;
+        }
+
+        File.WriteAllText(Path.Combine(Application.persistentDataPath, RemoteConfigOverrides.FileName), JsonSerializer.Serialize(answer));
+    }
 
     private bool RunUntil(Func<bool> condition)
     {

@@ -71,6 +71,20 @@ public sealed class WinMissionUITests : ResultScreenTestBase
 
         _loadings.Add((frames / 60.0).ToString("0.#", System.Globalization.CultureInfo.InvariantCulture));
         Seconds(WinMissionUI.FreeBikeDelay + 0.2);
+
+        // The player closes the offers the menu may make (daily rewards, rating); what was queued behind them opens.
+        for (var i = 0; i < 3; i++)
+        {
+            var offer = new Uxo.View?[] { Uxo.Main.UI.Get<DailyRewardsUI>(), Uxo.Main.UI.Get<RatePopup>() }.FirstOrDefault(v => v != null && v.IsShowing);
+            if (offer == null)
+            {
+                break;
+            }
+
+            offer.Hide();
+            Seconds(0.3);
+        }
+
         return [Scene, .. ShowingViews()];
     }
 
