@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using Kelm;
 using Uxo;
 
 /// <summary>
@@ -27,15 +28,6 @@ public partial class SettingsUI : View
     public ToggerAudio? audioToggle;
     public ToggerAudio? mussicToggle;
     public GraphicToggle? graphicToggle;
-
-    /// <summary>Shows the medium-rectangle ad of a placement at a position; the ad layer binds it.</summary>
-    public static Action<string, string> ShowMRec { get; set; } = (_, _) => { };
-
-    /// <summary>Hides every medium-rectangle ad; the ad layer binds it.</summary>
-    public static Action HideAllMrec { get; set; } = () => { };
-
-    /// <summary>Queues the rating prompt; the main menu binds it.</summary>
-    public static Action OpenRatePopup { get; set; } = () => Logg.LogError("[View] Can't find view: RatePopup");
 
     private static SettingsManager Settings => SettingsManager.Instance;
 
@@ -111,12 +103,12 @@ public partial class SettingsUI : View
             privacyButton.gameObject.SetActive(consent != null && consent.IsNeedEnablePrivacyButton());
         }
 
-        ShowMRec("settings", "mrec_right");
+        AdsManager.ShowMRec("settings", "mrec_right");
     }
 
     public override void Hide()
     {
-        HideAllMrec();
+        AdsManager.HideAllMrec();
         base.Hide();
         PlaySound(nameof(SoundID.ui_click));
         Settings.SaveDataSettingManager();
@@ -238,7 +230,7 @@ public partial class SettingsUI : View
 
     public void ClickRate()
     {
-        OpenRatePopup();
+        RatePopup.Queue();
         PlaySound(nameof(SoundID.ui_click));
     }
 
