@@ -6,7 +6,7 @@ namespace Lanesplit;
 public sealed class AppOptions
 {
     public const string Usage =
-        "usage: Lanesplit [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--width W] [--height H] [--seed N] [--scene smoke|ui|sound] [--ride LOCATION[:Noon|Evening|Night]]";
+        "usage: Lanesplit [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--width W] [--height H] [--seed N] [--scene smoke|ui|sound] [--ride LOCATION[:Noon|Evening|Night]] [--dev]";
 
     public bool Headless { get; private set; }
 
@@ -32,6 +32,9 @@ public sealed class AppOptions
 
     public bool ShowHelp { get; private set; }
 
+    /// <summary>The developer switch: the back-quote key opens the developer console.</summary>
+    public bool Developer { get; private set; }
+
     public static bool TryParse(string[] args, out AppOptions options, out string error)
     {
         options = new AppOptions();
@@ -48,6 +51,9 @@ public sealed class AppOptions
             {
                 case "--headless":
                     options.Headless = true;
+                    break;
+                case "--dev":
+                    options.Developer = true;
                     break;
                 case "--help":
                 case "-h":
