@@ -10,7 +10,7 @@ namespace Lanesplit;
 /// It stays for the ride and logs what a check needs to see: the traffic placed and the result's payout. In a
 /// headless run, where nobody can answer it, the first ride's control choice takes button steering.
 /// </summary>
-internal sealed class DevRideStart : Behaviour
+public sealed class DevRideStart : Behaviour
 {
     public Location location;
     public TimeOfDay timeOfDay;
@@ -77,7 +77,8 @@ internal sealed class DevRideStart : Behaviour
             }
         }
 
-        if (!_resultLogged)
+        // Only a finished ride shows its result; the scene is not searched every frame of the ride.
+        if (!_resultLogged && GameStateManager.gameState == GameState.Finished)
         {
             var result = FindObjectOfType<WinUI>();
             if (result != null && result.IsShowing)
