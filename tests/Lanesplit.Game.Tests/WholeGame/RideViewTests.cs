@@ -51,6 +51,52 @@ public sealed class RideViewTests : GameStateTestBase
         Assert.Empty(game.Errors());
     }
 
+    [Fact]
+    public void ACrash_HidesAllTheBikeDraws_DashboardDigitsIncluded_AndThePutBackBlinksThemTogether()
+    {
+        using var game = new HeadlessGame(seed: 22);
+        game.ReachMenu();
+        StartCareerLevel(game, "01");
+        game.AnswerControlChoice();
+
+        // Until the first level is done a Career crash only puts the bike back, blinking.
+        var rider = new ScriptedRider(game, RiderStyle.IntoTraffic);
+        rider.RideUntil(() => Bike(game) is { isCrashed: true }, "a crash", 3600);
+        var bike = Bike(game)!;
+        var digits = bike.GetComponentsInChildren<TextMesh>(true);
+        var parts = bike.GetComponentsInChildren<Renderer>(true);
+        Assert.NotEmpty(digits);
+        Assert.NotEmpty(parts);
+
+        string Shown() => string.Join(", ", digits.Where(d => d.isActiveAndEnabled).Select(d => d.gameObject.name)
+            .Concat(parts.Where(r => r.isActiveAndEnabled).Select(r => r.gameObject.name)));
+
+        Assert.Equal("", Shown());
+
+        // Through the put-back's blinking every digit shows exactly when the bike's meshes do.
+        rider.Style = RiderStyle.SplitLanes;
+        var blinking = 0;
+        var shownWhileBlinking = 0;
+        rider.RideUntil(() =>
+        {
+            if (GameStateManager.motorState != MotorState.Blinking)
+            {
+                return blinking > 0;
+            }
+
+            blinking++;
+            var meshes = parts.Any(r => r.enabled);
+            shownWhileBlinking += meshes ? 1 : 0;
+            Assert.True(digits.All(d => d.enabled == meshes), $"blink frame {blinking}: meshes {(meshes ? "shown" : "hidden")}, digits shown: "
+                + string.Join(", ", digits.Where(d => d.enabled).Select(d => d.gameObject.name)));
+            return false;
+        }, "the put-back's blinking to end", 1200);
+
+        Assert.InRange(shownWhileBlinking, 1, blinking - 1);
+        Assert.All(digits, d => Assert.True(d.enabled, d.gameObject.name + " stayed hidden after the blinking"));
+        Assert.Empty(game.Errors());
+    }
+
     private static MotorMover? Bike(HeadlessGame game)
     {
         game.Runtime.MakeCurrent();
