@@ -157,19 +157,34 @@ public partial class GameplayUI
         view.missionBarUI = missionUi;
     }
 
+    /// <summary>
+    /// The wheelie charge gauges: slim framed bars at the screen's outer edges, level with the wheelie button and clear
+    /// of the control clusters below, each with the wheelie icon on top.
+    /// </summary>
     private static void BuildWheelieBars(GameplayUI view, RectTransform body)
     {
-        (view.wheelieProgressLeft, view.wheelieIconProgressLeft) = WheelieBar("WheelieLeft", body, -580f);
-        (view.wheelieProgressRight, view.wheelieIconProgressRight) = WheelieBar("WheelieRight", body, 580f);
+        (view.wheelieProgressLeft, view.wheelieIconProgressLeft) = WheelieBar("WheelieLeft", body, -WheelieBarX);
+        (view.wheelieProgressRight, view.wheelieIconProgressRight) = WheelieBar("WheelieRight", body, WheelieBarX);
     }
+
+    private const float WheelieBarX = 932f;
+    private const float WheelieBarY = 20f;
+    private const float WheelieBarWidth = 22f;
+    private const float WheelieBarHeight = 300f;
 
     private static (Image Bar, Image Icon) WheelieBar(string name, RectTransform body, float x)
     {
-        ScreenBuilder.Image(name + "Track", body, x, -200f, 34f, 280f, GroupColour);
-        var bar = FillBar(name, body, x, -200f, 34f, 280f, Color.white, Image.FillMethod.Vertical);
-        var icon = ScreenBuilder.Image(name + "Icon", body, x, -375f, 50f, 50f, Color.white);
-        var letter = ScreenBuilder.Text("W", icon.transform, 0f, 0f, 50f, 50f, "W", 34);
+        var frame = ScreenBuilder.Image(name + "Frame", body, x, WheelieBarY, WheelieBarWidth + 8f, WheelieBarHeight + 8f, Caption);
+        frame.raycastTarget = false;
+        var track = ScreenBuilder.Image(name + "Track", body, x, WheelieBarY, WheelieBarWidth, WheelieBarHeight, GroupColour);
+        track.raycastTarget = false;
+        var bar = FillBar(name, body, x, WheelieBarY, WheelieBarWidth, WheelieBarHeight, Color.white, Image.FillMethod.Vertical);
+        bar.raycastTarget = false;
+        var icon = ScreenBuilder.Image(name + "Icon", body, x, WheelieBarY + WheelieBarHeight * 0.5f + 30f, 44f, 44f, Color.white);
+        icon.raycastTarget = false;
+        var letter = ScreenBuilder.Text("W", icon.transform, 0f, 0f, 44f, 44f, "W", 30);
         letter.color = Color.black;
+        letter.raycastTarget = false;
         return (bar, icon);
     }
 
