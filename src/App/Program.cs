@@ -135,7 +135,9 @@ public static class Program
 
         using (host)
         {
-            host!.Run(o.Frames, o.Screenshot);
+            // In the window the player answers the consent form; headless runs keep the scripted answer.
+            Services.Consent.ConsentService.Of(host!.Runtime).ShowsFormInWindow = true;
+            host.Run(o.Frames, o.Screenshot);
             return ExitCodeOf(host.Runtime);
         }
     }

@@ -42,6 +42,10 @@ public abstract partial class Tween
     internal float _pos;
     internal int _endFrame = -1;
 
+    // Made inside a fixed step: the frame and the step's time, so its first frame update counts from there.
+    internal int _fixedStartFrame = -1;
+    internal double _fixedStartTime;
+
     // Set by the sequence that holds this tween.
     internal float _seqLocal;
     internal bool _seqVisited;

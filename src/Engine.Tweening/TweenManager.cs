@@ -23,6 +23,12 @@ internal sealed partial class TweenManager
 
     internal void Register(Tween tween)
     {
+        if (Time.inFixedTimeStep)
+        {
+            tween._fixedStartFrame = Time.frameCount;
+            tween._fixedStartTime = Time.timeAsDouble;
+        }
+
         if (_iterating > 0)
         {
             tween._pendingAdd = true;
@@ -104,7 +110,13 @@ internal sealed partial class TweenManager
 
                 try
                 {
-                    tween.Update(tween._ignoreTimeScale ? real : scaled);
+                    float dt = tween._ignoreTimeScale ? real : scaled;
+                    if (tween._fixedStartFrame >= 0)
+                    {
+                        dt = SinceFixedStart(tween, type, dt, deltaTime);
+                    }
+
+                    tween.Update(dt);
                 }
                 catch (Exception ex)
                 {
@@ -127,6 +139,23 @@ internal sealed partial class TweenManager
             list.Walking = false;
             EndIteration();
         }
+    }
+
+    /// <summary>
+    /// The first frame update of a tween made inside a fixed step covers only the part of the frame after that
+    /// step, so it counts from the time its caller saw (as waits and invokes do), not from the previous frame.
+    /// </summary>
+    private static float SinceFixedStart(Tween tween, UpdateType type, float dt, float frameDelta)
+    {
+        int frame = tween._fixedStartFrame;
+        tween._fixedStartFrame = -1;
+        if (type is not (UpdateType.Normal or UpdateType.Late) || frame != Time.frameCount || frameDelta <= 0f)
+        {
+            return dt;
+        }
+
+        double share = (Time.timeAsDouble - tween._fixedStartTime) / frameDelta;
+        return dt * (float)Math.Clamp(share, 0.0, 1.0);
     }
 
     private static bool Belongs(Tween tween, UpdateType type) =>

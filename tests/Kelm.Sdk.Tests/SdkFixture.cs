@@ -8,16 +8,24 @@ namespace Kelm.Tests;
 
 /// <summary>
 /// One headless runtime with the SDK's scene object as its template builds it: every manager on one object,
-/// the references set before the object wakes.
+/// the references set before the object wakes. Unless told otherwise, the player consented at an earlier launch.
 /// </summary>
 public sealed class SdkFixture : IDisposable
 {
     public const double Step = 0.05;
 
-    public SdkFixture(Action<SdkSettings>? settings = null, MemoryPrefsStorage? prefs = null, RemoteParam[]? defaults = null, bool build = true)
+    /// <param name="consentGiven">The player consented at an earlier launch (the consent status stored as obtained).</param>
+    /// <param name="dataPath">The persistent-data folder, with Player.log written into it; none when null.</param>
+    public SdkFixture(Action<SdkSettings>? settings = null, MemoryPrefsStorage? prefs = null, RemoteParam[]? defaults = null, bool build = true,
+        bool consentGiven = true, string? dataPath = null)
     {
         Prefs = prefs ?? new MemoryPrefsStorage();
-        Host = new HeadlessHost(new EngineOptions { LogToConsole = false, PrefsStorage = Prefs });
+        Host = new HeadlessHost(new EngineOptions { LogToConsole = false, PrefsStorage = Prefs, DataPath = dataPath, WritePlayerLog = dataPath is not null });
+        Host.Runtime.MakeCurrent();
+        if (consentGiven)
+            PlayerPrefs.SetInt(ConsentService.StatusKey, (int)ConsentStatus.Obtained);
+        // The scripted player answers here, whatever the shell's LANESPLIT_CONSENT says.
+        ConsentService.DefaultInstance.PresetAnswer = null;
         Settings = ScriptableAsset.CreateInstance<SdkSettings>();
         Settings.SDK_AUTO_UMP = false;
         settings?.Invoke(Settings);

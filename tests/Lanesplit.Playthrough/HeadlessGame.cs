@@ -166,8 +166,8 @@ public sealed class HeadlessGame : IDisposable
     }
 
     /// <summary>
-    /// The active, clickable button named <paramref name="nameOrText"/> or carrying that text, inside
-    /// <paramref name="within"/> when given (the front-most screens first otherwise); null when there is none.
+    /// The active, interactable button named <paramref name="nameOrText"/> (else one carrying that text), inside
+    /// <paramref name="within"/> when given; of several, one that nothing covers. Null when there is none.
     /// </summary>
     public Button? FindButton(string nameOrText, Component? within = null)
     {
@@ -175,7 +175,8 @@ public sealed class HeadlessGame : IDisposable
         IEnumerable<Button> buttons = within != null
             ? within.GetComponentsInChildren<Button>()
             : EngineObject.FindObjectsOfType<Button>();
-        Button? byText = null;
+        var byName = new List<Button>();
+        var byText = new List<Button>();
         foreach (var button in buttons)
         {
             if (!button.isActiveAndEnabled || !button.IsInteractable())
@@ -185,16 +186,16 @@ public sealed class HeadlessGame : IDisposable
 
             if (string.Equals(button.gameObject.name, nameOrText, StringComparison.OrdinalIgnoreCase))
             {
-                return button;
+                byName.Add(button);
             }
-
-            if (byText == null && TextsUnder(button).Any(t => string.Equals(t, nameOrText, StringComparison.OrdinalIgnoreCase)))
+            else if (TextsUnder(button).Any(t => string.Equals(t, nameOrText, StringComparison.OrdinalIgnoreCase)))
             {
-                byText = button;
+                byText.Add(button);
             }
         }
 
-        return byText;
+        var found = byName.Count > 0 ? byName : byText;
+        return found.Find(b => FrontHandlerAt(ScreenCentre(b)) == b.gameObject) ?? found.FirstOrDefault();
     }
 
     /// <summary>Clicks the button found by <see cref="FindButton"/>, waiting up to <paramref name="maxFrames"/> for it to appear.</summary>

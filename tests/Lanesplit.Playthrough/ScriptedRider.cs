@@ -134,20 +134,22 @@ public sealed class ScriptedRider
     }
 
     /// <summary>
-    /// Where to ride: the lines between the lanes, or a lane's middle when no line is clear, whichever has the
-    /// longest way clear ahead and can be reached without cutting across a car alongside; the current choice is kept
-    /// unless another is clearly better.
+    /// Where to ride on the bike's own side of the road: the lines between the lanes, or a lane's middle when no line
+    /// is clear, whichever has the longest way clear ahead and can be reached without cutting across a car alongside;
+    /// the current choice is kept unless another is clearly better.
     /// </summary>
     private float ChoosePath(float x, float z, float half, float speed)
     {
         var manager = EngineObject.FindObjectOfType<TrafficManager>();
         var segment = manager != null ? manager.activeTrafficSegment : null;
-        if (segment == null || segment.lanes.Count + segment.oppositeLanes.Count == 0)
+        // The rider keeps to its own side of a two-way road: with left-hand traffic the lane lists swap sides.
+        var own = segment == null ? null : Globals.driveOnLeft && segment.oppositeLanes.Count > 0 ? segment.oppositeLanes : segment.lanes;
+        if (own == null || own.Count == 0)
         {
             return x;
         }
 
-        var lanes = segment.lanes.Concat(segment.oppositeLanes).Distinct().OrderBy(l => l).ToList();
+        var lanes = own.Distinct().OrderBy(l => l).ToList();
         var paths = new List<(float X, float Bonus)>();
         for (var i = 0; i < lanes.Count; i++)
         {

@@ -72,6 +72,8 @@ internal static class AppProcess
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         // The app under test never reaches hosts off this machine.
         psi.Environment["LANESPLIT_OFFLINE"] = "1";
+        // Nor does it stop at the consent form; the test of that form lifts this.
+        psi.Environment["LANESPLIT_CONSENT"] = "denied";
         if (window && !HasDisplay)
         {
             psi.FileName = XvfbRun!;

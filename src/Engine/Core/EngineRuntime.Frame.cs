@@ -17,6 +17,9 @@ public sealed partial class EngineRuntime
     private double _unscaledTime;
     private double _unscaledDelta;
     private double _fixedTime;
+    private double _fixedUnscaledTime;
+    private double _frameStartTime;
+    private double _frameStartUnscaledTime;
     private long _fixedSteps;
     private double _accumulator;
     private double _startRealtime;
@@ -32,6 +35,7 @@ public sealed partial class EngineRuntime
 
     internal double UnscaledDeltaTime => _inFixed ? _fixedDelta : _unscaledDelta;
 
+    /// <summary>Time.time as the caller sees it (the step's time inside a fixed step): the base of every wait and delay.</summary>
     internal double CurrentTime => _inFixed ? _fixedTime : _time;
 
     internal double FrameTime => _time;
@@ -39,6 +43,8 @@ public sealed partial class EngineRuntime
     internal double UnscaledTime => _unscaledTime;
 
     internal double FixedTime => _fixedTime;
+
+    internal double FixedUnscaledTime => _fixedUnscaledTime;
 
     internal double RealtimeSinceStartup => Clock.Now - _startRealtime;
 
@@ -116,8 +122,10 @@ public sealed partial class EngineRuntime
         _lastFrameRealtime = now;
         _frameIndex++;
         _unscaledDelta = raw;
+        _frameStartUnscaledTime = _unscaledTime;
         _unscaledTime += raw;
         _deltaTime = Math.Min(raw, _maxDelta) * _timeScale;
+        _frameStartTime = _time;
         _time += _deltaTime;
 
         ProcessSceneRequests();
@@ -185,6 +193,10 @@ public sealed partial class EngineRuntime
     {
         _fixedSteps++;
         _fixedTime = _fixedSteps * _fixedDelta;
+
+        // The step's place in this frame's scaled interval, carried over to its real interval.
+        double share = _deltaTime > 0 ? Math.Clamp((_fixedTime - _frameStartTime) / _deltaTime, 0.0, 1.0) : 1.0;
+        _fixedUnscaledTime = Math.Max(_fixedUnscaledTime, _frameStartUnscaledTime + (share * _unscaledDelta));
         _inFixed = true;
         try
         {

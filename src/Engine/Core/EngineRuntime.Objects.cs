@@ -377,7 +377,7 @@ public sealed partial class EngineRuntime
     {
         if (t > 0f)
         {
-            _delayedDestroys.Add((obj, _time + t));
+            _delayedDestroys.Add((obj, CurrentTime + t));
             return;
         }
 

@@ -73,7 +73,7 @@ public sealed partial class EngineRuntime
                 return false;
             case WaitForSeconds ws:
                 r._wait = Coroutine.WaitKind.Seconds;
-                r._until = _time + ws.seconds;
+                r._until = CurrentTime + ws.seconds;
                 return false;
             case WaitForSecondsRealtime wr:
                 r._wait = Coroutine.WaitKind.Realtime;
@@ -346,7 +346,7 @@ public sealed partial class EngineRuntime
             Owner = owner,
             Name = methodName,
             Method = method,
-            Due = _time + Math.Max(0, delay),
+            Due = CurrentTime + Math.Max(0, delay),
             Rate = rate,
         });
     }

@@ -13,12 +13,16 @@ public sealed partial class EngineRuntime
     private EngineSynchronizationContext? _syncContext;
 
     /// <summary>
-    /// The runtime the calling thread's work belongs to: the current one on its main thread; on a worker
-    /// thread the one that was current where the worker's work was started (a task, pool work item, timer or
-    /// thread); else the application's runtime (the one writing Player.log); else null. Workers use it to log
-    /// and to post to <see cref="MainThread"/>, never to touch engine objects.
+    /// The runtime the calling code belongs to: the one that was current where this work was started (it flows
+    /// into tasks, pool work items, timers and new threads, and is the current one on a main thread); else the
+    /// one current on this thread; else the application's runtime (the one writing Player.log); else null.
+    /// Workers use it to log and to post to <see cref="MainThread"/>, never to touch engine objects.
     /// </summary>
-    public static EngineRuntime? Ambient => t_current ?? s_flowing.Value ?? s_application;
+    /// <remarks>
+    /// The flowed runtime comes first because a pool thread keeps the last runtime made current on it, which
+    /// belongs to whatever work ran there before.
+    /// </remarks>
+    public static EngineRuntime? Ambient => s_flowing.Value ?? t_current ?? s_application;
 
     /// <summary>The queue other threads post main-thread work to; drained once per frame after Update.</summary>
     public MainThreadQueue MainThread

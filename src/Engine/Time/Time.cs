@@ -27,6 +27,14 @@ public static class Time
 
     public static float fixedUnscaledDeltaTime => (float)R.FixedDeltaTime;
 
+    /// <summary>
+    /// The real time at which the current (or last) fixed step falls: the step's place in its frame's scaled
+    /// interval, carried over to that frame's real interval. Like <see cref="fixedTime"/>, it moves once per step.
+    /// </summary>
+    public static float fixedUnscaledTime => (float)R.FixedUnscaledTime;
+
+    public static double fixedUnscaledTimeAsDouble => R.FixedUnscaledTime;
+
     /// <summary>Real seconds since start-up; also moves inside a frame.</summary>
     public static float realtimeSinceStartup => (float)R.RealtimeSinceStartup;
 

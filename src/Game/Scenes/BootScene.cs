@@ -7,7 +7,7 @@ using Uxo;
 /// <summary>
 /// The first scene of the build list. Everything here lives for the whole run: the UI root with the game's view
 /// list, the framework's bootstrap with every module, the publisher SDK object, the app-lifetime flow object, the
-/// persistent game objects, the input event system with the start-up bindings, and the boot splash, which conducts
+/// persistent game objects, the input event system with the scene-load log, and the boot splash, which conducts
 /// the start-up and loads the menu scene.
 /// </summary>
 public static class BootScene
@@ -60,7 +60,7 @@ public static class BootScene
 
         var app = new GameObject(AppName);
         app.AddComponent<DontDestroyGO>();
-        app.AddComponent<AppBindings>();
+        app.AddComponent<SceneLoadLog>();
         app.AddComponent<EventSystem>();
         app.AddComponent<StandaloneInputModule>();
 

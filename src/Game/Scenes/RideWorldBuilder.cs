@@ -4,7 +4,7 @@ using Engine.Physics;
 using Engine.Rendering;
 
 /// <summary>
-/// Builds a ride scene's world: the ride's binding points, light and fog, the sky camera and the main camera, the
+/// Builds a ride scene's world: light and fog, the sky camera and the main camera, the
 /// scene object holder, the loose head a crash throws the camera on, the score keeper (which spawns the bike), the
 /// traffic, the road with the location's scenery, the input, the effects and the tunnel's reverb zone.
 /// </summary>

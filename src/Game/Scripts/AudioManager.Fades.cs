@@ -40,7 +40,7 @@ public partial class AudioManager
         fadingSfxVolume = sfxVolume;
         while (fadingSfxVolume > FadeOutFloor)
         {
-            fadingSfxVolume = Math.Max(0f, fadingSfxVolume - FadeRate * SmartRealTime());
+            fadingSfxVolume = Math.Max(0f, fadingSfxVolume - FadeRate * MainManager.SmartRealTime);
             SetVolumes(sfxList, fadingSfxVolume);
             yield return null;
         }
@@ -51,7 +51,7 @@ public partial class AudioManager
         fadingMusicVolume = musicVolume;
         while (fadingMusicVolume > FadeOutFloor)
         {
-            fadingMusicVolume = Math.Max(0f, fadingMusicVolume - FadeRate * SmartRealTime());
+            fadingMusicVolume = Math.Max(0f, fadingMusicVolume - FadeRate * MainManager.SmartRealTime);
             SetVolumes(musicList, fadingMusicVolume);
             yield return null;
         }
@@ -62,7 +62,7 @@ public partial class AudioManager
         fadingSfxVolume = 0f;
         while (fadingSfxVolume < sfxVolume)
         {
-            fadingSfxVolume = Math.Min(sfxVolume, fadingSfxVolume + FadeRate * SmartRealTime());
+            fadingSfxVolume = Math.Min(sfxVolume, fadingSfxVolume + FadeRate * MainManager.SmartRealTime);
             SetVolumes(sfxList, fadingSfxVolume);
             yield return null;
         }
@@ -73,7 +73,7 @@ public partial class AudioManager
         fadingMusicVolume = 0f;
         while (fadingMusicVolume < musicVolume)
         {
-            fadingMusicVolume = Math.Min(musicVolume, fadingMusicVolume + FadeRate * SmartRealTime());
+            fadingMusicVolume = Math.Min(musicVolume, fadingMusicVolume + FadeRate * MainManager.SmartRealTime);
             SetVolumes(musicList, fadingMusicVolume);
             yield return null;
         }

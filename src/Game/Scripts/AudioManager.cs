@@ -9,11 +9,8 @@ using Random = Engine.Random;
 /// volumes and mutes, and fades for pausing. It is the save layer's sound settings while it lives; the values
 /// loaded before it existed are taken over when it is created, so a loaded setting is never dropped.
 /// </summary>
-public partial class AudioManager : SingleBehaviour<AudioManager>, IOlderSoundSettings
+public partial class AudioManager : SingleBehaviour<AudioManager>
 {
-    /// <summary>The frame step of fades: scaled frame time, or while paused the real frame time capped at 0.1 s.</summary>
-    public static Func<float> SmartRealTime { get; set; } = static () => MainManager.SmartRealTime;
-
     public AudioSource? carCrash1Source;
     public float carCrash1Volume = 0.7f;
     public AudioSource? carCrash2Source;
@@ -95,8 +92,6 @@ public partial class AudioManager : SingleBehaviour<AudioManager>, IOlderSoundSe
     public bool isVideoShowingAd;
     public bool musicMutedForAd;
     public bool sfxMutedForAd;
-
-    private Func<IOlderSoundSettings>? _previousSettings;
 
     public float SfxVolume
     {
@@ -342,12 +337,6 @@ public partial class AudioManager : SingleBehaviour<AudioManager>, IOlderSoundSe
         Register(thunder2Source, thunder2Volume);
         Register(thunder3Source, thunder3Volume);
 
-        BindToSaveLayer();
-        // Bound through this world's live player, so a player that is gone (or another world's) is never called.
-        LiveHolder.Value = this;
-        GameBindings.StopOlderSound = static (sfx, music) => Live?.StopAll(sfx, music);
-        GameBindings.FadeOlderSound = static (fadeIn, withMusic) => Live?.Fade(fadeIn, withMusic);
-        GameBindings.PlayOlderClick = static () => Instance.PlayButtonClick();
     }
 
     /// <summary>Fades the effects, and the music too when asked, in or out.</summary>
@@ -372,57 +361,6 @@ public partial class AudioManager : SingleBehaviour<AudioManager>, IOlderSoundSe
         {
             FadeOutOnlySfx();
         }
-    }
-
-    private static Holder LiveHolder => EngineRuntime.Current!.GetSystem(static () => new Holder());
-
-    private static AudioManager? Live
-    {
-        get
-        {
-            var runtime = EngineRuntime.Current;
-            if (runtime == null || !runtime.TryGetSystem<Holder>(out var holder))
-            {
-                return null;
-            }
-
-            var live = holder.Value;
-            return live != null ? live : null;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (LiveHolder.Value == this)
-        {
-            LiveHolder.Value = null;
-        }
-
-        if (_previousSettings != null && ReferenceEquals(SaveManager.OlderSound(), this))
-        {
-            // Hand the live values back so a later settings save still writes what the player chose.
-            var previous = _previousSettings();
-            previous.MusicMute = musicMute;
-            previous.SfxMute = sfxMute;
-            previous.MusicVolume = musicVolume;
-            previous.SfxVolume = sfxVolume;
-            SaveManager.OlderSound = _previousSettings;
-        }
-    }
-
-    private void BindToSaveLayer()
-    {
-        _previousSettings = SaveManager.OlderSound;
-        var loaded = _previousSettings();
-        if (!ReferenceEquals(loaded, this))
-        {
-            MusicMute = loaded.MusicMute;
-            SfxMute = loaded.SfxMute;
-            MusicVolume = loaded.MusicVolume;
-            SfxVolume = loaded.SfxVolume;
-        }
-
-        SaveManager.OlderSound = () => this;
     }
 
     private bool HasAnySource()
@@ -507,11 +445,6 @@ public partial class AudioManager : SingleBehaviour<AudioManager>, IOlderSoundSe
     {
         var pick = Random.Range(0, 4);
         PlaySource(pick == 0 ? a : pick == 1 ? b : pick == 2 ? c : d);
-    }
-
-    private sealed class Holder
-    {
-        public AudioManager? Value;
     }
 
     /// <summary>A registered source and the base volume the player's volume scales.</summary>

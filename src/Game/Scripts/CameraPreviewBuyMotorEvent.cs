@@ -5,13 +5,17 @@ public class CameraPreviewBuyMotorEvent : Behaviour
 {
     public Action? OnPreviewBuyMotorComplete;
 
-    /// <summary>Shows the main menu's first panel again and replays its entrance; the menu screen binds it.</summary>
-    public static Action RestoreMainMenu { get; set; } = () => { };
-
+    /// <summary>Shows the main menu's first panel again (the purchase hid it), replays its entrance and hides the preview.</summary>
     public void DeActiveEvent()
     {
         OnPreviewBuyMotorComplete?.Invoke();
-        RestoreMainMenu();
+        var menu = MenuMainUI.Current;
+        if (menu != null)
+        {
+            menu.SetFirstPanel(true);
+            menu.PlayAnim(false);
+        }
+
         gameObject.SetActive(false);
     }
 }

@@ -121,8 +121,17 @@ public static class CheatGameConsole
 
     public static void UnlockAllMotorcycles()
     {
-        GameBindings.UnlockAllMotors();
-        GameBindings.RefreshMenuLocks();
+        MotorManager.UnlockAllMotors();
+        var menu = MenuMainUI.Current;
+        if (menu != null)
+        {
+            menu.AdjustGarageLock();
+            var thumbnails = MenuThumbnailManager.Current;
+            if (thumbnails != null)
+            {
+                thumbnails.RefreshAllThumbnails();
+            }
+        }
     }
 
     public static void ChangeStageData(bool isNew = false)

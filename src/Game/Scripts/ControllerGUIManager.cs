@@ -26,6 +26,25 @@ public class ControllerGUIManager : Behaviour
     public List<GameObject> goBottomBrakeList = new();
 
     /// <summary>
+    /// Re-lays out the ride's control layout (the one beside the live controls, else any in the open scenes);
+    /// nothing happens without one.
+    /// </summary>
+    public static void AdjustLive()
+    {
+        var input = InputMobile.Current;
+        var layout = input != null ? input.GetComponent<ControllerGUIManager>() : null;
+        if (layout == null)
+        {
+            layout = FindObjectOfType<ControllerGUIManager>();
+        }
+
+        if (layout != null)
+        {
+            layout.AdjustControllerGUI();
+        }
+    }
+
+    /// <summary>
     /// Shows or hides every listed object for the current settings, list by list in declaration order, so an object
     /// in two lists ends with the later list's state.
     /// </summary>

@@ -38,7 +38,7 @@ public partial class InGameHUDManager
         }
     }
 
-    public void ActivateButtons() => hooks.ActivateButtons(motorMover);
+    public void ActivateButtons() => InputMobile.ActivateButtons(motorMover);
 
     /// <summary>
     /// Hides the HUD body and plays the countdown, whose end starts the ride; after a hint only its last part.
@@ -253,8 +253,8 @@ public partial class InGameHUDManager
     /// <summary>Stops the older player's effects and offers the second chance a second later.</summary>
     public void ShowContinuePopup()
     {
-        GameBindings.StopOlderSound(true, false);
-        Tweens.DelayedCall(ContinueOfferDelay, hooks.OpenSecondChance, ignoreTimeScale: true).SetTarget(this);
+        AudioManager.Instance.StopAll(true, false);
+        Tweens.DelayedCall(ContinueOfferDelay, OpenSecondChance, ignoreTimeScale: true).SetTarget(this);
     }
 
     /// <summary>The revive ad has paid out.</summary>
@@ -307,7 +307,7 @@ public partial class InGameHUDManager
 
     public void OnHomeButtonClicked()
     {
-        GameBindings.StopOlderSound(true, true);
+        AudioManager.Instance.StopAll(true, true);
         PlayOlderClick();
         MainManager.OnMenu(true);
     }
@@ -316,14 +316,14 @@ public partial class InGameHUDManager
 
     public void OnNextGameButtonClicked()
     {
-        GameBindings.StopOlderSound(true, true);
+        AudioManager.Instance.StopAll(true, true);
         PlayOlderClick();
         MainManager.OnStartIngame(true);
     }
 
     public void OnNextMissionButtonClicked()
     {
-        GameBindings.StopOlderSound(true, true);
+        AudioManager.Instance.StopAll(true, true);
         PlayOlderClick();
         MainManager.OnNextLevelCampaign();
     }

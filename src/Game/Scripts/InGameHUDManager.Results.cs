@@ -54,7 +54,7 @@ public partial class InGameHUDManager
         targetGameOverTotalMoney = earnings.TotalMoney;
         targetGameOverTotalMoneyFinal = earnings.FinalMoney(mode, GameStateManager.timeOfDay);
 
-        GameBindings.StopOlderSound(true, false);
+        AudioManager.Instance.StopAll(true, false);
         if (sparkles != null)
         {
             sparkles.gameObject.SetActive(true);
@@ -73,7 +73,7 @@ public partial class InGameHUDManager
         if (mode != GameMode.Career)
         {
             ShowLevelUpOrLog(xp);
-            hooks.ShowRideResult(levelBefore, score, targetGameOverDistanceMoney, targetGameOverOvertakeMoney,
+            ShowRideResult(levelBefore, score, targetGameOverDistanceMoney, targetGameOverOvertakeMoney,
                 targetGameOverHighSpeedMoney, targetGameOverOppositeMoney, targetGameOverTotalMoney, shownDistance,
                 overtakeCount, totalHighSpeedTimer, isLevelUp, PlayerStats.experience, expToNextNextLevel);
             GameData.AddCurrency(EResourceType.Gold, targetGameOverTotalMoneyFinal, true);
@@ -132,7 +132,7 @@ public partial class InGameHUDManager
     {
         if (isLevelUp)
         {
-            hooks.ShowLevelUp(levelBefore, xp, expBefore, expToNextLevel, LevelUpGems);
+            ShowLevelUp(levelBefore, xp, expBefore, expToNextLevel, LevelUpGems);
         }
         else
         {
@@ -154,7 +154,7 @@ public partial class InGameHUDManager
         var points = keeper != null ? keeper.pointMission : 0;
         var reward = keeper != null ? keeper.rewardMission : 0;
         var done = false;
-        hooks.ShowStarResult(stars, shownDistance, distanceTarget, description, initValue, targetValue, () =>
+        ShowStarResult(stars, shownDistance, distanceTarget, description, initValue, targetValue, () =>
         {
             // The star result may report its end more than once; the reward is paid once.
             if (done)
@@ -163,9 +163,9 @@ public partial class InGameHUDManager
             }
 
             done = true;
-            hooks.HideStarResult();
+            HideStarResult();
             ShowLevelUpOrLog(xp);
-            hooks.ShowMissionResult(stars, initValue, targetValue, levelBefore, points, reward, shownDistance, distanceTarget,
+            ShowMissionResult(stars, initValue, targetValue, levelBefore, points, reward, shownDistance, distanceTarget,
                 description, isLevelUp);
             GameData.AddCurrency(EResourceType.Gold, reward, true);
         });

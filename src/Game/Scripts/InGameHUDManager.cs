@@ -63,9 +63,6 @@ public partial class InGameHUDManager : SingletonScene<InGameHUDManager>, IRideH
     [NonSerialized]
     public Tween? tween;
 
-    /// <summary>The screens and controls of other owners; tests replace it before the first frame.</summary>
-    public IRideFlowHooks hooks = new RideFlowHooks();
-
     [NonSerialized]
     private GameManager? _keeper;
 
@@ -79,8 +76,6 @@ public partial class InGameHUDManager : SingletonScene<InGameHUDManager>, IRideH
     private ControllerGUIManager? _sceneLayout;
 
     private static InGameHUDManager? s_current;
-    private static readonly Func<bool> s_runningWithHud = static () =>
-        s_current != null && GameStateManager.gameState == GameState.Running && s_current.Gameplay() != null;
 
     public MotorMover? MotorMover => motorMover;
 
@@ -97,7 +92,6 @@ public partial class InGameHUDManager : SingletonScene<InGameHUDManager>, IRideH
         blinkMotorAfterCountdown = false;
         isPanelGameOverActive = false;
         s_current = this;
-        GameBindings.IsRideRunningWithHud = s_runningWithHud;
     }
 
     protected override void OnDestroy()
@@ -105,7 +99,6 @@ public partial class InGameHUDManager : SingletonScene<InGameHUDManager>, IRideH
         if (ReferenceEquals(s_current, this))
         {
             s_current = null;
-            GameBindings.IsRideRunningWithHud = static () => false;
         }
 
         tween?.Kill();
@@ -139,7 +132,7 @@ public partial class InGameHUDManager : SingletonScene<InGameHUDManager>, IRideH
         if (GameData.IsShowControlChoose)
         {
             GameData.IsShowControlChoose = false;
-            if (hooks.OpenControlChoice())
+            if (OpenControlChoice())
             {
                 return;
             }
@@ -209,7 +202,7 @@ public partial class InGameHUDManager : SingletonScene<InGameHUDManager>, IRideH
         return _sceneLayout != null ? _sceneLayout : null;
     }
 
-    private void PlayOlderClick() => GameBindings.PlayOlderClick();
+    private static void PlayOlderClick() => AudioManager.Instance.PlayButtonClick();
 
     void IRideHud.HandleGameOver() => HandleGameOver();
 

@@ -69,18 +69,6 @@ public partial class InputMobile : Behaviour
     private bool _wired;
 
     [NonSerialized]
-    private Action? _previousActivate;
-
-    [NonSerialized]
-    private Action? _previousAdjust;
-
-    [NonSerialized]
-    private Action? _activate;
-
-    [NonSerialized]
-    private Action? _adjust;
-
-    [NonSerialized]
     private ControllerGUIManager? _layout;
 
     [NonSerialized]
@@ -108,16 +96,6 @@ public partial class InputMobile : Behaviour
         _layout = GetComponent<ControllerGUIManager>();
         WireButtons();
 
-        _previousActivate = GameBindings.ActivateRideButtons;
-        _previousAdjust = GameBindings.AdjustControllerGui;
-        _activate = () => Activate(FindBike());
-        GameBindings.ActivateRideButtons = _activate;
-        if (_layout != null)
-        {
-            var layout = _layout;
-            _adjust = layout.AdjustControllerGUI;
-            GameBindings.AdjustControllerGui = _adjust;
-        }
     }
 
     protected override void Start()
@@ -134,15 +112,6 @@ public partial class InputMobile : Behaviour
             s_current = null;
         }
 
-        if (ReferenceEquals(GameBindings.ActivateRideButtons, _activate) && _previousActivate != null)
-        {
-            GameBindings.ActivateRideButtons = _previousActivate;
-        }
-
-        if (_adjust != null && ReferenceEquals(GameBindings.AdjustControllerGui, _adjust) && _previousAdjust != null)
-        {
-            GameBindings.AdjustControllerGui = _previousAdjust;
-        }
     }
 
     protected override void Update()
@@ -176,6 +145,8 @@ public partial class InputMobile : Behaviour
     /// level 5 on the right set, gear-up left and gear-down right with manual gears on a bike with a rev limiter;
     /// mirrored controls swap every one of them to the other set.
     /// </summary>
+    public void Activate() => Activate(FindBike());
+
     public void Activate(MotorMover? bike)
     {
         if (bike != null)

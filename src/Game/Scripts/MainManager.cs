@@ -25,8 +25,11 @@ public class MainManager : SingletonGlobal<MainManager>
     /// <summary>Saves what a ride changes, flushes, and loads the ride scene, behind the loading screen or at once.</summary>
     public static void OnStartIngame(bool isLoading = true)
     {
-        GameBindings.ClearGarageModes();
-        GameBindings.SaveSelectedMotor();
+        MenuGlobals.isPaintActive = false;
+        MenuGlobals.isUpgradeActive = false;
+        MenuGlobals.isGlovesActive = false;
+        SaveManager.SaveSelectedMotorIndex();
+        SaveManager.SaveCurrentMotorStats();
         SaveManager.SavePlayerStats();
         SaveManager.SaveAllGameData();
 
@@ -40,7 +43,7 @@ public class MainManager : SingletonGlobal<MainManager>
 
         if (isLoading)
         {
-            GameBindings.RunLoading(1f, Utility.StartGame, PlayRideMusic);
+            LoadingUI.Run(1f, Utility.StartGame, PlayRideMusic);
         }
         else
         {
@@ -55,7 +58,7 @@ public class MainManager : SingletonGlobal<MainManager>
         LeaveRide();
         if (isLoadScene)
         {
-            GameBindings.RunLoading(1f, LoadMenuScene, () => GameBindings.OpenMainMenu());
+            LoadingUI.Run(1f, LoadMenuScene, MenuMainUI.OpenWithEntrance);
         }
     }
 
@@ -63,7 +66,7 @@ public class MainManager : SingletonGlobal<MainManager>
     public static void OnNextLevelCampaign()
     {
         LeaveRide();
-        GameBindings.RunLoading(0.55f, LoadMenuScene, () => GameBindings.OpenCampaignLevels());
+        LoadingUI.Run(0.55f, LoadMenuScene, OpenCampaignLevels);
     }
 
     /// <summary>The older age prompt's confirmation hook; the first ride needs nothing from it.</summary>
@@ -147,6 +150,8 @@ public class MainManager : SingletonGlobal<MainManager>
     }
 
     private static void LoadMenuScene() => Utility.LoadScene(MenuSceneName);
+
+    private static void OpenCampaignLevels() => Main.UI?.Open<SelectLevelCampaignUI>();
 
     private static void HideAllViews()
     {

@@ -66,6 +66,9 @@ public class MenuGarageManager : Behaviour
         }
     }
 
+    /// <summary>The scene's controller, or null without logging when the open scenes have none.</summary>
+    public static MenuGarageManager? Current => _instance != null ? _instance : FindObjectOfType<MenuGarageManager>();
+
     private static MotorProperties? SelectedMotor => MotorManager.GetMotor(GameStateManager.selectedMotorIndex);
 
     public void LoadSelectedMotor()
@@ -447,28 +450,6 @@ public class MenuGarageManager : Behaviour
         }
 
         _instance = this;
-        GameBindings.ClearGarageModes = static () =>
-        {
-            MenuGlobals.isPaintActive = false;
-            MenuGlobals.isUpgradeActive = false;
-            MenuGlobals.isGlovesActive = false;
-        };
-        GameBindings.AdjustPainterGraphics = static () =>
-        {
-            var garage = _instance;
-            if (garage != null)
-            {
-                garage.AdjustPainterGraphics();
-            }
-        };
-        GameBindings.RefreshMenuLocks = static () =>
-        {
-            var garage = _instance;
-            if (garage != null)
-            {
-                garage.RefreshMenuLocks();
-            }
-        };
     }
 
     /// <summary>Re-reads the owned flags into the thumbnails and refreshes the main menu's lock.</summary>

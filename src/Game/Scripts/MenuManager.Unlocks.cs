@@ -1,4 +1,5 @@
 using Engine;
+using Uxo;
 
 public partial class MenuManager
 {
@@ -161,7 +162,7 @@ public partial class MenuManager
                 Debug.Log(notice);
             }
 
-            hooks.ShowNotice(notice);
+            Main.UI?.OpenAlert<NotificationUI>(new AlertSetup { message = notice, timeHide = 1f });
             return;
         }
 

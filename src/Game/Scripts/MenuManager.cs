@@ -14,9 +14,6 @@ public partial class MenuManager : SingletonScene<MenuManager>
     public bool forceOpenGarageAvailable;
     public bool firstUpdate = true;
 
-    /// <summary>The app flow, menu screens and camera as the menu controller sees them.</summary>
-    public IMenuHooks hooks = new MenuHooks();
-
     private Coroutine? _upgradePanelDelay;
 
     public void OnGameModeCareerClicked() => SelectGameMode(GameMode.Career);
@@ -53,8 +50,13 @@ public partial class MenuManager : SingletonScene<MenuManager>
     public void OnStartIngame()
     {
         HandleGameModeSelection();
-        hooks.HideThemeSelection();
-        hooks.StartIngame(true);
+        var theme = GarageScreens.Find<SelectThemeUI>();
+        if (theme != null && theme.IsShowing)
+        {
+            theme.FadeHide();
+        }
+
+        MainManager.OnStartIngame(true);
     }
 
     public void OnMainSettingsButtonClicked()
@@ -65,7 +67,7 @@ public partial class MenuManager : SingletonScene<MenuManager>
             CloseGarage();
         }
 
-        hooks.OpenSettings();
+        Main.UI?.Open<SettingsUI>();
     }
 
     public void OnMainGarageButtonClicked()
@@ -102,9 +104,11 @@ public partial class MenuManager : SingletonScene<MenuManager>
         MenuGlobals.isGarageActive = false;
     }
 
-    public void HandleCameraRotator() => hooks.SetCameraRotatorButton(true);
+    /// <summary>The player starts dragging the bike camera: the main menu fades out.</summary>
+    public void HandleCameraRotator() => MenuMainUI.Current?.ActiveShareCameraButton();
 
-    public void DeactiveCameraRotator() => hooks.SetCameraRotatorButton(false);
+    /// <summary>The drag ended: the main menu fades back in.</summary>
+    public void DeactiveCameraRotator() => MenuMainUI.Current?.DeactiveShareCameraButton();
 
     public void OnBackButtonClicked()
     {
@@ -168,7 +172,12 @@ public partial class MenuManager : SingletonScene<MenuManager>
 
     protected override void Start()
     {
-        hooks.SetCameraFieldOfView(40f);
+        var camera = Engine.Rendering.Camera.main;
+        if (camera != null)
+        {
+            camera.fieldOfView = 40f;
+        }
+
         MenuGlobals.menuMode = MenuMode.Garage;
         MenuGlobals.isGarageActive = false;
         HandleGameModeSelection();
@@ -176,8 +185,8 @@ public partial class MenuManager : SingletonScene<MenuManager>
         audio.StopAll(true, false);
         audio.FadeIn();
         audio.PlayMenuMusic();
-        hooks.ResumeGame();
-        hooks.TurnCamera(5f, 110f);
+        Utility.ResumeGame();
+        RTSCam.Current?.SetRotationToValue(5f, 110f);
     }
 
     protected override void FixedUpdate()

@@ -75,22 +75,10 @@ public class MotorManager : SingletonGlobal<MotorManager>
             MotorCatalogue.Build(this);
         }
 
-        SaveManager.MotorIndexOfId = GetSelectionIdUniqueByMotorId;
         SaveManager.LoadMotorStats(this);
 
         // A catalogue that wakes after the settings were loaded maps the stored bike again; without it the stored
         // selection would have fallen back to the first bike.
         SaveManager.LoadSelectedMotorIndex();
-        GameBindings.SaveSelectedMotor = static () =>
-        {
-            SaveManager.SaveSelectedMotorIndex();
-            SaveManager.SaveCurrentMotorStats();
-        };
-        GameBindings.CurrentMotor = static () =>
-        {
-            var motor = GetMotor(GameStateManager.selectedMotorIndex);
-            return motor != null ? (motor.uniqueId, motor.name) : null;
-        };
-        GameBindings.UnlockAllMotors = UnlockAllMotors;
     }
 }

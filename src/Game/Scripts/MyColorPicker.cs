@@ -18,9 +18,6 @@ public class MyColorPicker : Behaviour, IPointerDownHandler, IDragHandler
 
     public static MyColorPicker? Instance { get; private set; }
 
-    /// <summary>The garage screen's buy state for a new colour: cash, the price shown, not owned.</summary>
-    public static Action<EBuyType, int, bool> UpdateBuyButton { get; set; } = (_, _, _) => { };
-
     public Color Value
     {
         get => currentColor;
@@ -128,7 +125,7 @@ public class MyColorPicker : Behaviour, IPointerDownHandler, IDragHandler
     protected override void Start()
     {
         UpdateUI();
-        onColorChanged.AddListener(static () => UpdateBuyButton(EBuyType.Coin, 500, false));
+        onColorChanged.AddListener(static () => GarageScreens.Find<GarageUI>()?.UpdateBuyFromPicker(EBuyType.Coin, 500, false));
     }
 
     protected override void OnDisable()

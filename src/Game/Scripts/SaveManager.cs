@@ -6,20 +6,9 @@ using Engine;
 /// </summary>
 public static partial class SaveManager
 {
-    private static readonly OlderSoundSettings s_unboundSound = new();
-
-    /// <summary>The older sound player whose mutes and volumes the settings group carries.</summary>
-    public static Func<IOlderSoundSettings> OlderSound { get; set; } = () => s_unboundSound;
-
-    /// <summary>
-    /// Maps a stored bike id to its position in the bike catalogue's list (the first record with that id, 0 when
-    /// none has it); the catalogue binds its own lookup here.
-    /// </summary>
-    public static Func<int, int> MotorIndexOfId { get; set; } = _ => 0;
-
     public static void LoadSettings()
     {
-        var sound = OlderSound();
+        var sound = AudioManager.Instance;
         sound.MusicMute = SaveHelper.LoadBool(SaveConstants.musicMute, false);
         sound.SfxMute = SaveHelper.LoadBool(SaveConstants.sfxMute, false);
         sound.MusicVolume = SaveHelper.LoadFloatInRange(SaveConstants.musicVolume, 0.7f, 0f, 1f);
@@ -35,7 +24,7 @@ public static partial class SaveManager
 
     public static void SaveSettings()
     {
-        var sound = OlderSound();
+        var sound = AudioManager.Instance;
         SaveHelper.SaveBool(SaveConstants.musicMute, sound.MusicMute);
         SaveHelper.SaveBool(SaveConstants.sfxMute, sound.SfxMute);
         SaveHelper.SaveFloat(SaveConstants.musicVolume, sound.MusicVolume);
@@ -172,7 +161,7 @@ public static partial class SaveManager
 
     /// <summary>Turns the stored bike id (default 1) into a list position of the bike catalogue.</summary>
     public static void LoadSelectedMotorIndex() =>
-        GameStateManager.selectedMotorIndex = MotorIndexOfId(SaveHelper.LoadInt(SaveConstants.lastSelectedMotorId, 1));
+        GameStateManager.selectedMotorIndex = MotorManager.GetSelectionIdUniqueByMotorId(SaveHelper.LoadInt(SaveConstants.lastSelectedMotorId, 1));
 
     /// <summary>Stores the selection only for an owned bike, so the stored selection always names an owned bike.</summary>
     public static void SaveSelectedMotorId(int uniqueId, bool isOwned)

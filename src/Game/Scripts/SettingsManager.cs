@@ -17,8 +17,8 @@ public class SettingsManager : SingletonGlobal<SettingsManager>
             return;
         }
 
-        GameBindings.PlayOlderClick();
-        SaveManager.OlderSound().MusicMute = !value;
+        AudioManager.Instance.PlayButtonClick();
+        AudioManager.Instance.MusicMute = !value;
     }
 
     public void OnCbSoundFXValueChanged(bool value)
@@ -28,8 +28,8 @@ public class SettingsManager : SingletonGlobal<SettingsManager>
             return;
         }
 
-        GameBindings.PlayOlderClick();
-        SaveManager.OlderSound().SfxMute = !value;
+        AudioManager.Instance.PlayButtonClick();
+        AudioManager.Instance.SfxMute = !value;
     }
 
     public void OnGraphicsValueChanged(GraphicsQuality value, bool isInGame)
@@ -48,7 +48,7 @@ public class SettingsManager : SingletonGlobal<SettingsManager>
         Globals.AdjustGraphicsQuality();
         if (!isInGame)
         {
-            GameBindings.AdjustPainterGraphics();
+            MenuGarageManager.Current?.AdjustPainterGraphics();
         }
     }
 
@@ -60,7 +60,7 @@ public class SettingsManager : SingletonGlobal<SettingsManager>
         }
 
         ControllerStates.steeringType = value;
-        GameBindings.AdjustControllerGui();
+        ControllerGUIManager.AdjustLive();
     }
 
     public void OnThrottleValueChanged(ThrottleType value)
@@ -72,7 +72,7 @@ public class SettingsManager : SingletonGlobal<SettingsManager>
 
         ControllerStates.throttleType = value;
         Debug.Log("Throttle type changed to: " + value);
-        GameBindings.AdjustControllerGui();
+        ControllerGUIManager.AdjustLive();
     }
 
     public void OnGearValueChanged(GearType value, bool isIngame)
@@ -88,9 +88,9 @@ public class SettingsManager : SingletonGlobal<SettingsManager>
             return;
         }
 
-        if (GameBindings.IsRideRunningWithHud())
+        if (GameStateManager.gameState == GameState.Running && Main.UI?.Get<GameplayUI>() != null)
         {
-            GameBindings.ActivateRideButtons();
+            InputMobile.Current?.Activate();
         }
 
         Debug.Log("Gear type changed to: " + value);
@@ -103,17 +103,17 @@ public class SettingsManager : SingletonGlobal<SettingsManager>
             return;
         }
 
-        GameBindings.PlayOlderClick();
+        AudioManager.Instance.PlayButtonClick();
         ControllerStates.invertControls = value;
         if (!isIngame)
         {
             return;
         }
 
-        GameBindings.AdjustControllerGui();
-        if (GameBindings.IsRideRunningWithHud())
+        ControllerGUIManager.AdjustLive();
+        if (GameStateManager.gameState == GameState.Running && Main.UI?.Get<GameplayUI>() != null)
         {
-            GameBindings.ActivateRideButtons();
+            InputMobile.Current?.Activate();
         }
     }
 
@@ -129,7 +129,7 @@ public class SettingsManager : SingletonGlobal<SettingsManager>
     {
         if (settingsInitialized)
         {
-            GameBindings.PlayOlderClick();
+            AudioManager.Instance.PlayButtonClick();
         }
     }
 
@@ -137,7 +137,7 @@ public class SettingsManager : SingletonGlobal<SettingsManager>
     {
         if (settingsInitialized)
         {
-            GameBindings.PlayOlderClick();
+            AudioManager.Instance.PlayButtonClick();
         }
     }
 
@@ -145,7 +145,7 @@ public class SettingsManager : SingletonGlobal<SettingsManager>
     {
         if (settingsInitialized && Globals.graphicsQuality == GraphicsQuality.High)
         {
-            GameBindings.PlayOlderClick();
+            AudioManager.Instance.PlayButtonClick();
         }
     }
 
@@ -188,7 +188,7 @@ public class SettingsManager : SingletonGlobal<SettingsManager>
     protected override void Awake()
     {
         base.Awake();
-        GameBindings.AdjustControllerGui();
+        ControllerGUIManager.AdjustLive();
     }
 
     protected override void FixedUpdate() => settingsInitialized = true;

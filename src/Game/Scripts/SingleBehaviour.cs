@@ -2,26 +2,47 @@ using Engine;
 
 /// <summary>
 /// The game's per-scene singleton base: the cached live instance, else the first live one of the open scenes,
-/// else a new scene object named after <typeparamref name="T"/>. Not kept across scene loads.
+/// else a new scene object named after <typeparamref name="T"/>. Not kept across scene loads. The cache is per
+/// engine runtime, so an instance of an ended world never answers for the next one.
 /// </summary>
 public abstract class SingleBehaviour<T> : Behaviour where T : Behaviour
 {
-    [ThreadStatic]
-    private static T? s_instance;
-
-    public static bool IsDestroyed => s_instance == null;
+    public static bool IsDestroyed => Cached == null;
 
     public static T Instance
     {
         get
         {
-            if (s_instance == null)
+            var cached = Cached;
+            if (cached != null)
             {
-                var found = FindObjectOfType<T>();
-                s_instance = found != null ? found : new GameObject(typeof(T).Name).AddComponent<T>();
+                return cached;
             }
 
-            return s_instance!;
+            var found = FindObjectOfType<T>();
+            var instance = found != null ? found : new GameObject(typeof(T).Name).AddComponent<T>();
+            EngineRuntime.Current!.GetSystem(static () => new Holder()).Value = instance;
+            return instance;
         }
+    }
+
+    private static T? Cached
+    {
+        get
+        {
+            var runtime = EngineRuntime.Current;
+            if (runtime == null || !runtime.TryGetSystem<Holder>(out var holder))
+            {
+                return null;
+            }
+
+            var value = holder.Value;
+            return value != null ? value : null;
+        }
+    }
+
+    private sealed class Holder
+    {
+        public T? Value;
     }
 }

@@ -25,6 +25,7 @@ public class TrafficManager : SingletonScene<TrafficManager>
     public float elapsedTargetTrafficCountChangeTime;
     public int randChangeLaneCount = 10;
     public int curChangeLaneNo;
+
     /// <summary>The bike the traffic rides around; at start, when not handed in before, the scene's object tagged "Motor".</summary>
     public ITrafficBike? motorMover;
 
@@ -59,7 +60,6 @@ public class TrafficManager : SingletonScene<TrafficManager>
     }
 
     public TrafficSegment? GetTrafficSegment() => activeTrafficSegment;
-
 
     protected override void Start()
     {

@@ -39,7 +39,7 @@ public static partial class Utility
     public static void StartGame()
     {
         var scene = RideSceneName(GameStateManager.location, GameStateManager.timeOfDay);
-        GameBindings.StopOlderSound(true, true);
+        AudioManager.Instance.StopAll(true, true);
         LoadScene(scene);
     }
 
@@ -53,7 +53,7 @@ public static partial class Utility
 
         Time.timeScale = PausedTimeScale;
         hasFadeOutMusic = fadeOutMusic;
-        GameBindings.FadeOlderSound(false, fadeOutMusic);
+        AudioManager.Instance.Fade(false, fadeOutMusic);
     }
 
     public static void ResumeGame()
@@ -65,7 +65,7 @@ public static partial class Utility
         }
 
         Time.timeScale = 1f;
-        GameBindings.FadeOlderSound(true, hasFadeOutMusic);
+        AudioManager.Instance.Fade(true, hasFadeOutMusic);
         hasFadeOutMusic = false;
     }
 

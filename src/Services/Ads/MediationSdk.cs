@@ -17,6 +17,7 @@ public sealed partial class MediationSdk
     private readonly Dictionary<(AdFormat, string), AdView> _views = new();
     private System.Random _random = new();
     private bool _initializeRequested;
+    private long _fills;
 
     private MediationSdk(EngineRuntime runtime)
     {
@@ -113,7 +114,10 @@ public sealed partial class MediationSdk
     private bool Draw(double rate) => rate >= 1 || (rate > 0 && _random.NextDouble() < rate);
 
     private AdInfo NewAdInfo(string id, AdFormat format, long latencyMillis) =>
-        new(id, format, Settings.NetworkName, Settings.RevenuePerImpression, Settings.RevenuePrecision, latencyMillis);
+        new(id, format, Settings.NetworkName, Settings.RevenuePerImpression, Settings.RevenuePrecision, latencyMillis)
+        {
+            FillId = Interlocked.Increment(ref _fills),
+        };
 
     private static long Millis(double seconds) => (long)Math.Round(seconds * 1000.0);
 

@@ -6,12 +6,18 @@ namespace Services.Consent;
 /// <summary>
 /// Local stand-in of the consent SDK: consent-information update, consent form, privacy-options form and
 /// whether ads may be requested. Answers arrive on worker threads; the consent status is kept in the
-/// preference store under "consent_status" (written on the main thread through the engine's queue).
+/// preference store under "consent_status" (written on the main thread through the engine's queue), so a
+/// consent given holds at the next launch and a refusal leaves the form to be offered again.
+/// The form is answered by <see cref="FormOutcome"/> (a scripted player), by the player in the window when
+/// <see cref="ShowsFormInWindow"/> is set, or, before either, by <see cref="AnswerVariable"/>.
 /// </summary>
 public sealed class ConsentService
 {
     public const string StatusKey = "consent_status";
     public const string LogFileName = "consent.log";
+
+    /// <summary>"granted" or "denied": answers every consent form of the run without showing it.</summary>
+    public const string AnswerVariable = "LANESPLIT_CONSENT";
 
     private readonly EngineRuntime? _runtime;
     private volatile int _status;
@@ -23,10 +29,17 @@ public sealed class ConsentService
         Log = new ServiceLog(logPath);
         if (runtime is not null && EngineRuntime.Current == runtime)
             _status = PlayerPrefs.GetInt(StatusKey, (int)ConsentStatus.Unknown);
+        PresetAnswer = ParseAnswer(Environment.GetEnvironmentVariable(AnswerVariable));
     }
 
-    public static ConsentService DefaultInstance =>
-        ServiceHost.Runtime.GetSystem(() => new ConsentService(EngineRuntime.Current, ServiceHost.LogPath(LogFileName)));
+    /// <summary>The consent SDK of <paramref name="runtime"/>, created on first use.</summary>
+    public static ConsentService Of(EngineRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        return runtime.GetSystem(() => new ConsentService(runtime, LogPathOf(runtime)));
+    }
+
+    public static ConsentService DefaultInstance => Of(ServiceHost.Runtime);
 
     public ServiceLog Log { get; }
 
@@ -41,7 +54,17 @@ public sealed class ConsentService
     /// <summary>When false the update never answers (a hung request).</summary>
     public bool AnswersUpdates { get; set; } = true;
 
+    /// <summary>What the scripted player does with a form (headless runs and tests).</summary>
     public FormOutcome FormOutcome { get; set; } = FormOutcome.Consent;
+
+    /// <summary>The answer given by <see cref="AnswerVariable"/>, which takes the place of any form; null when unset.</summary>
+    public FormOutcome? PresetAnswer { get; set; }
+
+    /// <summary>Forms are drawn in the window and wait for the player instead of the scripted answer.</summary>
+    public bool ShowsFormInWindow { get; set; }
+
+    /// <summary>The form on screen, or null.</summary>
+    public ConsentFormOverlay? OpenForm { get; private set; }
 
     /// <summary>When false a consent form, once shown, stays open (the player never answers).</summary>
     public bool ClosesForms { get; set; } = true;
@@ -92,11 +115,24 @@ public sealed class ConsentService
 
     public void LoadAndShowConsentFormIfRequired(Action<FormError?> onDismissed)
     {
-        var outcome = FormOutcome;
+        var outcome = PresetAnswer ?? FormOutcome;
         var required = ConsentStatus == ConsentStatus.Required;
-        if (!ClosesForms)
+        if (PresetAnswer is null && !ClosesForms)
         {
             Interlocked.Increment(ref _formsShown);
+            return;
+        }
+        if (required && PresetAnswer is null && ShowsFormInWindow && EngineRuntime.Current is { } runtime && runtime == _runtime)
+        {
+            Interlocked.Increment(ref _formsShown);
+            Log.Write("form shown");
+            OpenForm = ConsentFormOverlay.Open(consent =>
+            {
+                OpenForm = null;
+                var answer = consent ? FormOutcome.Consent : FormOutcome.Dismiss;
+                Apply(answer);
+                Worker.Run(() => onDismissed?.Invoke(null));
+            });
             return;
         }
         Worker.Run(() =>
@@ -107,33 +143,89 @@ public sealed class ConsentService
                 return;
             }
             Interlocked.Increment(ref _formsShown);
-            switch (outcome)
+            if (outcome == FormOutcome.Error)
             {
-                case FormOutcome.Error:
-                    Log.Write("form failed");
-                    onDismissed?.Invoke(new FormError(2, "The consent form could not be loaded."));
-                    return;
-                case FormOutcome.Consent:
-                    SetStatus(ConsentStatus.Obtained);
-                    break;
+                Log.Write("form failed");
+                onDismissed?.Invoke(new FormError(2, "The consent form could not be loaded."));
+                return;
             }
-            Log.Write("form closed: " + outcome);
+            Apply(outcome);
             onDismissed?.Invoke(null);
         });
     }
 
+    /// <summary>
+    /// The privacy-options form: the same question, offered again where the player can change the answer; a
+    /// refusal here withdraws a consent given before. Only where privacy options are required.
+    /// </summary>
     public void ShowPrivacyOptionsForm(Action<FormError?> onDismissed)
     {
-        var outcome = FormOutcome;
+        var outcome = PresetAnswer ?? FormOutcome;
+        if (PrivacyOptionsRequirementStatus != PrivacyOptionsRequirementStatus.Required)
+        {
+            Worker.Run(() => onDismissed?.Invoke(new FormError(3, "Privacy options are not required.")));
+            return;
+        }
+        if (OpenForm is not null)
+        {
+            Worker.Run(() => onDismissed?.Invoke(new FormError(4, "A consent form is already open.")));
+            return;
+        }
+        if (PresetAnswer is null && ShowsFormInWindow && EngineRuntime.Current is { } runtime && runtime == _runtime)
+        {
+            Interlocked.Increment(ref _formsShown);
+            Log.Write("privacy options shown");
+            OpenForm = ConsentFormOverlay.Open(consent =>
+            {
+                OpenForm = null;
+                Apply(consent ? FormOutcome.Consent : FormOutcome.Dismiss, withdraw: true);
+                Worker.Run(() => onDismissed?.Invoke(null));
+            });
+            return;
+        }
         Worker.Run(() =>
         {
-            if (PrivacyOptionsRequirementStatus != PrivacyOptionsRequirementStatus.Required)
+            if (outcome == FormOutcome.Error)
             {
-                onDismissed?.Invoke(new FormError(3, "Privacy options are not required."));
+                onDismissed?.Invoke(new FormError(2, "The privacy options form could not be loaded."));
                 return;
             }
-            onDismissed?.Invoke(outcome == FormOutcome.Error ? new FormError(2, "The privacy options form could not be loaded.") : null);
+            Apply(outcome, withdraw: true);
+            onDismissed?.Invoke(null);
         });
+    }
+
+    /// <summary>"granted" is a consent and "denied" a refusal, in any letter case; anything else is no answer.</summary>
+    public static FormOutcome? ParseAnswer(string? value) => value?.Trim().ToLowerInvariant() switch
+    {
+        "granted" => FormOutcome.Consent,
+        "denied" => FormOutcome.Dismiss,
+        _ => null,
+    };
+
+    /// <summary>
+    /// Keeps the player's answer: a consent is stored as obtained, a refusal leaves consent required (and with
+    /// <paramref name="withdraw"/> takes back a consent given before).
+    /// </summary>
+    private void Apply(FormOutcome answer, bool withdraw = false)
+    {
+        if (answer == FormOutcome.Consent)
+            SetStatus(ConsentStatus.Obtained);
+        else if (withdraw || ConsentStatus != ConsentStatus.Obtained)
+            SetStatus(ConsentStatus.Required);
+        Log.Write("form closed: " + answer);
+    }
+
+    private static string? LogPathOf(EngineRuntime runtime)
+    {
+        try
+        {
+            return Path.Combine(runtime.DataPath, LogFileName);
+        }
+        catch (IOException)
+        {
+            return null;
+        }
     }
 
     /// <summary>Forgets the stored consent, as the SDK's reset does.</summary>

@@ -1,10 +1,10 @@
 namespace Engine.Tests.Logging;
 
 /// <summary>
-/// Tests that open Player.log run one after the other: the runtime writing it is where lines of threads that
-/// know no runtime go, and that is one per process.
+/// Tests that open Player.log run alone: the runtime writing it takes the lines of every thread that knows no
+/// runtime (also a test thread without one), so parallel tests would write into it.
 /// </summary>
-[CollectionDefinition(Name)]
+[CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class PlayerLogCollection
 {
     public const string Name = "Player.log";

@@ -108,17 +108,17 @@ public sealed class WorkerThreadLogTests : IDisposable
     }
 
     [Fact]
-    public async Task WorkerThatKnowsNoRuntime_LogsToTheApplicationRuntime()
+    public void WorkerThatKnowsNoRuntime_LogsToTheApplicationRuntime()
     {
         using var app = NewHost("app");
         using var other = new HeadlessHost(new EngineOptions { LogToConsole = false });
-        Task worker;
+        var worker = new Thread(() => Debug.Log("no runtime flowed here"));
         using (ExecutionContext.SuppressFlow())
         {
-            worker = Task.Run(() => Debug.Log("no runtime flowed here"));
+            worker.Start();
         }
 
-        await worker.WaitAsync(Timeout);
+        Assert.True(worker.Join(Timeout));
         Assert.Equal(["no runtime flowed here"], app.Runtime.Log.Entries.Select(e => e.Message));
         Assert.Empty(other.Runtime.Log.Entries);
     }

@@ -2,6 +2,13 @@ namespace Engine.Tests.Timing;
 
 public class FixedStepTests : EngineTestBase
 {
+    private sealed class UnscaledStepClock : Behaviour
+    {
+        public readonly List<(int Frame, double Unscaled)> Steps = new();
+
+        protected override void FixedUpdate() => Steps.Add((Time.frameCount, Time.fixedUnscaledTimeAsDouble));
+    }
+
     private sealed class FixedCounter : Behaviour
     {
         public int Steps;
@@ -36,6 +43,40 @@ public class FixedStepTests : EngineTestBase
         Assert.Equal(expected, perFrame);
         Assert.Equal(0.02f, counter.DeltaInFixed);
         Assert.Equal(counter.Steps * 0.02f, counter.TimeInFixed, 4);
+    }
+
+    [Theory]
+    [InlineData(0.1, 1f, 0.02)]
+    [InlineData(0.1, 0.5f, 0.04)]
+    [InlineData(0.02, 0.25f, 0.08)]
+    public void FixedUnscaledTime_MovesByTheRealLengthOfAStep(double frameTime, float timeScale, double realStep)
+    {
+        var clock = new GameObject("C").AddComponent<UnscaledStepClock>();
+        Time.timeScale = timeScale;
+        Step(20, frameTime);
+
+        Assert.True(clock.Steps.Count > 4);
+        for (int i = 1; i < clock.Steps.Count; i++)
+        {
+            Assert.Equal(realStep, clock.Steps[i].Unscaled - clock.Steps[i - 1].Unscaled, 6);
+        }
+
+        Assert.InRange(clock.Steps[^1].Unscaled, Time.unscaledTimeAsDouble - frameTime, Time.unscaledTimeAsDouble);
+    }
+
+    [Fact]
+    public void FixedUnscaledTime_SpreadsTheStepsOfACappedFrameOverItsRealInterval()
+    {
+        var clock = new GameObject("C").AddComponent<UnscaledStepClock>();
+        Step(1, 0.02);
+        Step(1, 1.0);
+
+        // A real second capped to a third of a second of game time: 16 steps, each three real steps long, the
+        // last one 0.32 s of game time (0.96 s of real time) into the frame.
+        var steps = clock.Steps.Skip(1).Select(s => s.Unscaled).ToArray();
+        Assert.Equal(16, steps.Length);
+        Assert.All(steps.Zip(steps.Skip(1)), p => Assert.Equal(0.06, p.Second - p.First, 6));
+        Assert.Equal(0.02 + 0.96, steps[^1], 6);
     }
 
     [Fact]

@@ -29,8 +29,40 @@ public sealed class AdLogAndThreadTests
 
         var lines = f.Runtime.Log.Entries.Select(e => e.Message).ToArray();
         Assert.DoesNotContain(lines, l => l.Contains("id-inter", StringComparison.Ordinal) || l.Contains("id-banner", StringComparison.Ordinal));
-        // Lines written on the network's thread reach the console only; these are the main thread's.
+        Assert.Equal(debug, lines.Any(l => l.Contains("AppLovinManager: Interstitial 'inter' loaded", StringComparison.Ordinal)));
         Assert.Equal(debug, lines.Any(l => l.Contains("AppLovinManager:TryReloadInterstitial: Start waiting retry load 'inter'", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void AdLayerLinesWrittenOnTheNetworksThread_LandInPlayerLog()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "kelm-worker-log-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var workerLines = new System.Collections.Concurrent.ConcurrentQueue<string>();
+            int mainThread;
+            using (var a = new Managers.AdsFacadeFixture(s => s.AD_DEBUG_LOG_ENABLE = true, dataPath: data))
+            {
+                mainThread = a.F.Runtime.MainThreadId;
+                a.F.Runtime.Log.MessageLogged += e =>
+                {
+                    if (Environment.CurrentManagedThreadId != mainThread)
+                        workerLines.Enqueue(e.Message);
+                };
+                a.StartUp();
+                AdsManager.LoadRewarded();
+                a.Seconds(1.5);
+            }
+
+            const string line = "[SDK] AppLovinManager: Rewarded 'reward' loaded";
+            Assert.Contains(line, workerLines);
+            Assert.Contains("[Info] " + line + "\n", File.ReadAllText(Path.Combine(data, "Player.log")), StringComparison.Ordinal);
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+                Directory.Delete(data, recursive: true);
+        }
     }
 
     [Fact]

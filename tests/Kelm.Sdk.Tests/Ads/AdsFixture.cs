@@ -28,6 +28,8 @@ public sealed class AdsFixture : IDisposable
 
         Settings = ScriptableAsset.CreateInstance<SdkSettings>();
         Settings.SDK_AUTO_INIT = false;
+        // The ad layer's detail lines are read by these tests; the build keeps them off.
+        Settings.AD_DEBUG_LOG_ENABLE = true;
         Settings.APPLOVIN_AD_UNIT = units;
         Root = new GameObject("KelmSDK");
         Root.SetActive(false);

@@ -49,6 +49,31 @@ public sealed class BannerTests : IDisposable
         Assert.Single(_f.Sdk.Calls, c => c == "ShowBanner:id-banner");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void BannerAndMRecAskedBeforeTheNetworkStarted_LoadAndShowOnceItReports(bool hiddenMeanwhile)
+    {
+        _f.Max.ShowBanner("home", "banner");
+        _f.Max.ShowMRec("winui", "mrec");
+        Assert.Equal(new[] { "banner.display", "banner.display" }, _f.Events);
+        if (hiddenMeanwhile)
+            _f.Max.HideMRec("mrec");
+        _f.Seconds(2);
+        Assert.Null(View(AdFormat.Banner, "banner"));
+
+        _f.Max.Initialize();
+        _f.Seconds(1.5);
+
+        Assert.True(View(AdFormat.Banner, "banner")!.IsVisible);
+        Assert.Equal(AdStatus.Loaded, Banner.LoadStatus);
+        Assert.Equal("home", Banner.Placement);
+        Assert.Contains("cover.show", _f.Events);
+        Assert.Equal(!hiddenMeanwhile, View(AdFormat.MRec, "mrec")?.IsVisible == true);
+        Assert.Equal(hiddenMeanwhile ? AdStatus.NotLoaded : AdStatus.Loaded, MRec.LoadStatus);
+        Assert.Equal(hiddenMeanwhile ? 1 : 2, _f.Events.Count(e => e == "banner.loaded"));
+    }
+
     [Fact]
     public void MRecs_NeverUseTheCoverStrip()
     {

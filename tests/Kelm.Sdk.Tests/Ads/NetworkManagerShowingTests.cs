@@ -148,6 +148,55 @@ public sealed class NetworkManagerShowingTests : IDisposable
         Assert.Empty(_f.OffMainThread);
     }
 
+    // The first ad closes at 3 s and its reward wait ends at 3.5 s; the second is shown at about 4.9 s.
+    [Theory]
+    [InlineData(4.0)]
+    [InlineData(5.5)]
+    public void LateRewardOfThePreviousAd_IsDropped_AndASkippedRewardedAdReportsNoReward(double rewardDelay)
+    {
+        _f.Start();
+        _f.Sdk.Settings.RewardDelay = rewardDelay;
+        Loaded("reward");
+
+        Show(Format.Rewarded, "reward");
+        _f.Seconds(3.7);
+        Assert.Equal(new[] { "ShowOk:False" }, _outcomes);
+
+        _f.Sdk.Settings.RewardRate = 0;
+        _f.Max.LoadRewarded("reward");
+        _f.Seconds(1.2);
+        Show(Format.Rewarded, "reward");
+        _f.Seconds(3.7);
+
+        Assert.Equal(new[] { "ShowOk:False", "ShowOk:False" }, _outcomes);
+        Assert.Equal(new[] { "reward.completed:ShowOk:False", "reward.completed:ShowOk:False" },
+            _f.Events.Where(e => e.StartsWith("reward.completed", StringComparison.Ordinal)));
+        string dropped = rewardDelay < 4.5 ? "reward came after its show ended, dropped" : "reward of an earlier ad dropped";
+        Assert.Equal(new[] { "[SDK] AppLovinManager: Rewarded 'reward' " + dropped }, _f.Log(LogType.Warning));
+        Assert.False(_f.Max.GetRewardedByName("reward")!.IsCanClaimReward);
+    }
+
+    [Fact]
+    public void RewardReport_CountsOnlyWhileItsShowIsOpen()
+    {
+        _f.Start();
+        var unit = _f.Max.GetRewardedByName("reward")!;
+        Assert.False(unit.ClaimReward());
+        Assert.False(unit.IsCanClaimReward);
+
+        _f.Sdk.Settings.RewardRate = 0;
+        Loaded("reward");
+        Show(Format.Rewarded, "reward");
+        _f.Seconds(0.2);
+        Assert.True(unit.IsRewardOpen);
+        Assert.True(unit.ClaimReward());
+        _f.Seconds(3.7);
+
+        Assert.Equal(new[] { "ShowOk:True" }, _outcomes);
+        Assert.False(unit.IsRewardOpen);
+        Assert.False(unit.ClaimReward());
+    }
+
     [Fact]
     public void Rewarded_ThatFailsToShow_ReportsShowFailedAndReloads()
     {

@@ -18,6 +18,7 @@ public sealed class AdBreakTests
     {
         var f = OverlayFixture.Create(s =>
         {
+            s.AD_DEBUG_LOG_ENABLE = true;
             s.ADBREAK_ENABLE = true;
             s.ADBREAK_TEMPLATE = OverlayPath;
             s.ADBREAK_AUTO_START = autoStart;

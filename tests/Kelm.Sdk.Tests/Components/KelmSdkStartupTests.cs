@@ -80,21 +80,22 @@ public sealed class KelmSdkStartupTests
         Assert.Equal(1, AdsInitRequests(f));
     }
 
-    public static TheoryData<bool, string?, FormOutcome, bool, string[]> ConsentCases => new()
+    public static TheoryData<bool, string?, FormOutcome, bool, bool, string[]> ConsentCases => new()
     {
-        // in region, update error, what the player does, form shown, consent events
-        { false, null, FormOutcome.Consent, false, new[] { "ump_update", "ump_update_success" } },
-        { true, null, FormOutcome.Consent, true, new[] { "ump_update", "ump_update_success", "ump_loadshow", "ump_loadshow_success" } },
-        { true, null, FormOutcome.Dismiss, true, new[] { "ump_update", "ump_update_success", "ump_loadshow", "ump_loadshow_success" } },
-        { true, null, FormOutcome.Error, true, new[] { "ump_update", "ump_update_success", "ump_loadshow", "ump_loadshow_failed" } },
-        { true, "offline", FormOutcome.Consent, false, new[] { "ump_update", "ump_update_failed", "ump_loadshow", "ump_loadshow_success" } },
+        // in region, update error, what the player does, form shown, ads may be requested, consent events
+        { false, null, FormOutcome.Consent, false, true, new[] { "ump_update", "ump_update_success" } },
+        { true, null, FormOutcome.Consent, true, true, new[] { "ump_update", "ump_update_success", "ump_loadshow", "ump_loadshow_success" } },
+        { true, null, FormOutcome.Dismiss, true, false, new[] { "ump_update", "ump_update_success", "ump_loadshow", "ump_loadshow_success" } },
+        { true, null, FormOutcome.Error, true, false, new[] { "ump_update", "ump_update_success", "ump_loadshow", "ump_loadshow_failed" } },
+        { true, "offline", FormOutcome.Consent, false, false, new[] { "ump_update", "ump_update_failed", "ump_loadshow", "ump_loadshow_success" } },
     };
 
     [Theory]
     [MemberData(nameof(ConsentCases))]
-    public void ConsentAnswer_DecidesTheForm_AndAdsMayBeRequestedAfterwards(bool inRegion, string? updateError, FormOutcome outcome, bool formShown, string[] events)
+    public void ConsentAnswer_DecidesTheForm_AndWhetherAdsMayBeRequested(bool inRegion, string? updateError, FormOutcome outcome, bool formShown,
+        bool adsAllowed, string[] events)
     {
-        using var f = new SdkFixture(s => s.SDK_AUTO_UMP = true, build: false);
+        using var f = new SdkFixture(s => s.SDK_AUTO_UMP = true, build: false, consentGiven: false);
         f.ConsentService.InConsentRegion = inRegion;
         f.ConsentService.UpdateErrorMessage = updateError;
         f.ConsentService.FormOutcome = outcome;
@@ -105,7 +106,8 @@ public sealed class KelmSdkStartupTests
         f.Settle();
 
         Assert.Equal(formShown ? 1 : 0, f.ConsentService.FormsShown);
-        Assert.True(GoogleUmpManager.CanRequestAds);
+        Assert.Equal(adsAllowed, GoogleUmpManager.CanRequestAds);
+        Assert.Equal(!adsAllowed, GoogleUmpManager.IsConsentRefused);
         Assert.Equal(events, f.AnalyticsEventNames().Where(n => n.StartsWith("ump_", StringComparison.Ordinal)));
         if (updateError is not null)
             Assert.Contains(f.AnalyticsService.Events, e => e.Name == "ump_update_failed" && e.Parameters.Any(p => p.Name == "message" && (string)p.Value == updateError));
@@ -146,7 +148,7 @@ public sealed class KelmSdkStartupTests
     [Fact]
     public void ConsentAnswerNo_ThenYesLater_Sticks()
     {
-        using var f = new SdkFixture(s => s.SDK_AUTO_UMP = false);
+        using var f = new SdkFixture(s => s.SDK_AUTO_UMP = false, consentGiven: false);
         f.ConsentService.InConsentRegion = true;
         f.Ump.UpdateConsentStatus();
         f.Settle();

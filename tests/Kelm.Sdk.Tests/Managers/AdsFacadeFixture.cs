@@ -22,7 +22,7 @@ public sealed class AdsFacadeFixture : IDisposable
     };
 
     public AdsFacadeFixture(Action<SdkSettings>? settings = null, RemoteParam[]? remote = null, MemoryPrefsStorage? prefs = null,
-        bool autoInit = true, Action<MediationSdk>? mediation = null)
+        bool autoInit = true, Action<MediationSdk>? mediation = null, bool consentGiven = true, string? dataPath = null)
     {
         F = new SdkFixture(s =>
         {
@@ -33,7 +33,7 @@ public sealed class AdsFacadeFixture : IDisposable
             s.SPLASH_OPENAD_NAME = "open";
             s.SPLASH_AD_LOAD_TIMEOUT = 5f;
             settings?.Invoke(s);
-        }, prefs, remote, build: false);
+        }, prefs, remote, build: false, consentGiven: consentGiven, dataPath: dataPath);
         F.Runtime.MakeCurrent();
         Reachability.Override = NetworkReachability.ReachableViaLocalAreaNetwork;
         Mediation = MediationSdk.Of(F.Runtime);

@@ -36,33 +36,25 @@ public sealed class AdsManagerStartupTests
         Assert.Contains("[SDK] AdsManager: Initialized - False " + (maxNeverStarts ? "" : "True") + " False", a.F.Lines());
     }
 
-    public static TheoryData<double?, double> ConsentCases => new()
-    {
-        // consent given after (never), MAX asked to start at about
-        { null, 10.0 },
-        { 2.0, 2.0 },
-    };
-
     [Theory]
-    [MemberData(nameof(ConsentCases))]
-    public void WithAutoConsent_TheAdaptersStartOnceAdsMayBeRequested_OrAfterTenSeconds(double? consentAt, double startAt)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheAdaptersStartOnlyOnceAdsMayBeRequested_NeverOnATimer(bool autoConsent)
     {
-        using var a = new AdsFacadeFixture(s => s.SDK_AUTO_UMP = true, autoInit: false);
+        using var a = new AdsFacadeFixture(s => s.SDK_AUTO_UMP = autoConsent, autoInit: false, consentGiven: false);
         a.F.ConsentService.InConsentRegion = true;
         a.Ads.Initialize();
         Assert.False(GoogleUmpManager.CanRequestAds);
 
-        float startedAt = -1;
-        for (int i = 0; i < 300 && startedAt < 0; i++)
-        {
-            if (consentAt is { } c && Time.realtimeSinceStartup >= c)
-                GoogleUmpManager.CanRequestAds = true;
-            a.F.Frames();
-            if (a.Mediation.Calls.Contains("Initialize"))
-                startedAt = Time.realtimeSinceStartup;
-        }
+        // Far past the 10 s the start-up once waited for consent.
+        a.Seconds(30);
+        Assert.DoesNotContain("Initialize", a.Mediation.Calls);
+        Assert.Null(AdsManager.IsInitialized);
 
-        Assert.InRange(startedAt, startAt, startAt + 0.25);
+        GoogleUmpManager.CanRequestAds = true;
+        float askedAt = Time.realtimeSinceStartup;
+        Assert.True(a.Until(() => a.Mediation.Calls.Contains("Initialize"), 1));
+        Assert.InRange(Time.realtimeSinceStartup - askedAt, 0, 0.25);
     }
 
     [Fact]

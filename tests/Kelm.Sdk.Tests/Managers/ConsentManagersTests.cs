@@ -4,7 +4,7 @@ namespace Kelm.Tests.Managers;
 
 public sealed class ConsentManagersTests : IDisposable
 {
-    private readonly SdkFixture _f = new(s => s.SDK_AUTO_INIT = false);
+    private readonly SdkFixture _f = new(s => s.SDK_AUTO_INIT = false, consentGiven: false);
 
     public void Dispose() => _f.Dispose();
 

@@ -19,7 +19,7 @@ public sealed class RemoteConfigManagerTests
 
     private static SdkFixture Make(string? overridesJson, FetchFault fault = FetchFault.None, DependencyStatus analytics = DependencyStatus.Available, MemoryPrefsStorage? prefs = null)
     {
-        var f = new SdkFixture(s => s.SDK_AUTO_UMP = false, prefs, Defaults, build: false);
+        var f = new SdkFixture(s => s.ANALYTICS_DEBUG_LOG_ENABLE = true, prefs, Defaults, build: false);
         if (overridesJson is not null)
             File.WriteAllText(Path.Combine(f.Runtime.DataPath, RemoteConfigOverrides.FileName), overridesJson);
         f.AnalyticsService.StartupStatus = analytics;

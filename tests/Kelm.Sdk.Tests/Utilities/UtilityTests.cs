@@ -95,6 +95,15 @@ public sealed class UtilityTests
         Assert.Equal("bare", EventUtils.ConvertEventToString("bare", new Dictionary<string, object?>()));
     }
 
+    [Theory]
+    [InlineData("ad_unit_name", "lanesplit-inters", "la************rs")]
+    [InlineData("ad_unit", "abc123", "******")]
+    [InlineData("ad_unit", "", "")]
+    [InlineData("ad_placement", "win_ui", "win_ui")]
+    public void EventText_MasksAdUnitIds_Only(string key, string value, string shown) =>
+        Assert.Equal("ad_show {\"" + key + "\": \"" + shown + "\"}",
+            EventUtils.ConvertEventToString("ad_show", new Dictionary<string, object?> { [key] = value }));
+
     [Fact]
     public void FilePrefs_RoundTrips_AndRefusesKeysThatLeaveTheFolder()
     {

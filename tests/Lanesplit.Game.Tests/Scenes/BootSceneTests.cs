@@ -88,7 +88,7 @@ public sealed class BootSceneTests : FlowTestBase
         }
 
         // The flow's loading runs through the real loading screen from the first frame.
-        GameBindings.RunLoading(1f, null, null);
+        LoadingUI.Run(1f, null, null);
         Assert.True(Main.UI.Get<LoadingUI>()!.IsShowing);
         Assert.Equal(0f, Time.timeScale);
     }
@@ -122,7 +122,7 @@ public sealed class BootSceneTests : FlowTestBase
         AssertKept<MainManager>();
         AssertKept<GlobalGame>();
         AssertKept<KelmSDK>();
-        AssertKept<AppBindings>();
+        AssertKept<SceneLoadLog>();
         AssertKept<APIGO>();
         AssertKept<TakeScreenshot>();
         AssertKept<Engine.UI.EventSystem>();
@@ -135,25 +135,25 @@ public sealed class BootSceneTests : FlowTestBase
     }
 
     [Fact]
-    public void StartUpBindings_ReachTheSdk_RemoteFlagsAndTheSettingsMRec()
+    public void StartUp_ReachesTheSdk_RemoteFlagsAndTheSettingsMRec()
     {
-        // A cached remote answer turns the age pop-up off, and the game's remote lookups see it too.
+        // A cached remote answer turns the age pop-up off, and the game's campaign flag reads the same store.
         PlayerPrefs.SetString(Keys.Prefs.ConvertKeyRemote(SplashUI.RemoteKeyAgeConsentActive), "false");
+        PlayerPrefs.SetString(Keys.Prefs.ConvertKeyRemote("app_is_level_new"), "true");
         Boot();
         Assert.True(RunToMenu());
 
-        Assert.False(GameData.GetRemoteBoolean(SplashUI.RemoteKeyAgeConsentActive, true));
-        Assert.True(GameData.GetRemoteBoolean("no_such_flag", true));
+        Assert.True(GameData.IsLevelNew);
         Assert.DoesNotContain(PopupAgeConsent.EventShow, AnalyticsService.DefaultInstance.Events.Select(e => e.Name));
 
-        // The ad facade takes the settings screen's MREC request (it reports the display request at once).
-        SettingsUI.ShowMRec("settings_placement", GlobalGame.AdMrecLeftName);
+        // The settings screen asks the ad facade for its MREC (the facade reports the display request at once).
+        Main.UI.Open<SettingsUI>();
         Flow.Step(1, Dt);
         Assert.Contains(AnalyticsService.DefaultInstance.Events, e => e.Name == Keys.Event.AdBannerShow
-            && e.Parameters.Any(p => p.Name == Keys.Event.ParamAdPlacement && (string)p.Value == "settings_placement"));
+            && e.Parameters.Any(p => p.Name == Keys.Event.ParamAdPlacement && (string)p.Value == "settings"));
         Main.UI.HideAll();
         Flow.Step(60, Dt);
-        SplashUI.OpenMainMenu!();
+        MenuMainUI.OpenWithEntrance();
         var menu = Main.UI.Get<MenuMainUI>();
         Assert.True(menu != null && menu.IsShowing);
     }

@@ -115,16 +115,27 @@ public sealed class MenuSceneGarageTests : GarageScreenTestBase
     }
 
     [Fact]
-    public void UpgradeStep_PlaysTheSparks_AndTheShopSeamIsBoundWhileTheGarageLives()
+    public void UpgradeStep_PlaysTheSparks()
     {
         PlayerStats.totalGold = 5000;
         Manager.OnGarageUpgradeSpeedClicked();
         Assert.True(Manager.vfxUpgradeMotor!.activeSelf);
         Assert.NotNull(Manager.vfxUpgradeMotor.GetComponent<ParticleSystem>());
+    }
 
-        CurrencyUI.OpenShopTab!(2);
-        Step(30);
-        Assert.True(Main.UI.Get<ShopUI>()!.IsShowing);
+    [Fact]
+    public void UnlockAllCheat_TurnsTheMainMenusUnlockButtonIntoTheDriveButton()
+    {
+        var locked = Catalogue.motorProperties.FindIndex(b => !b.isOwned);
+        GameStateManager.selectedMotorIndex = locked;
+        var menu = Open<MenuMainUI>();
+        menu.AdjustGarageLock();
+        Assert.True(menu.btnUnlockBike!.gameObject.activeSelf);
+
+        Assert.True(CheatGameConsole.Execute("cheat_unlock_all_motorcycles", out _));
+
+        Assert.False(menu.btnUnlockBike.gameObject.activeSelf);
+        Assert.True(menu.btnDrive!.gameObject.activeSelf);
     }
 
     [Fact]

@@ -124,7 +124,7 @@ public sealed class RideScenesFlowTests : ScreenTestBase
         Assert.True(PlayerStats.everShownTutorialBrake);
 
         // The new campaign table's third stage opens with a wheelie level.
-        GameData.GetRemoteBoolean = (key, fallback) => key == "app_is_level_new" || fallback;
+        PlayerPrefs.SetString(Kelm.Keys.Prefs.ConvertKeyRemote("app_is_level_new"), "true");
         GameData.IsCompletedFirstLevelGame = true;
         var campaign = CampaignModeManager.Instance;
         campaign.currentCampaignIndex = 2;

@@ -101,7 +101,9 @@ public sealed class RideScenesWorldTests : RideStateTestBase
         Assert.Equal(TerrainManager.ActivePieceCount, terrain.activeTerrains.Count);
         Assert.Same(terrain.motor, bike);
         Assert.True(GameStateManager.trafficWarmedUp);
-        Assert.NotEmpty(EngineObject.FindObjectOfType<TrafficManager>()!.trafficVehicles);
+        var traffic = Assert.Single(EngineObject.FindObjectsOfType<TrafficManager>());
+        Assert.NotEmpty(traffic.trafficVehicles);
+        Assert.Same(traffic, TrafficManager.Instance);
 
         Assert.DoesNotContain(Host.Runtime.Log.Entries, e => e.Type is LogType.Error or LogType.Exception);
         Assert.Equal(0, Host.Runtime.UnhandledExceptionCount);

@@ -100,10 +100,10 @@ public sealed class AudioManagerTests : GarageTestBase
     public void FadeOut_StopsAtOrBelowTheFloor_LeavingTheLastLevel(float step, int steps, float last)
     {
         var player = CreatePlayer();
-        AudioManager.SmartRealTime = () => step / 2.5f;
+        World.Step(1, step / 2.5f);
 
         player.FadeOutOnlySfx();
-        World.Step(steps + 5, 0.02f);
+        World.Step(steps + 5, step / 2.5f);
 
         Assert.Equal(last, player.fadingSfxVolume, 4);
         Assert.Equal(0.7f * last, player.carCrash1Source!.volume, 4);
@@ -115,24 +115,26 @@ public sealed class AudioManagerTests : GarageTestBase
     {
         var player = CreatePlayer();
         player.SfxVolume = 0.5f;
-        AudioManager.SmartRealTime = () => 0.1f;
+        World.Step(1, 0.1f);
 
         player.FadeInOnlySfx();
         Assert.Equal(0.25f, player.fadingSfxVolume, 5);
-        World.Step(5, 0.02f);
+        World.Step(5, 0.1f);
 
         Assert.Equal(0.5f, player.fadingSfxVolume, 5);
         Assert.Equal(0.35f, player.carCrash1Source!.volume, 5);
     }
 
     [Fact]
-    public void SettingsGroup_LoadsIntoAndSavesFromThePlayer_AndValuesLoadedBeforeItExistedAreKept()
+    public void SettingsGroup_LoadsIntoAndSavesFromThePlayer_CreatingItOnFirstUse()
     {
         PlayerPrefs.SetString("sfxVolume", "0.25");
         PlayerPrefs.SetString("musicMute", "True");
+        Assert.Null(EngineObject.FindObjectOfType<AudioManager>());
         SaveManager.LoadSettings();
 
-        var player = CreatePlayer();
+        var player = EngineObject.FindObjectOfType<AudioManager>()!;
+        Assert.Same(AudioManager.Instance, player);
         Assert.Equal((0.25f, true), (player.SfxVolume, player.MusicMute));
         Assert.Equal(0.175f, player.carCrash1Source!.volume, 5);
 
@@ -180,14 +182,16 @@ public sealed class AudioManagerTests : GarageTestBase
     public void PausingTheGame_FadesTheEffectsOut_AndResumingFadesThemBackIn()
     {
         var player = CreatePlayer();
-        AudioManager.SmartRealTime = () => 0.1f;
+        // The flow object measures the real frame time that fades use while paused.
+        new GameObject("MainManager").AddComponent<MainManager>();
+        World.Step(1, 0.1f);
 
         Utility.PauseGame(fadeOutMusic: false);
-        World.Step(5, 0.02f);
+        World.Step(5, 0.1f);
         Assert.Equal(0f, player.carCrash1Source!.volume, 4);
 
         Utility.ResumeGame();
-        World.Step(5, 0.02f);
+        World.Step(5, 0.1f);
         Assert.Equal(0.49f, player.carCrash1Source.volume, 4);
     }
 

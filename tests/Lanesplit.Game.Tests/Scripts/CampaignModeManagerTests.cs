@@ -6,15 +6,16 @@ namespace Lanesplit.Game.Tests.Scripts;
 
 public sealed class CampaignModeManagerTests : GameStateTestBase
 {
-    private bool _remoteFlag;
-
     public CampaignModeManagerTests()
     {
-        global::GameData.GetRemoteBoolean = (key, d) => key == "app_is_level_new" ? _remoteFlag : d;
         Catalogue = new GameObject("CampaignModeManager").AddComponent<CampaignModeManager>();
     }
 
     private CampaignModeManager Catalogue { get; }
+
+    // The remote flag as the SDK's cache holds it after a fetch.
+    private static void SetRemoteLevelNew(bool value) =>
+        PlayerPrefs.SetString(Kelm.Keys.Prefs.ConvertKeyRemote("app_is_level_new"), value ? "true" : "false");
 
     [Theory]
     [InlineData(0, 0, true)]
@@ -38,7 +39,7 @@ public sealed class CampaignModeManagerTests : GameStateTestBase
     [InlineData(true)]
     public void BothTables_HaveFourStagesOf5_10_10_10LevelsPayingCash(bool remote)
     {
-        _remoteFlag = remote;
+        SetRemoteLevelNew(remote);
 
         Assert.Equal(4, Catalogue.GetTotalStages());
         Assert.Equal([5, 10, 10, 10], Enumerable.Range(0, 4).Select(Catalogue.GetTotalLevelsInStage));
@@ -56,7 +57,7 @@ public sealed class CampaignModeManagerTests : GameStateTestBase
         Assert.Equal(("Ride 2 KM in 50 seconds", "Two Way", 2f, 50f), (off.MissionDescription, off.MapType, off.DistanceKm, off.TimeLimitSec));
         Assert.Equal([30, 60, 90, 120], Catalogue.GetAllStages().Select(s => s.Reward.Amount));
 
-        _remoteFlag = true;
+        SetRemoteLevelNew(true);
 
         var on = Catalogue.GetLevelData(1, 2)!;
         Assert.Equal(("Finish level in 100 seconds", "One Way", 4f, 100f), (on.MissionDescription, on.MapType, on.DistanceKm, on.TimeLimitSec));
@@ -68,7 +69,7 @@ public sealed class CampaignModeManagerTests : GameStateTestBase
     public void MissionTypes_OffTableHasOnlyTimeAndOvertakes_OnTableAllFour_SixHeldSpeeds()
     {
         var off = Catalogue.GetAllStages().SelectMany(s => s.Levels).ToList();
-        _remoteFlag = true;
+        SetRemoteLevelNew(true);
         var on = Catalogue.GetAllStages().SelectMany(s => s.Levels).ToList();
 
         Assert.Equal([ETypeMission.TimeLimit, ETypeMission.Overtakes], off.Select(l => l.GetTypeMission()).Distinct().Order());
@@ -79,7 +80,7 @@ public sealed class CampaignModeManagerTests : GameStateTestBase
     [Fact]
     public void TableValues_AreTheBuiltInOnes()
     {
-        _remoteFlag = true;
+        SetRemoteLevelNew(true);
         var held = Catalogue.GetLevelData(3, 5)!;
         var first = Catalogue.GetLevelData(0, 0)!;
 

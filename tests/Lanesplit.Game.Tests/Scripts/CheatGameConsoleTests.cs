@@ -113,15 +113,21 @@ public sealed class CheatGameConsoleTests : FlowTestBase
     }
 
     [Fact]
-    public void UnlockAllMotorcycles_UnlocksThenRefreshesTheMenuLocks()
+    public void UnlockAllMotorcycles_OwnsAndStoresEveryBike_WithoutAMainMenu()
     {
-        var calls = new List<string>();
-        GameBindings.UnlockAllMotors = () => calls.Add("unlock");
-        GameBindings.RefreshMenuLocks = () => calls.Add("refresh");
+        var bikes = MotorManager.Instance.motorProperties;
+        Assert.Contains(bikes, b => !b.isOwned);
 
         Assert.True(CheatGameConsole.Execute("cheat_unlock_all_motorcycles", out _));
 
-        Assert.Equal(["unlock", "refresh"], calls);
+        Assert.All(bikes, b => Assert.True(b.isOwned));
+        foreach (var b in bikes)
+        {
+            b.isOwned = false;
+        }
+
+        SaveManager.LoadMotorStats();
+        Assert.All(bikes, b => Assert.True(b.isOwned));
     }
 
     [Fact]

@@ -15,6 +15,9 @@ public sealed class InGameHUDManagerFlowTests : HudTestBase
         Ride.StartCrashEffect();
     }
 
+    private static bool AnyEndScreen() =>
+        Showing<SecondChangeUI>() != null || Showing<WinUI>() != null || Showing<StarPointResultUI>() != null;
+
     public enum Outcome
     {
         PutBack,
@@ -45,7 +48,7 @@ public sealed class InGameHUDManagerFlowTests : HudTestBase
         Crash();
         Assert.Equal(GameState.Finished, GameStateManager.gameState);
         Seconds(0.9f);
-        Assert.Equal(0, Hooks.Count("SecondChance") + Hooks.Count("RideResult") + Hooks.Count("StarResult"));
+        Assert.False(AnyEndScreen());
 
         Seconds(2.3f);
         switch (outcome)
@@ -53,29 +56,33 @@ public sealed class InGameHUDManagerFlowTests : HudTestBase
             case Outcome.PutBack:
                 Assert.Equal(GameState.Running, GameStateManager.gameState);
                 Assert.True(Ride.isGameOverAvailable);
-                Assert.Equal(0, Hooks.Count("SecondChance") + Hooks.Count("RideResult") + Hooks.Count("StarResult"));
+                Assert.False(AnyEndScreen());
                 Assert.False(Ride.isPanelGameOverActive);
                 break;
             case Outcome.SecondChance:
-                Assert.Equal(1, Hooks.Count("SecondChance"));
+                Assert.NotNull(Showing<SecondChangeUI>());
                 Assert.False(Ride.isPanelGameOverActive);
                 Assert.False(Ride.isGameOverAvailable);
                 break;
             case Outcome.Result:
-                Assert.Equal(1, Hooks.Count("RideResult"));
-                Assert.Equal(0, Hooks.Count("SecondChance"));
+                Assert.NotNull(Showing<WinUI>());
+                Assert.Null(Showing<SecondChangeUI>());
                 break;
         }
     }
 
     [Fact]
-    public void PutBack_WaitsThreeSecondsOfRideTime_AndHidesTheOverlays()
+    public void PutBack_WaitsThreeSecondsOfRideTime_HidesTheOverlays_AndPlacesTheButtonsAgain()
     {
         Globals.showBloodEffects = true;
+        PlayerStats.level = 50;
         StartRide(GameMode.Relax);
         RunCountdown();
+        var buttons = Hud.inputMobile!;
+        Assert.True(buttons.btnWheelieLeftMover!.activeSelf);
 
         Crash();
+        ControllerStates.invertControls = true;
         Assert.True(Hud.breakerImage!.activeSelf);
         Assert.True(Hud.bloodImage!.activeSelf);
         Seconds(2.9f);
@@ -85,7 +92,8 @@ public sealed class InGameHUDManagerFlowTests : HudTestBase
         Assert.Equal(GameState.Running, GameStateManager.gameState);
         Assert.False(Hud.breakerImage.activeSelf);
         Assert.False(Hud.bloodImage.activeSelf);
-        Assert.Equal(2, Hooks.Count("ActivateButtons"));
+        Assert.True(buttons.btnWheelieRightMover!.activeSelf);
+        Assert.False(buttons.btnWheelieLeftMover.activeSelf);
     }
 
     [Fact]
@@ -97,13 +105,13 @@ public sealed class InGameHUDManagerFlowTests : HudTestBase
         Crash();
         Ride.HandleGameOver();
         Seconds(1.9f);
-        Assert.Equal(0, Hooks.Count("RideResult"));
+        Assert.Null(Showing<WinUI>());
         Assert.Equal(1, Ride.handleGameOverCount);
 
         Seconds(0.2f);
         Ride.HandleGameOver();
         Seconds(3f);
-        Assert.Equal(1, Hooks.Count("RideResult"));
+        Assert.NotNull(Showing<WinUI>());
         Assert.Equal(0, Ride.handleGameOverCount);
         Assert.True(TrackingData.IngameTimeLose > 0f);
     }
@@ -116,7 +124,7 @@ public sealed class InGameHUDManagerFlowTests : HudTestBase
         Keeper.timeLeft = 0.05f;
         Crash();
         Seconds(1.1f);
-        Assert.Equal(1, Hooks.Count("SecondChance"));
+        Assert.NotNull(Showing<SecondChangeUI>());
         Assert.False(Hud.scoreGroupMover!.activeSelf);
 
         var before = Keeper.timeLeft;
@@ -164,7 +172,7 @@ public sealed class InGameHUDManagerFlowTests : HudTestBase
         Ride.OnContinueNoClicked();
 
         Assert.Equal(1f, Time.timeScale);
-        Assert.Equal(1, Hooks.Count("StarResult"));
+        Assert.NotNull(Showing<StarPointResultUI>());
         Assert.True(Ride.isPanelGameOverActive);
     }
 
@@ -175,7 +183,7 @@ public sealed class InGameHUDManagerFlowTests : HudTestBase
         RunCountdown();
 
         Hud.PauseGameOnClicked();
-        Assert.Equal(1, Hooks.Count("Pause"));
+        Assert.NotNull(Showing<PausedUI>());
         Assert.True(Ride.isPanelPauseActive);
         Assert.Equal(Utility.PausedTimeScale, Time.timeScale);
 
@@ -200,7 +208,7 @@ public sealed class InGameHUDManagerFlowTests : HudTestBase
 
         Hud.PauseGameOnClicked();
 
-        Assert.Equal(1, Hooks.Count("Pause"));
+        Assert.NotNull(Showing<PausedUI>());
         Assert.False(Ride.isPanelPauseActive);
         Assert.Equal(1f, Time.timeScale);
     }
@@ -215,12 +223,12 @@ public sealed class InGameHUDManagerFlowTests : HudTestBase
         Step();
         keys.Release(KeyCode.P);
         Step();
-        Assert.Equal(0, Hooks.Count("Pause"));
+        Assert.Null(Showing<PausedUI>());
 
         RunCountdown();
         keys.Press(KeyCode.Escape);
         Step();
-        Assert.Equal(1, Hooks.Count("Pause"));
+        Assert.NotNull(Showing<PausedUI>());
         Assert.True(Ride.isPanelPauseActive);
     }
 
@@ -245,11 +253,10 @@ public sealed class InGameHUDManagerFlowTests : HudTestBase
     public void FirstRide_OpensTheControlChoiceInsteadOfTheHud()
     {
         GameData.IsShowControlChoose = true;
-        Hooks.HasControlChoice = true;
 
         StartRide(GameMode.Endless);
 
-        Assert.Equal(1, Hooks.Count("ControlChoice"));
+        Assert.NotNull(Showing<ChooseInputUI>());
         Assert.False(GameData.IsShowControlChoose);
         Assert.False(Ride.settingsInitialized);
         Assert.Null(Ride.Gameplay() is { IsShowing: true } ? Ride.Gameplay() : null);
@@ -275,9 +282,8 @@ public sealed class InGameHUDManagerFlowTests : HudTestBase
     public void FirstRide_ContinuingFromTheRealControlChoice_OpensTheHudAndItsCountdown()
     {
         GameData.IsShowControlChoose = true;
-        Hooks.HasControlChoice = true;
         StartRide(GameMode.Endless);
-        var choice = Main.UI.Open<ChooseInputUI>()!;
+        var choice = Showing<ChooseInputUI>()!;
 
         choice.OnClickContinue();
         RunCountdown();
@@ -288,14 +294,9 @@ public sealed class InGameHUDManagerFlowTests : HudTestBase
     }
 
     [Fact]
-    public void Leaving_TheRide_RestoresTheLinksItBound()
+    public void StartingTheRide_HandsTheScoreKeeperItsHud()
     {
         StartRide(GameMode.Endless);
         Assert.Same(Ride, Keeper.hud);
-
-        EngineObject.Destroy(Ride.gameObject);
-        Step();
-
-        Assert.False(GameBindings.IsRideRunningWithHud());
     }
 }

@@ -5,6 +5,26 @@ namespace Lanesplit.Game.Tests.Scripts;
 
 public sealed class InGameHUDManagerResultTests : HudTestBase
 {
+    private static string TextOf(Engine.UI.Text? text) => text!.text;
+
+    // The UI root's history lists the latest opened screen first.
+    private bool OpenedBefore(Uxo.View first, Uxo.View then)
+    {
+        var history = Root.ListViewHistory.ToList();
+        var a = history.IndexOf(first);
+        var b = history.IndexOf(then);
+        return a >= 0 && b >= 0 && a > b;
+    }
+
+    /// <summary>What the ride result shows: level, score, the four money parts, distance, near misses, fast time, gold.</summary>
+    private static string[] RideResultShown(WinUI result) =>
+    [
+        TextOf(result.levelText), TextOf(result.totalScoreText), TextOf(result.sumDistanceValueText),
+        TextOf(result.sumOverTakeValueText), TextOf(result.sumHighSpeedValueText), TextOf(result.sumOpposideValueText),
+        TextOf(result.sumDistanceText), TextOf(result.sumOverTakeText), TextOf(result.sumHighSpeedText),
+        result.totalGold.ToString(System.Globalization.CultureInfo.InvariantCulture),
+    ];
+
     /// <summary>2 km, 10 near misses, 30 s fast, score 5000: 150 + 100 + 150 = 400.</summary>
     private void RideFigures(float score = 5000f, float opposite = 0f)
     {
@@ -32,9 +52,13 @@ public sealed class InGameHUDManagerResultTests : HudTestBase
             Ride.targetGameOverOppositeMoney, Ride.targetGameOverTotalMoney, Ride.targetGameOverTotalMoneyFinal,
         });
         // 15000 from the score and 100000 for one of the first two results; level 1 needs 5330.
-        Assert.Equal("LevelUp 1 115000 0 5330 20", Hooks.Last("LevelUp"));
-        Assert.Equal("RideResult 1 5000 150 100 150 0 400 2.000 10 30.0 True 0 8020", Hooks.Last("RideResult"));
-        Assert.True(Hooks.Calls.IndexOf(Hooks.Last("LevelUp")!) < Hooks.Calls.IndexOf(Hooks.Last("RideResult")!));
+        var levelUp = Showing<LevelUpUI>()!;
+        Assert.Equal(["1", "+115000 XP", "0 / 5330", "x20"],
+            [TextOf(levelUp.levelText), TextOf(levelUp.xpGainedText), TextOf(levelUp.currentXPText), TextOf(levelUp.gemRewardText)]);
+        var result = Showing<WinUI>()!;
+        Assert.Equal(["2", "5000", "150.00", "100.00", "150.00", "0.00", "2.00 km", "10", "30.00 s", "400"], RideResultShown(result));
+        Assert.Equal(0f, result.leverSlider!.value);
+        Assert.True(OpenedBefore(levelUp, result), "the level-up opens before the result");
         Assert.Equal((2, 0), (PlayerStats.level, PlayerStats.experience));
         Assert.Equal(400, PlayerStats.totalGold);
         Assert.Equal(400, GameData.GetCurrency(EResourceType.Gold));
@@ -57,7 +81,8 @@ public sealed class InGameHUDManagerResultTests : HudTestBase
 
         Assert.Equal(paid, PlayerStats.totalGold);
         Assert.Equal(paid, PlayerStats.lifetimeGem);
-        Assert.Contains(" 400 2.000 10 ", Hooks.Last("RideResult"));
+        var shown = RideResultShown(Showing<WinUI>()!);
+        Assert.Equal(["2.00 km", "10", "400"], shown[6..8].Append(shown[9]));
     }
 
     [Theory]
@@ -88,9 +113,11 @@ public sealed class InGameHUDManagerResultTests : HudTestBase
         Assert.Equal(3, GameData.CountBackHome);
         Assert.False(Ride.isLevelUp);
         Assert.Equal((3, 4000), (PlayerStats.level, PlayerStats.experience));
-        Assert.Equal(0, Hooks.Count("LevelUp"));
+        Assert.Null(Showing<LevelUpUI>());
         Assert.Contains("Game Over, Exp before: 1000, after: 4000, to next: " + Utility.CalculateExpToNextLevel(3), AllMessages());
-        Assert.EndsWith(" False 4000 " + Utility.CalculateExpToNextLevel(3), Hooks.Last("RideResult"));
+        var result = Showing<WinUI>()!;
+        Assert.Equal("3", TextOf(result.levelText));
+        Assert.Equal(4000f / Utility.CalculateExpToNextLevel(3), result.leverSlider!.value, 4);
     }
 
     [Fact]
@@ -115,7 +142,9 @@ public sealed class InGameHUDManagerResultTests : HudTestBase
 
         Ride.ShowGameOverScreen();
 
-        Assert.StartsWith("StarResult None 1.243 3.000 Pass 5 cars|", Hooks.Last("StarResult"));
+        var stars = Showing<StarPointResultUI>()!;
+        Assert.Equal("1.24 mi / 3.00 km", TextOf(stars.sumDistanceText));
+        Assert.StartsWith("Pass 5 cars ", TextOf(stars.descriptionText));
     }
 
     [Fact]
@@ -136,16 +165,22 @@ public sealed class InGameHUDManagerResultTests : HudTestBase
 
         Assert.True(GameData.IsCompletedFirstLevelGame);
         Assert.Equal(0, PlayerStats.totalGold);
-        Assert.Equal(0, Hooks.Count("RideResult"));
-        Assert.Equal(0, Hooks.Count("MissionResult"));
+        Assert.NotNull(Showing<StarPointResultUI>());
+        Assert.Null(Showing<WinUI>());
+        Assert.Null(Showing<WinMissionUI>());
 
-        Hooks.StarResultDone!();
-        Hooks.StarResultDone!();
+        // The star result hands over once its animation is over.
+        Seconds(10f);
 
         Assert.Equal(1000, PlayerStats.totalGold);
-        Assert.Equal(1, Hooks.Count("HideStarResult"));
-        Assert.Equal("MissionResult Three 5/5 1 7 1000 2.000 2.000 Pass 5 cars True", Hooks.Last("MissionResult"));
-        Assert.True(Hooks.Calls.IndexOf(Hooks.Last("LevelUp")!) < Hooks.Calls.IndexOf(Hooks.Last("MissionResult")!));
+        Assert.Null(Showing<StarPointResultUI>());
+        var mission = Showing<WinMissionUI>()!;
+        Assert.Equal(1000, mission.totalGold);
+        Assert.Equal("2.00/2.00 km", TextOf(mission.sumDistanceText));
+        Assert.StartsWith("Pass 5 cars : ", TextOf(mission.descriptionMissionText));
+        Assert.Contains("5/5", TextOf(mission.descriptionMissionText));
+        var levelUp = Showing<LevelUpUI>()!;
+        Assert.True(OpenedBefore(levelUp, mission), "the level-up opens before the mission result");
         Assert.Equal(new[] { "level_win", "level_end win" }, Events.Where(e => e.StartsWith("level_", StringComparison.Ordinal) && e != "level_start"));
         Assert.True(GameData.LastPlayWin);
     }
@@ -175,7 +210,7 @@ public sealed class InGameHUDManagerResultTests : HudTestBase
         Assert.Equal(400, PlayerStats.totalGold);
         Assert.Equal(1, PlayerStats.lifetimePlayCount);
         Assert.Equal(1, GameData.CountBackHome);
-        Assert.Equal(1, Hooks.Count("RideResult"));
+        Assert.NotNull(Showing<WinUI>());
     }
 
     [Fact]

@@ -92,7 +92,7 @@ public sealed class InGameHUDManagerTutorialTests : HudTestBase
         Assert.True(SaveHelper.LoadBool(SaveConstants.everShownTutorialHighSpeed, false));
 
         Hud.PauseGameOnClicked();
-        Assert.Equal(0, Hooks.Count("Pause"));
+        Assert.Null(Showing<PausedUI>());
 
         Seconds(4.9f);
         Assert.Equal(InGameHUDManager.PageHighSpeed, ShownPage());

@@ -108,8 +108,28 @@ public sealed class InputMobileTests : ScreenTestBase
         Assert.Equal("wheelie L", Shown(c));
 
         _bike.hasRevLimiter = true;
-        GameBindings.ActivateRideButtons();
+        InputMobile.Current!.Activate();
         Assert.Equal("wheelie L, gear+ L, gear- R", Shown(c));
+    }
+
+    [Theory]
+    [InlineData(GameState.Running, "wheelie L, gear+ L, gear- R")]
+    [InlineData(GameState.Finished, "wheelie L")]
+    public void GearSetting_InARunningRide_ReplacesTheHudsButtons(GameState state, string shown)
+    {
+        _bike.hasRevLimiter = true;
+        Uxo.Main.UI.Open<GameplayUI>();
+        Step(2);
+        var c = InputMobile.Current!;
+        InputMobile.ActivateButtons(_bike);
+        var settings = new GameObject("SettingsManager").AddComponent<SettingsManager>();
+        Step(2);
+        Assert.Equal("wheelie L", Shown(c));
+
+        GameStateManager.gameState = state;
+        settings.OnGearValueChanged(GearType.Manual, true);
+
+        Assert.Equal(shown, Shown(c));
     }
 
     [Fact]
@@ -261,22 +281,18 @@ public sealed class InputMobileTests : ScreenTestBase
     }
 
     [Fact]
-    public void Bindings_AreTheControlsWhileTheyLive_AndComeBackAfterwards()
+    public void AdjustLive_LaysOutTheLiveControls_AndIsSkippedOnceTheyAreGone()
     {
-        var before = GameBindings.ActivateRideButtons;
-        var adjustBefore = GameBindings.AdjustControllerGui;
         var c = Controls();
-        Assert.NotSame(before, GameBindings.ActivateRideButtons);
 
         ControllerStates.steeringType = SteeringType.Buttons;
-        GameBindings.AdjustControllerGui();
+        ControllerGUIManager.AdjustLive();
         Assert.True(c.btnLeftArrowLeftET!.gameObject.activeSelf);
 
         EngineObject.Destroy(c.transform.parent!.gameObject);
         Step();
-        Assert.Same(before, GameBindings.ActivateRideButtons);
-        Assert.Same(adjustBefore, GameBindings.AdjustControllerGui);
         Assert.Null(InputMobile.Current);
+        ControllerGUIManager.AdjustLive();
     }
 
     [Fact]

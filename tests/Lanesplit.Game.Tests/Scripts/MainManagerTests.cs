@@ -7,8 +7,6 @@ namespace Lanesplit.Game.Tests.Scripts;
 
 public sealed class MainManagerTests : FlowTestBase
 {
-    private readonly List<(float Time, Action? Load, Action? Completed)> _loadings = new();
-
     public MainManagerTests()
         : base(loadBootScene: false)
     {
@@ -16,14 +14,37 @@ public sealed class MainManagerTests : FlowTestBase
 
     private string _startScene = "";
 
-    // The flow object on the bootstrap alone, without the boot scene's view list, sound list, SDK and splash.
-    private void Boot()
+    // The flow object on the bootstrap alone, without the boot scene's sound list, SDK and splash; with the game's
+    // screens only when asked.
+    private void Boot(bool withScreens = false)
     {
+        if (withScreens)
+        {
+            // A UI root kept across scene loads, found by the UI module when the bootstrap starts.
+            GameViewList.RegisterTemplates();
+            var rootGo = new GameObject("RootUI", typeof(Engine.UI.RectTransform), typeof(Engine.UI.Canvas), typeof(Engine.UI.CanvasScaler), typeof(Engine.UI.GraphicRaycaster));
+            rootGo.SetActive(false);
+            var root = rootGo.AddComponent<RootUI>();
+            root.Canvas = rootGo.GetComponent<Engine.UI.Canvas>();
+            root.CanvasScaler = rootGo.GetComponent<Engine.UI.CanvasScaler>();
+            root.isUpdateRatioScaler = false;
+            root.dontDestroyOnLoad = true;
+            var container = new GameObject("Container", typeof(Engine.UI.RectTransform));
+            container.transform.SetParent(rootGo.transform, false);
+            root.ViewContainer = container.transform;
+            rootGo.SetActive(true);
+        }
+
         var go = new GameObject("Main");
         go.SetActive(false);
         var main = go.AddComponent<Main>();
         main.mainModules = new MainModules { Modules = (ModuleType)(-1), title = "All modules" };
         main.configInit = new ConfigInit();
+        if (withScreens)
+        {
+            main.configInit.data.listViewS0 = GameViewList.Create();
+        }
+
         main.isDestroyingOnLoad = true;
         main.isLogInit = true;
         go.SetActive(true);
@@ -33,7 +54,17 @@ public sealed class MainManagerTests : FlowTestBase
         Flow.Step(1);
     }
 
-    private void CaptureLoadings() => GameBindings.RunLoading = (t, load, done) => _loadings.Add((t, load, done));
+    private LoadingUI Loading => Main.UI.Get<LoadingUI>()!;
+
+    private bool Showing<T>()
+        where T : View
+    {
+        var view = Main.UI.Get<T>();
+        return view != null && view.IsShowing;
+    }
+
+    // Real seconds of 0.05 s frames.
+    private void Seconds(double seconds) => Flow.Step((int)Math.Round(seconds / 0.05), 0.05);
 
     [Fact]
     public void Creation_TurnsEncryptionOn_LoadsTheSavedGroups_AndCopiesTheSoundSwitches()
@@ -45,9 +76,8 @@ public sealed class MainManagerTests : FlowTestBase
         PlayerPrefs.SetString(SaveConstants.gloveIsOwned + "3", "True");
         PlayerPrefs.SetString(SaveConstants.everShownTutorialWheelie, "True");
         PlayerPrefs.SetInt("IsSoundSFX", 0);
-        var order = new List<string>();
-        SaveManager.OlderSound = () => { order.Add("settings"); return SoundSettings; };
-        SaveManager.MotorIndexOfId = id => { order.Add("selected bike " + id); return 0; };
+        PlayerPrefs.SetString(SaveConstants.musicMute, "True");
+        PlayerPrefs.SetString(SaveConstants.lastSelectedMotorId, "3");
         Application.targetFrameRate = 30;
 
         Boot();
@@ -58,7 +88,8 @@ public sealed class MainManagerTests : FlowTestBase
         Assert.Equal(Location.Winter, GameStateManager.location);
         Assert.True(Globals.gloveOwningList[3]);
         Assert.True(PlayerStats.everShownTutorialWheelie);
-        Assert.Equal(["settings", "selected bike 1"], order);
+        Assert.True(AudioManager.Instance.MusicMute);
+        Assert.Equal(3, MotorManager.GetMotorIdUniqueBySelectionIndex(GameStateManager.selectedMotorIndex));
         Assert.Equal((GraphicsQuality.Low, 1, 60, false),
             (Globals.graphicsQuality, QualitySettings.GetQualityLevel(), Application.targetFrameRate, Globals.showWeatherEffects));
         Assert.False(Main.Sound.IsEnableSoundSFX);
@@ -102,12 +133,11 @@ public sealed class MainManagerTests : FlowTestBase
     [Fact]
     public void OnStartIngame_SavesAndFlushesFirst_ThenLoadsBehindTheLoadingScreen_ThenTheRideMusic()
     {
-        Boot();
-        CaptureLoadings();
-        var steps = new List<string>();
-        GameBindings.ClearGarageModes = () => steps.Add("garage modes");
-        GameBindings.SaveSelectedMotor = () => steps.Add("selected bike");
-        GameBindings.StopOlderSound = (fx, music) => steps.Add("older stop " + fx + " " + music);
+        Boot(withScreens: true);
+        MenuGlobals.isPaintActive = MenuGlobals.isUpgradeActive = MenuGlobals.isGlovesActive = true;
+        var bike = MotorManager.Instance.motorProperties[0];
+        bike.isOwned = true;
+        bike.powerUpgradeCur = 2;
         PlayerStats.totalGem = 77;
         var flushes = Prefs.Writes;
         GameStateManager.location = Location.Desert;
@@ -115,30 +145,32 @@ public sealed class MainManagerTests : FlowTestBase
 
         MainManager.OnStartIngame();
 
-        Assert.Equal(["garage modes", "selected bike"], steps);
+        Assert.False(MenuGlobals.isPaintActive || MenuGlobals.isUpgradeActive || MenuGlobals.isGlovesActive);
         Assert.Equal(flushes + 1, Prefs.Writes);
-        Assert.Contains("totalGem", System.Text.Encoding.UTF8.GetString(Prefs.Data!));
-        var (time, load, completed) = Assert.Single(_loadings);
-        Assert.Equal(1f, time);
-        Flow.Step(1);
+        var stored = System.Text.Encoding.UTF8.GetString(Prefs.Data!);
+        Assert.Contains("totalGem", stored);
+        Assert.Contains(SaveConstants.lastSelectedMotorId, stored);
+        Assert.True(Loading.IsShowing);
+        Assert.Equal(0f, Time.timeScale);
+        // The bar eases out: it passes half way a little before 0.3 s.
+        Seconds(0.25);
         Assert.Equal(_startScene, SceneManager.GetActiveScene().name);
 
-        load!();
-        Flow.Step(1);
+        Seconds(0.1);
         Assert.Equal("gameDesertNight", SceneManager.GetActiveScene().name);
-        Assert.Equal(["garage modes", "selected bike", "older stop True True"], steps);
+        Assert.DoesNotContain(Messages(LogType.Log), m => m.Contains("No Sound Info with id: music_gameplay_", StringComparison.Ordinal));
 
-        completed!();
+        Seconds(0.5);
+        Assert.True(Loading.IsShowing);
+        Seconds(0.2);
+        Assert.False(Loading.IsShowing);
         Assert.Contains(Messages(LogType.Log), m => m.Contains("[Sound] No Sound Info with id: music_gameplay_", StringComparison.Ordinal));
     }
 
     [Fact]
-    public void WithNoLoadingScreen_TheMissingViewIsLogged_AndTheNextScreenOpensInTheNewScene()
+    public void WithNoLoadingScreen_TheMissingViewIsLogged_AndTheTransitionStillArrives()
     {
         Boot();
-
-        var openedIn = new List<string>();
-        GameBindings.OpenMainMenu = () => openedIn.Add(SceneManager.GetActiveScene().name);
 
         MainManager.OnStartIngame();
         Flow.Step(1);
@@ -150,21 +182,20 @@ public sealed class MainManagerTests : FlowTestBase
 
         MainManager.OnMenu();
         Flow.Step(2);
-        Assert.Equal(["menuScene"], openedIn);
+        Assert.Equal("menuScene", SceneManager.GetActiveScene().name);
     }
 
     [Fact]
     public void OnMenu_WithoutSceneLoad_ChangesTheMusicAndTimeScaleButLoadsNothing()
     {
-        Boot();
-        CaptureLoadings();
+        Boot(withScreens: true);
         Time.timeScale = 0.3f;
 
         MainManager.OnMenu(false);
         Flow.Step(2);
 
         Assert.Equal(1f, Time.timeScale);
-        Assert.Empty(_loadings);
+        Assert.False(Showing<LoadingUI>());
         Assert.Equal(_startScene, SceneManager.GetActiveScene().name);
         Assert.Contains(AllMessages(), m => m.Contains("No Sound Info with id: ui_transition_slide", StringComparison.Ordinal));
     }
@@ -172,8 +203,7 @@ public sealed class MainManagerTests : FlowTestBase
     [Fact]
     public void OnMenu_MenuMusicStartsAfterOneRealSecond_EvenWhileTheTimeScaleIsZero()
     {
-        Boot();
-        CaptureLoadings();
+        Boot(withScreens: true);
 
         MainManager.OnMenu();
         Time.timeScale = 0f;
@@ -189,11 +219,7 @@ public sealed class MainManagerTests : FlowTestBase
     [InlineData(true)]
     public void MenuTransitions_LoadTheMenuSceneHalfway_AndOpenTheirScreenAtTheEnd(bool nextLevel)
     {
-        Boot();
-        CaptureLoadings();
-        var opened = new List<string>();
-        GameBindings.OpenMainMenu = () => opened.Add("menu " + SceneManager.GetActiveScene().name);
-        GameBindings.OpenCampaignLevels = () => opened.Add("levels " + SceneManager.GetActiveScene().name);
+        Boot(withScreens: true);
 
         if (nextLevel)
         {
@@ -204,14 +230,21 @@ public sealed class MainManagerTests : FlowTestBase
             MainManager.OnMenu();
         }
 
-        var (time, load, completed) = Assert.Single(_loadings);
-        Assert.Equal(nextLevel ? 0.55f : 1f, time);
-        load!();
-        Flow.Step(1);
-        completed!();
-
+        var time = nextLevel ? 0.55 : 1.0;
+        Assert.True(Loading.IsShowing);
+        // The bar eases out, passing half way at about 0.29 of the time.
+        Seconds(time * 0.2);
+        Assert.Equal(_startScene, SceneManager.GetActiveScene().name);
+        Seconds(0.2);
         Assert.Equal("menuScene", SceneManager.GetActiveScene().name);
-        Assert.Equal([(nextLevel ? "levels " : "menu ") + "menuScene"], opened);
+        Assert.False(Showing<MenuMainUI>() || Showing<SelectLevelCampaignUI>());
+
+        Seconds(time * 0.3);
+        Assert.True(Loading.IsShowing);
+        Seconds(time * 0.5);
+        Assert.False(Loading.IsShowing);
+        Assert.Equal(nextLevel, Showing<SelectLevelCampaignUI>());
+        Assert.Equal(!nextLevel, Showing<MenuMainUI>());
     }
 
     [Fact]

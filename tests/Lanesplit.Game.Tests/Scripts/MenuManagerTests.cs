@@ -5,14 +5,11 @@ namespace Lanesplit.Game.Tests.Scripts;
 
 public sealed class MenuManagerTests : GarageTestBase
 {
-    private readonly RecordingMenuHooks _hooks = new();
-
     private MenuManager CreateMenu()
     {
         var go = new GameObject("MenuManager");
         go.SetActive(false);
         var menu = go.AddComponent<MenuManager>();
-        menu.hooks = _hooks;
         go.SetActive(true);
         return menu;
     }
@@ -79,23 +76,6 @@ public sealed class MenuManagerTests : GarageTestBase
         Assert.Equal(price, PlayerStats.totalGem);
     }
 
-    [Theory]
-    [InlineData(TimeOfDay.Evening, "Not enough cash to buy evening")]
-    [InlineData(TimeOfDay.Night, " Not enough cash to buy night")]
-    public void ATimeOfDayOutOfReach_ShowsItsNotice_AndSpendsNothing(TimeOfDay time, string notice)
-    {
-        var menu = CreateMenu();
-        GameStateManager.location = Location.Highway;
-        PlayerStats.totalGem = (time == TimeOfDay.Evening ? 3000 : 10000) - 1;
-
-        Buy(menu, time);
-
-        Assert.Equal([notice], _hooks.Notices);
-        Assert.Equal(time == TimeOfDay.Evening ? 2999 : 9999, PlayerStats.totalGem);
-        Assert.False(MenuManager.IsOwned(Location.Highway, time));
-        Assert.False(PlayerPrefs.HasKey("highwayEveningOwned"));
-    }
-
     [Fact]
     public void HighwayNoon_IsAlwaysAvailable_AndNeverSold()
     {
@@ -107,7 +87,6 @@ public sealed class MenuManagerTests : GarageTestBase
 
         Assert.True(MenuManager.IsNoonAvailable());
         Assert.Equal(100, PlayerStats.totalGem);
-        Assert.Empty(_hooks.Notices);
         GameStateManager.location = Location.Desert;
         Assert.False(MenuManager.IsNoonAvailable());
     }
@@ -193,16 +172,6 @@ public sealed class MenuManagerTests : GarageTestBase
         Assert.False(MenuGlobals.isUpgradeActive);
     }
 
-    [Fact]
-    public void StartingTheRide_FadesTheThemeScreen_AndAsksTheAppFlowWithTheLoadingScreen()
-    {
-        var menu = CreateMenu();
-
-        menu.OnStartIngame();
-
-        Assert.Equal(["hideTheme", "start True"], _hooks.Calls);
-    }
-
     private static void Buy(MenuManager menu, TimeOfDay time)
     {
         switch (time)
@@ -222,16 +191,4 @@ public sealed class MenuManagerTests : GarageTestBase
     private static string[] Stored() =>
         new[] { "lastSelectedGameMode", "lastSelectedDifficultyMode", "lastSelectedLocation", "lastSelectedTimeOfDay" }
             .Select(k => PlayerPrefs.GetString(k)).ToArray();
-
-    private sealed class RecordingMenuHooks : MenuHooks
-    {
-        public List<string> Notices { get; } = new();
-        public List<string> Calls { get; } = new();
-
-        public override void ShowNotice(string message) => Notices.Add(message);
-
-        public override void StartIngame(bool isLoading) => Calls.Add("start " + isLoading);
-
-        public override void HideThemeSelection() => Calls.Add("hideTheme");
-    }
 }

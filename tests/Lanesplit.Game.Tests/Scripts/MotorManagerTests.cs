@@ -161,33 +161,34 @@ public sealed class MotorManagerTests : GarageTestBase
     }
 
     [Fact]
-    public void AppFlowBindings_SaveTheSelectedBike_AndNameIt()
+    public void TheSelectedBike_IsSavedOnlyWhenOwned_AndNamedForAnalytics()
     {
         CreateCatalogue(Bike(1001, owned: true), Bike(1002));
         GameStateManager.selectedMotorIndex = 1;
 
-        Assert.Equal((1002, "Bike 2"), GameBindings.CurrentMotor());
-        GameBindings.SaveSelectedMotor();
+        Assert.Equal(TrackingData.GetMotoId(1002, "Bike 2"), TrackingData.GetCurrentMotoId());
+        SaveManager.SaveSelectedMotorIndex();
+        SaveManager.SaveCurrentMotorStats();
         Assert.False(PlayerPrefs.HasKey("lastSelectedMotorId"));
         Assert.Equal("False", PlayerPrefs.GetString("motorIsOwned1002"));
 
         GameStateManager.selectedMotorIndex = 0;
-        GameBindings.SaveSelectedMotor();
+        SaveManager.SaveSelectedMotorIndex();
         Assert.Equal("1001", PlayerPrefs.GetString("lastSelectedMotorId"));
 
         GameStateManager.selectedMotorIndex = 9;
-        Assert.Null(GameBindings.CurrentMotor());
+        Assert.Equal("none", TrackingData.GetCurrentMotoId());
     }
 
     [Fact]
-    public void ACatalogueCreatedAfterTheSettingsLoad_StillRestoresTheStoredSelection()
+    public void TheSettingsLoad_RestoresTheStoredSelection_InTheCatalogueItCreates()
     {
-        PlayerPrefs.SetString("lastSelectedMotorId", "1003");
+        PlayerPrefs.SetString("lastSelectedMotorId", "3");
+        Assert.Null(EngineObject.FindObjectOfType<MotorManager>());
+
         Globals.InitializeSettings();
-        Assert.Equal(0, GameStateManager.selectedMotorIndex);
 
-        CreateCatalogue(Bike(1001, owned: true), Bike(1002), Bike(1003, owned: true));
-
-        Assert.Equal(2, GameStateManager.selectedMotorIndex);
+        Assert.Equal(3, MotorManager.GetMotorIdUniqueBySelectionIndex(GameStateManager.selectedMotorIndex));
+        Assert.NotEqual(0, GameStateManager.selectedMotorIndex);
     }
 }

@@ -395,31 +395,27 @@ public sealed class SaveManagerTests : GameStateTestBase
     [Fact]
     public void SelectedBike_IsStoredOnlyWhenOwned_AndLoadedThroughTheCataloguesLookup()
     {
-        SaveManager.SaveSelectedMotorId(1003, isOwned: true);
-        SaveManager.SaveSelectedMotorId(2000, isOwned: false);
-        var asked = new List<int>();
-        SaveManager.MotorIndexOfId = id =>
-        {
-            asked.Add(id);
-            return id == 1003 ? 4 : 0;
-        };
+        SaveManager.SaveSelectedMotorId(4, isOwned: true);
+        SaveManager.SaveSelectedMotorId(5, isOwned: false);
+        var bikes = MotorManager.Instance.motorProperties;
+        var position = bikes.FindIndex(b => b.uniqueId == 4);
+        Assert.True(position > 0);
+        GameStateManager.selectedMotorIndex = 0;
 
         SaveManager.LoadSelectedMotorIndex();
 
-        Assert.Equal("1003", PlayerPrefs.GetString("lastSelectedMotorId"));
-        Assert.Equal([1003], asked);
-        Assert.Equal(4, GameStateManager.selectedMotorIndex);
+        Assert.Equal("4", PlayerPrefs.GetString("lastSelectedMotorId"));
+        Assert.Equal(position, GameStateManager.selectedMotorIndex);
     }
 
     [Fact]
-    public void SelectedBike_WithNothingStored_AsksForId1()
+    public void SelectedBike_WithNothingStored_IsTheBikeWithId1()
     {
-        var asked = -1;
-        SaveManager.MotorIndexOfId = id => asked = id;
+        GameStateManager.selectedMotorIndex = 3;
 
         SaveManager.LoadSelectedMotorIndex();
 
-        Assert.Equal(1, asked);
+        Assert.Equal(MotorManager.Instance.motorProperties.FindIndex(b => b.uniqueId == 1), GameStateManager.selectedMotorIndex);
     }
 
     [Fact]

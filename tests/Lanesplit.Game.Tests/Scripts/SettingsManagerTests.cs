@@ -4,24 +4,35 @@ using Lanesplit.Game.Tests.Support;
 
 namespace Lanesplit.Game.Tests.Scripts;
 
-public sealed class SettingsManagerTests : FlowTestBase
+public sealed class SettingsManagerTests : ScreenTestBase
 {
-    private readonly List<string> _calls = new();
+    private readonly GameObject _arrows;
+    private readonly GameObject _lowGfxOnly;
+    private readonly MenuMotorPainter _painter;
 
     public SettingsManagerTests()
-        : base(loadBootScene: false)
     {
-        GameBindings.PlayOlderClick = () => _calls.Add("click");
-        GameBindings.AdjustControllerGui = () => _calls.Add("layout");
-        GameBindings.ActivateRideButtons = () => _calls.Add("buttons");
-        GameBindings.AdjustPainterGraphics = () => _calls.Add("painter");
+        // A control layout whose arrow buttons show only with button steering, and a garage painter with one part
+        // that low graphics hide.
+        _arrows = new GameObject("Arrows");
+        new GameObject("Layout").AddComponent<ControllerGUIManager>().goLeftArrowLeftList.Add(_arrows);
+        _lowGfxOnly = new GameObject("Chrome");
+        _painter = new GameObject("Painter").AddComponent<MenuMotorPainter>();
+        _painter.toBeDeactivatedOnLowGfx.Add(_lowGfxOnly);
+        new GameObject("Garage").AddComponent<MenuGarageManager>();
         Manager = new GameObject("SettingsManager").AddComponent<SettingsManager>();
-        _calls.Clear();
     }
 
     private SettingsManager Manager { get; }
 
-    private void Ready() => Flow.Step(2, 0.02);
+    // Past the manager's first physics step, with the painter the garage shows by then.
+    private void Ready()
+    {
+        Flow.Step(2, 0.02);
+        MenuGarageManager.Current!.activeMotorPainter = _painter;
+    }
+
+    private int Clicks() => PlayedSounds().Count(id => id == "ui_click");
 
     [Fact]
     public void Graphics_LowSwitchesWeatherOff_HighSwitchesItBackOn_EveryQualityRunsLevel1At60()
@@ -36,10 +47,13 @@ public sealed class SettingsManagerTests : FlowTestBase
         Manager.OnGraphicsValueChanged(GraphicsQuality.Medium, true);
         Assert.False(Globals.showWeatherEffects);
 
+        Assert.False(_lowGfxOnly.activeSelf);
+        _lowGfxOnly.SetActive(false);
+
         Application.targetFrameRate = 30;
         Manager.OnGraphicsValueChanged(GraphicsQuality.High, false);
         Assert.Equal((GraphicsQuality.High, true, 1, 60), (Globals.graphicsQuality, Globals.showWeatherEffects, QualitySettings.GetQualityLevel(), Application.targetFrameRate));
-        Assert.Equal(["painter", "painter"], _calls);
+        Assert.True(_lowGfxOnly.activeSelf);
     }
 
     [Fact]
@@ -50,25 +64,23 @@ public sealed class SettingsManagerTests : FlowTestBase
         Globals.showWeatherEffects = true;
         Application.targetFrameRate = 30;
 
+        _lowGfxOnly.SetActive(false);
         Manager.OnGraphicsValueChanged(GraphicsQuality.Medium, false);
 
         Assert.Equal((true, 30), (Globals.showWeatherEffects, Application.targetFrameRate));
-        Assert.Empty(_calls);
+        Assert.False(_lowGfxOnly.activeSelf);
     }
 
     [Theory]
-    [InlineData(false, false, new string[0], false)]
-    [InlineData(true, true, new[] { "buttons" }, true)]
-    [InlineData(true, false, new string[0], true)]
-    public void Gear_IsStored_InARunningRideAlsoReactivatesTheButtons(bool isIngame, bool running, string[] calls, bool logged)
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void Gear_IsStored_InARideAlsoLogged(bool isIngame, bool logged)
     {
         Ready();
-        GameBindings.IsRideRunningWithHud = () => running;
 
         Manager.OnGearValueChanged(GearType.Manual, isIngame);
 
         Assert.Equal(GearType.Manual, ControllerStates.gearType);
-        Assert.Equal(calls, _calls);
         Assert.Equal(logged, Messages(LogType.Log).Contains("Gear type changed to: Manual"));
     }
 
@@ -76,16 +88,22 @@ public sealed class SettingsManagerTests : FlowTestBase
     public void SteeringThrottleInvertAndSensitivity_AreStored_LayoutOnlyOnAChange()
     {
         Ready();
+        _arrows.SetActive(true);
         Manager.OnSteeringValueChanged(SteeringType.Tilt);
+        Assert.True(_arrows.activeSelf);
         Manager.OnSteeringValueChanged(SteeringType.Buttons);
+        Assert.True(_arrows.activeSelf);
+        _arrows.SetActive(false);
         Manager.OnThrottleValueChanged(ThrottleType.Auto);
+        Assert.True(_arrows.activeSelf);
         Manager.OnSldSensitivityValueChanged(0.8f);
-        GameBindings.IsRideRunningWithHud = () => true;
+        _arrows.SetActive(false);
         Manager.OnCbInvertControlsValueChanged(true, true);
+        Assert.True(_arrows.activeSelf);
 
         Assert.Equal((SteeringType.Buttons, ThrottleType.Auto, 0.8f, true),
             (ControllerStates.steeringType, ControllerStates.throttleType, ControllerStates.sensitivity, ControllerStates.invertControls));
-        Assert.Equal(["layout", "layout", "click", "layout", "buttons"], _calls);
+        Assert.Equal(1, Clicks());
         Assert.Contains("Throttle type changed to: Auto", Messages(LogType.Log));
     }
 
@@ -100,8 +118,8 @@ public sealed class SettingsManagerTests : FlowTestBase
         Globals.graphicsQuality = GraphicsQuality.High;
         Manager.OnCbWeatherEffectsValueChanged();
 
-        Assert.Equal((true, false), (SoundSettings.MusicMute, SoundSettings.SfxMute));
-        Assert.Equal(["click", "click", "click"], _calls);
+        Assert.Equal((true, false), (AudioManager.Instance.MusicMute, AudioManager.Instance.SfxMute));
+        Assert.Equal(3, Clicks());
     }
 
     [Fact]
@@ -113,8 +131,8 @@ public sealed class SettingsManagerTests : FlowTestBase
         Manager.OnCbMusicValueChanged(false);
         Manager.OnSldSensitivityValueChanged(0.9f);
         Assert.Equal((GraphicsQuality.High, GearType.Auto, false, 0.5f),
-            (Globals.graphicsQuality, ControllerStates.gearType, SoundSettings.MusicMute, ControllerStates.sensitivity));
-        Assert.Empty(_calls);
+            (Globals.graphicsQuality, ControllerStates.gearType, AudioManager.Instance.MusicMute, ControllerStates.sensitivity));
+        Assert.Equal(0, Clicks());
 
         ControllerStates.sensitivity = 0.25f;
         var writes = Prefs.Writes;

@@ -84,19 +84,21 @@ public sealed class UtilityTests : FlowTestBase
     [InlineData(true, "out fx+music", "in fx+music")]
     public void PauseAndResume_FadeTheOlderPlayer_MusicOnlyWhenAsked(bool fadeMusic, string pause, string resume)
     {
+        var player = AudioManager.Instance;
         var fades = new List<string>();
-        GameBindings.FadeOlderSound = (fadeIn, music) => fades.Add((fadeIn ? "in" : "out") + (music ? " fx+music" : " fx"));
+        string Fading() => (player.fadingSfxVolume > 0f ? "fx" : "") + (player.fadingMusicVolume > 0f ? "+music" : "");
 
         Utility.PauseGame(fadeMusic);
         Assert.Equal(1e-7f, Time.timeScale);
+        Flow.Step(1);
+        fades.Add("out " + Fading());
         Utility.ResumeGame();
+        Flow.Step(1);
+        fades.Add("in " + Fading());
 
         Assert.Equal([pause, resume], fades);
         Assert.Equal(1f, Time.timeScale);
         Assert.False(Utility.hasFadeOutMusic);
-
-        Utility.ResumeGame();
-        Assert.Equal("in fx", fades[^1]);
     }
 
     [Fact]

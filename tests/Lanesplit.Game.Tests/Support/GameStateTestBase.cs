@@ -44,37 +44,12 @@ public abstract class GameStateTestBase : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    // The bindings as the process starts, taken before any test can wake a catalogue or a screen that rebinds them.
-    private static readonly (PropertyInfo Property, object? Value)[] s_bindingDefaults = typeof(GameBindings)
-        .GetProperties(BindingFlags.Public | BindingFlags.Static)
-        .Where(p => p.CanWrite)
-        .Select(p => (p, p.GetValue(null)))
-        .ToArray();
-
-    private static readonly Action? s_splashOpenMainMenu = SplashUI.OpenMainMenu;
-    private static readonly Action<string, string> s_settingsShowMRec = SettingsUI.ShowMRec;
-    private static readonly Action s_settingsHideAllMrec = SettingsUI.HideAllMrec;
-
     protected static void ResetStatics()
     {
-        // The boot scene's start-up bindings.
-        SplashUI.OpenMainMenu = s_splashOpenMainMenu;
-        SettingsUI.ShowMRec = s_settingsShowMRec;
-        SettingsUI.HideAllMrec = s_settingsHideAllMrec;
         APIGO.instance = null;
-
-        foreach (var (property, value) in s_bindingDefaults)
-        {
-            property.SetValue(null, value);
-        }
 
         ResultLinks.Unbind();
 
-        // Bound by the menu scene's garage and screens while they live.
-        CurrencyUI.OpenShopTab = null;
-        CameraPreviewBuyMotorEvent.RestoreMainMenu = static () => { };
-        MyColorPicker.UpdateBuyButton = static (_, _, _) => { };
-        TopbarUI.OpenSettings = null;
         typeof(SelectLevelCampaignUI).GetField("OnCampaignLevelButtonClicked", BindingFlags.NonPublic | BindingFlags.Static)!.SetValue(null, null);
 
         Globals.graphicsQuality = GraphicsQuality.Medium;
@@ -116,12 +91,9 @@ public abstract class GameStateTestBase : IDisposable
         ControllerStates.sensitivity = 0.5f;
         ControllerStates.calibrationOffset = 0f;
 
-        SaveManager.OlderSound = () => SoundSettings;
-        SoundSettings = new OlderSoundSettings();
-        SaveManager.MotorIndexOfId = _ => 0;
-        GameData.GetRemoteBoolean = (_, d) => d;
         GameData.Stages = new List<GameData.CampaignStageData>();
     }
 
-    protected static OlderSoundSettings SoundSettings { get; private set; } = new();
+    /// <summary>The older sound player, whose mutes and volumes the settings group carries.</summary>
+    protected static AudioManager SoundSettings => AudioManager.Instance;
 }

@@ -10,17 +10,11 @@ namespace Lanesplit.Game.Tests.Support;
 /// </summary>
 public abstract class GarageTestBase : GameStateTestBase, IDisposable
 {
-    private static readonly System.Reflection.PropertyInfo[] s_bindings =
-        typeof(GameBindings).GetProperties(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static);
-
-    private readonly object?[] _savedBindings = s_bindings.Select(p => p.GetValue(null)).ToArray();
-
     protected GarageTestBase()
     {
         Storage = new MemoryPrefsStorage();
         World = new HeadlessHost(new EngineOptions { LogToConsole = false, PrefsStorage = Storage });
         ResetMenuGlobals();
-        AudioManager.SmartRealTime = () => Time.deltaTime;
     }
 
     protected MemoryPrefsStorage Storage { get; }
@@ -79,13 +73,7 @@ public abstract class GarageTestBase : GameStateTestBase, IDisposable
     public new void Dispose()
     {
         ResetMenuGlobals();
-        AudioManager.SmartRealTime = static () => MainManager.SmartRealTime;
         World.Dispose();
-        for (var i = 0; i < s_bindings.Length; i++)
-        {
-            s_bindings[i].SetValue(null, _savedBindings[i]);
-        }
-
         base.Dispose();
     }
 

@@ -2,56 +2,9 @@ using Engine;
 
 namespace Lanesplit.Game.Tests.Support;
 
-/// <summary>Records what the ride flow asks of other owners' screens; the star result's completion is kept for the test.</summary>
-public sealed class RecordingRideHooks : IRideFlowHooks
-{
-    public List<string> Calls { get; } = new();
-
-    public Action? StarResultDone { get; private set; }
-
-    public bool HasControlChoice { get; set; }
-
-    public int Count(string prefix) => Calls.Count(c => c.StartsWith(prefix, StringComparison.Ordinal));
-
-    public string? Last(string prefix) => Calls.LastOrDefault(c => c.StartsWith(prefix, StringComparison.Ordinal));
-
-    public bool OpenControlChoice()
-    {
-        Calls.Add("ControlChoice");
-        return HasControlChoice;
-    }
-
-    public void ActivateButtons(MotorMover? bike) => Calls.Add("ActivateButtons");
-
-    public void OpenPause() => Calls.Add("Pause");
-
-    public void OpenSecondChance() => Calls.Add("SecondChance");
-
-    public void ShowLevelUp(int level, int xpGained, int currentXp, int xpToNextLevel, int gems) =>
-        Calls.Add($"LevelUp {level} {xpGained} {currentXp} {xpToNextLevel} {gems}");
-
-    public void ShowRideResult(int level, int score, int distanceMoney, int overtakeMoney, int highSpeedMoney, int oppositeMoney,
-        int totalMoney, float distance, int overtakes, float highSpeedTime, bool isLevelUp, int experience, int expToNextLevel) =>
-        Calls.Add(FormattableString.Invariant(
-            $"RideResult {level} {score} {distanceMoney} {overtakeMoney} {highSpeedMoney} {oppositeMoney} {totalMoney} {distance:F3} {overtakes} {highSpeedTime:F1} {isLevelUp} {experience} {expToNextLevel}"));
-
-    public void ShowStarResult(EStar stars, float distance, float distanceTarget, string description, int initValue, int targetValue, Action onHide)
-    {
-        Calls.Add(FormattableString.Invariant($"StarResult {stars} {distance:F3} {distanceTarget:F3} {description}|{initValue}/{targetValue}"));
-        StarResultDone = onHide;
-    }
-
-    public void HideStarResult() => Calls.Add("HideStarResult");
-
-    public void ShowMissionResult(EStar stars, int initValue, int targetValue, int level, int points, int reward, float distance,
-        float distanceTarget, string description, bool isLevelUp) =>
-        Calls.Add(FormattableString.Invariant(
-            $"MissionResult {stars} {initValue}/{targetValue} {level} {points} {reward} {distance:F3} {distanceTarget:F3} {description} {isLevelUp}"));
-}
-
 /// <summary>
-/// A ride scene over the game's screens: the score keeper with a fake bike, the HUD controller with recording hooks,
-/// start-up finished and the control choice already made. Frames are 1/60 s of real and ride time.
+/// A ride scene over the game's screens: the score keeper with a fake bike, the HUD controller opening the real
+/// screens, start-up finished and the control choice already made. Frames are 1/60 s of real and ride time.
 /// </summary>
 public abstract class HudTestBase : ScreenTestBase
 {
@@ -66,7 +19,12 @@ public abstract class HudTestBase : ScreenTestBase
         TrackingData.Send = (name, parameters) => Events.Add(name + (parameters.TryGetValue("status", out var s) ? " " + s : ""));
     }
 
-    protected RecordingRideHooks Hooks { get; } = new();
+    /// <summary>The screen of that kind when it is open and showing.</summary>
+    protected static T? Showing<T>() where T : Uxo.View
+    {
+        var view = Uxo.Main.UI.Get<T>();
+        return view != null && view.IsShowing ? view : null;
+    }
 
     protected List<string> Events { get; } = new();
 
@@ -98,7 +56,6 @@ public abstract class HudTestBase : ScreenTestBase
         var go = new GameObject("InGameHUDManager");
         go.SetActive(false);
         Ride = go.AddComponent<InGameHUDManager>();
-        Ride.hooks = Hooks;
         go.SetActive(true);
         Step();
     }

@@ -13,12 +13,6 @@ public abstract class ScreenTestBase : FlowTestBase, IDisposable
 {
     protected const double Dt = 1.0 / 60.0;
 
-    private readonly Action<int> _unlockVehicle = ReceiveUI.UnlockVehicle;
-    private readonly Action _refreshThumbnails = ReceiveUI.RefreshAllThumbnails;
-    private readonly Action<string, string> _showMRec = SettingsUI.ShowMRec;
-    private readonly Action _hideAllMrec = SettingsUI.HideAllMrec;
-    private readonly Action _openRatePopup = SettingsUI.OpenRatePopup;
-
     protected ScreenTestBase()
         : base(loadBootScene: false)
     {
@@ -71,13 +65,18 @@ public abstract class ScreenTestBase : FlowTestBase, IDisposable
 
     protected RootUI Root { get; }
 
-    /// <summary>The bike unlock as it stands before any garage binds its catalogue.</summary>
-    protected Action<int> DefaultUnlockVehicle => _unlockVehicle;
-
     /// <summary>Ids of the sounds the sound module has started, oldest first.</summary>
     protected string[] PlayedSounds() => Main.Sound.GetListSoundPlayings.Select(p => p.SoundData.id).ToArray();
 
     protected void Step(int frames = 1, double dt = Dt) => Flow.Step(frames, dt);
+
+    /// <summary>The messages of the toast notices on screen, oldest first.</summary>
+    protected static string[] Notices() =>
+        Main.UI.RootUI!.ViewContainer!.GetComponentsInChildren<NotificationUI>()
+            .Select(n => n.message!.GetComponent<Text>()!.text).ToArray();
+
+    /// <summary>Hands the runtime a wall clock that reads <paramref name="now"/>.</summary>
+    protected static void UseWallClock(Func<DateTime> now) => RewardCalendar.UseClock(new FakeWallClock(now));
 
     /// <summary>Presses and releases the pointer over the centre of <paramref name="target"/>.</summary>
     protected void Click(Component target)
@@ -93,11 +92,6 @@ public abstract class ScreenTestBase : FlowTestBase, IDisposable
 
     public new void Dispose()
     {
-        ReceiveUI.UnlockVehicle = _unlockVehicle;
-        ReceiveUI.RefreshAllThumbnails = _refreshThumbnails;
-        SettingsUI.ShowMRec = _showMRec;
-        SettingsUI.HideAllMrec = _hideAllMrec;
-        SettingsUI.OpenRatePopup = _openRatePopup;
         base.Dispose();
         GC.SuppressFinalize(this);
     }

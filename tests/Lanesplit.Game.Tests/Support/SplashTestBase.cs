@@ -9,8 +9,6 @@ public abstract class SplashTestBase : FlowTestBase
 {
     protected const double Dt = 1.0 / 30.0;
 
-    private readonly Action? _openMainMenu = SplashUI.OpenMainMenu;
-
     protected SplashTestBase()
         : base(loadBootScene: false)
     {
@@ -56,7 +54,6 @@ public abstract class SplashTestBase : FlowTestBase
 
     public new void Dispose()
     {
-        SplashUI.OpenMainMenu = _openMainMenu;
         base.Dispose();
     }
 }

@@ -5,7 +5,7 @@ using Lanesplit.Playthrough;
 
 namespace Lanesplit.Game.Tests.WholeGame;
 
-/// <summary>What a player reads off the screens, and the menu paths a player takes, for the whole-game tests.</summary>
+/// <summary>What a player reads off the screens, for the whole-game tests.</summary>
 internal static class PlayerView
 {
     /// <summary>The cash shown in the top bar.</summary>
@@ -22,31 +22,6 @@ internal static class PlayerView
         result.GetComponentsInChildren<Text>().Count(t => t.gameObject.name is "Star0" or "Star1" or "Star2" && t.color.r + t.color.g + t.color.b > 1.5f);
 
     public static int Number(string text) => int.Parse(text.Trim(), NumberStyles.AllowThousands, CultureInfo.InvariantCulture);
-
-    /// <summary>From the main menu: Drive, Career, the first stage, the level, Race; returns once the ride scene shows.</summary>
-    public static void StartCareerLevel(HeadlessGame game, string level)
-    {
-        game.Click("Drive");
-        game.Click("Career");
-        game.Click("Stage0");
-        game.Click(level, game.WaitForView<SelectLevelCampaignUI>());
-        game.Click("Race");
-        game.WaitFor(() => game.SceneName.StartsWith("game", StringComparison.Ordinal), "the ride scene", 900);
-    }
-
-    /// <summary>Rides a Career level to its finish line along the lane lines and returns its mission result screen.</summary>
-    public static WinMissionUI FinishCareerLevel(HeadlessGame game)
-    {
-        var rider = new ScriptedRider(game);
-        rider.RideUntil(() => game.IsShowing<StarPointResultUI>(), "the mission's star result", 7200);
-        game.WaitFor(() => game.IsShowing<WinMissionUI>(), "the mission result", 900);
-        if (game.IsShowing<LevelUpUI>())
-        {
-            game.Dismiss<LevelUpUI>();
-        }
-
-        return game.WaitForView<WinMissionUI>();
-    }
 
     private static string TopBarAmount(HeadlessGame game, string icon)
     {

@@ -2,7 +2,7 @@ using Engine;
 
 namespace Kelm;
 
-/// <summary>The SDK's editor-made settings; the field initialisers are the build's defaults.</summary>
+/// <summary>The SDK's editor-made settings; the field initialisers are the build's defaults (every debug log off).</summary>
 public sealed class SdkSettings : ScriptableAsset
 {
     public bool SDK_AUTO_INIT = true;
@@ -18,12 +18,12 @@ public sealed class SdkSettings : ScriptableAsset
 
     public int SESSION_TIME_OUT;
     public bool ANALYTICS_LOW_MODE_ACTIVE;
-    public bool ANALYTICS_DEBUG_LOG_ENABLE = true;
+    public bool ANALYTICS_DEBUG_LOG_ENABLE;
 
     public string? APPSFLYER_DEV_KEY;
     public string? APPSFLYER_APP_ID;
     public bool APPSFLYER_GET_CONVERSATION_DATA;
-    public bool APPSFLYER_DEBUG_LOG_ENABLE = true;
+    public bool APPSFLYER_DEBUG_LOG_ENABLE;
 
     public bool UMP_DEBUG_GEO_ENABLE;
     public string[]? UMP_TEST_DEVICES;
@@ -62,7 +62,7 @@ public sealed class SdkSettings : ScriptableAsset
     public AdShowStatus INTERS_SHOW_EDITOR_STATUS = AdShowStatus.ShowOk;
     public AdShowStatus REWARD_SHOW_EDITOR_STATUS = AdShowStatus.ShowOk;
     public bool AD_TRACKING_DEFAULT = true;
-    public bool AD_DEBUG_LOG_ENABLE = true;
+    public bool AD_DEBUG_LOG_ENABLE;
     public Kelm.Data.AdUnitConfig[]? ADMOB_AD_UNIT;
     public Kelm.Data.AdUnitConfig[]? APPLOVIN_AD_UNIT;
 

@@ -38,14 +38,20 @@ public sealed partial class AdsManager
         return true;
     }
 
-    /// <summary>Starts, once per run, the preload of every format without the splash ad.</summary>
+    /// <summary>
+    /// Starts, once per run, the preload of every format without the splash ad. Asked before the adapters
+    /// have started (consent still open), it runs once they have.
+    /// </summary>
     public static void PreloadAdsManually()
     {
         var live = Instance;
         if (live == null || live._isPreloadAdsStarted)
             return;
         live._isPreloadAdsStarted = true;
-        live.StartCoroutine(live.CoPreloadFormats());
+        if (IsInitialized == true)
+            live.StartCoroutine(live.CoPreloadFormats());
+        else
+            live._isPreloadWaiting = true;
     }
 
     /// <summary>Starts, once per run, the preload led by the splash ad.</summary>

@@ -8,11 +8,11 @@ namespace Kelm;
 /// The static ad facade the game calls with placement names, and the owner of the ad policy: it picks the
 /// adapter that serves each format from the settings, starts the adapters once consent allows, gates
 /// interstitials, falls back from a failed rewarded ad to an interstitial and forwards banner and MREC work.
+/// Without consent no adapter is started, so nothing is loaded or shown and rewarded ads report not available.
 /// Static members act on the live instance; without one they behave as if no adapter served the format.
 /// </summary>
 public sealed partial class AdsManager : MonoSingleton<AdsManager>
 {
-    public const float ConsentTimeOut = 10f;
     public const float NetworksTimeOut = 10f;
     public const float RemoteConfigTimeOut = 5f;
     public const float WaitStep = 0.1f;
@@ -35,6 +35,7 @@ public sealed partial class AdsManager : MonoSingleton<AdsManager>
     private float _timeAppPaused = DataSdkManager.MinRealtimeFromStart;
     private bool _isReturnOpenAdShowing;
     private bool _isPreloadAdsStarted;
+    private bool _isPreloadWaiting;
     private float _lastIntersDisplayedTime = DataSdkManager.MinRealtimeFromStart;
     private float _lastRewardDisplayedTime = DataSdkManager.MinRealtimeFromStart;
     private bool _isListening;
@@ -109,8 +110,9 @@ public sealed partial class AdsManager : MonoSingleton<AdsManager>
     };
 
     /// <summary>
-    /// Starts the adapters, once consent allows, and reports through <see cref="OnInitialized"/>. Called once
-    /// by the SDK start-up; a call while the start-up runs only adds its listener.
+    /// Starts the adapters once consent allows and reports through <see cref="OnInitialized"/>; when this run's
+    /// consent ends without a yes it reports false and starts nothing. Called once by the SDK start-up; a call
+    /// while the start-up runs only adds its listener.
     /// </summary>
     public void Initialize(Action? onInitialized = null)
     {
@@ -139,14 +141,16 @@ public sealed partial class AdsManager : MonoSingleton<AdsManager>
     {
         SubscribeListeners();
 
-        if (DataSdkManager.IsSdkAutoUmp)
+        // No adapter starts without consent, however long the answer takes.
+        while (!GoogleUmpManager.CanRequestAds && !GoogleUmpManager.IsConsentRefused)
+            yield return new WaitForSeconds(WaitStep);
+        if (!GoogleUmpManager.CanRequestAds)
         {
-            float consentBudget = ConsentTimeOut;
-            while (!GoogleUmpManager.CanRequestAds && consentBudget > 0f)
-            {
-                yield return new WaitForSeconds(WaitStep);
-                consentBudget -= WaitStep;
-            }
+            _isStarting = false;
+            IsInitialized = false;
+            CallInitialized(State);
+            KelmLogger.Log("AdsManager: Initialized - no consent, no ad network started");
+            yield break;
         }
 
         StartAdapter(_admobManager, nameof(_admobManager));
@@ -173,8 +177,15 @@ public sealed partial class AdsManager : MonoSingleton<AdsManager>
         KelmLogger.Log(string.Format(CultureInfo.InvariantCulture, "AdsManager: Initialized - {0} {1} {2}",
             Reported(_admobManager), Reported(_maxManager), Reported(_ironSourceManager)));
 
-        if (DataSdkManager.IaaSettings.IsAutoPreloadEnabled)
+        if (_isPreloadWaiting && IsInitialized == true)
+        {
+            _isPreloadWaiting = false;
+            StartCoroutine(CoPreloadFormats());
+        }
+        else if (DataSdkManager.IaaSettings.IsAutoPreloadEnabled)
+        {
             PreloadAllAds();
+        }
     }
 
     private static void StartAdapter(AbstractNetworkManager? adapter, string field)

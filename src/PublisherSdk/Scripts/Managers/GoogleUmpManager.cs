@@ -4,11 +4,16 @@ namespace Kelm;
 
 /// <summary>
 /// Wraps the consent SDK: refreshes the consent information, shows the consent form when required and tells
-/// whether ads may be requested; a yes is remembered for the rest of the run.
+/// whether ads may be requested. A yes is remembered for the rest of the run; so is a no that the form ended
+/// with (refused, failed, or not offered because the consent status stayed unknown): then nothing asks for
+/// ads until the next launch, which offers the form again.
 /// </summary>
 public sealed class GoogleUmpManager : MonoSingleton<GoogleUmpManager>
 {
-    /// <summary>True once ads may be requested (sticks for the run); otherwise asks the consent SDK again.</summary>
+    /// <summary>
+    /// True once ads may be requested (sticks for the run); false for the rest of the run once the consent
+    /// form ended without consent; otherwise asks the consent SDK again.
+    /// </summary>
     public static bool CanRequestAds
     {
         get
@@ -16,12 +21,17 @@ public sealed class GoogleUmpManager : MonoSingleton<GoogleUmpManager>
             var state = SdkState.Current;
             if (state.CachedCanRequestAds)
                 return true;
+            if (state.ConsentRefused)
+                return false;
             var answer = ConsentService.DefaultInstance.CanRequestAds();
             state.CachedCanRequestAds = answer;
             return answer;
         }
         set => SdkState.Current.CachedCanRequestAds = value;
     }
+
+    /// <summary>The consent form of this run ended without consent: no ad or attribution work until the next launch.</summary>
+    public static bool IsConsentRefused => !SdkState.Current.CachedCanRequestAds && SdkState.Current.ConsentRefused;
 
     /// <summary>Refreshes the consent information; <paramref name="onUpdateCompleted"/> runs on the main thread.</summary>
     public void UpdateConsentStatus(Action? onUpdateCompleted = null)
@@ -64,7 +74,10 @@ public sealed class GoogleUmpManager : MonoSingleton<GoogleUmpManager>
         }));
     }
 
-    /// <summary>Shows the consent form when the consent SDK requires one; afterwards ads may be requested.</summary>
+    /// <summary>
+    /// Shows the consent form when the consent SDK requires one. When it closes, the consent SDK is asked
+    /// again: ads may be requested only if it now allows them, and any other end is this run's answer.
+    /// </summary>
     public void LoadShowConsent()
     {
         AnalyticsManager.LogFirebaseEvent(Keys.Event.UmpLoadShow);
@@ -73,9 +86,17 @@ public sealed class GoogleUmpManager : MonoSingleton<GoogleUmpManager>
         var service = ConsentService.DefaultInstance;
         service.LoadAndShowConsentFormIfRequired(error =>
         {
-            state.CachedCanRequestAds = true;
             queue.Enqueue(() =>
             {
+                if (service.CanRequestAds())
+                {
+                    state.CachedCanRequestAds = true;
+                }
+                else if (!state.CachedCanRequestAds)
+                {
+                    state.ConsentRefused = true;
+                    KelmLogger.Log("GoogleUmpManager: no consent; no ads or attribution until the next launch");
+                }
                 var status = service.ConsentStatus.ToString();
                 if (error is not null)
                 {

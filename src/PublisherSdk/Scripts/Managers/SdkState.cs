@@ -49,4 +49,5 @@ internal sealed class SdkState
 
     // Consent.
     public volatile bool CachedCanRequestAds;
+    public volatile bool ConsentRefused;
 }

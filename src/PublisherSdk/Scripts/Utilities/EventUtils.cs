@@ -3,9 +3,23 @@ using System.Text;
 
 namespace Kelm;
 
-/// <summary>One-line renderings of analytics events for logs.</summary>
+/// <summary>
+/// One-line renderings of analytics events for logs. Parameters that carry an ad-unit id are shown masked,
+/// so no rendering puts a unit id in the log.
+/// </summary>
 public static class EventUtils
 {
+    /// <summary>Parameter names whose values are ad-unit ids.</summary>
+    public static readonly IReadOnlyCollection<string> IdParams = new HashSet<string>(StringComparer.Ordinal) { "ad_unit_name", "ad_unit" };
+
+    /// <summary>An id as the log shows it: the first and last two characters, the rest as stars; short ids all stars.</summary>
+    public static string MaskId(string? id)
+    {
+        if (string.IsNullOrEmpty(id))
+            return "";
+        return id.Length <= 6 ? new string('*', id.Length) : id[..2] + new string('*', id.Length - 4) + id[^2..];
+    }
+
     public static string ConvertEventToString(string eventName, IDictionary<string, object?>? parameters)
     {
         if (parameters is null || parameters.Count == 0)
@@ -23,6 +37,11 @@ public static class EventUtils
             if (sb.Length > 0)
                 sb.Append(", ");
             sb.Append('"').Append(kv.Key).Append("\": ");
+            if (IdParams.Contains(kv.Key))
+            {
+                sb.Append('"').Append(MaskId(Convert.ToString(kv.Value, CultureInfo.InvariantCulture))).Append('"');
+                continue;
+            }
             switch (kv.Value)
             {
                 case double or float or long or int:

@@ -54,6 +54,33 @@ public sealed class AnalyticsManagerTests
     }
 
     [Fact]
+    public void QueuedEvents_KeepTheValuesOfTheCall_WhenTheCallerReusesItsDictionary()
+    {
+        using var f = new SdkFixture(s => s.SDK_AUTO_UMP = true, build: false, consentGiven: false);
+        f.ConsentService.ClosesForms = false;
+        f.Build(autoInit: false);
+        var values = new Dictionary<string, object?> { ["mode"] = "Career" };
+        AnalyticsManager.LogEvent("level_start", values);
+        values["mode"] = "Endless";
+        values["extra"] = "late";
+        AnalyticsManager.LogEvent("level_start", values);
+        values.Clear();
+
+        f.Sdk.InitSDK();
+        Assert.True(f.FramesUntil(() => AnalyticsManager.IsInitialized == true));
+        f.Settle();
+        GoogleUmpManager.CanRequestAds = true;
+        Assert.True(f.FramesUntil(() => f.Appsflyer.IsStarted == true));
+
+        var analytics = f.AnalyticsService.Events.Where(e => e.Name == "level_start")
+            .Select(e => string.Join(",", e.Parameters.Select(p => p.Name + "=" + p.Value))).ToArray();
+        Assert.Equal(new[] { "mode=Career", "mode=Endless,extra=late" }, analytics);
+        var attribution = f.AttributionService.Events.Where(e => e.Name == "level_start")
+            .Select(e => string.Join(",", e.Values.Select(kv => kv.Key + "=" + kv.Value))).ToArray();
+        Assert.Equal(new[] { "mode=Career", "mode=Endless,extra=late" }, attribution);
+    }
+
+    [Fact]
     public void QueuedNumericParameter_ReachesTheServiceAsText_LiveOneAsNumber()
     {
         using var f = new SdkFixture(s => s.SDK_AUTO_UMP = false, build: false);
@@ -178,7 +205,7 @@ public sealed class AnalyticsManagerTests
     [Fact]
     public void Attribution_WaitsForConsent_ThenStartsAndSendsItsQueue()
     {
-        using var f = new SdkFixture(s => s.SDK_AUTO_UMP = true, build: false);
+        using var f = new SdkFixture(s => s.SDK_AUTO_UMP = true, build: false, consentGiven: false);
         f.ConsentService.AnswersUpdates = false;
         f.ConsentService.ClosesForms = false;
         f.Build();
@@ -197,19 +224,18 @@ public sealed class AnalyticsManagerTests
     }
 
     [Fact]
-    public void Attribution_StartsAfterSixtySecondsWithoutConsent()
+    public void Attribution_DoesNotStartOnATimer_WhileTheConsentFormIsOpen()
     {
-        using var f = new SdkFixture(s => s.SDK_AUTO_UMP = true, build: false);
+        using var f = new SdkFixture(s => s.SDK_AUTO_UMP = true, build: false, consentGiven: false);
         f.ConsentService.AnswersUpdates = false;
         f.ConsentService.ClosesForms = false;
         f.Build();
-        // 5 s consent wait, then up to 60 s for the attribution start.
-        f.Frames(100 + 1180);
+        // Past the 5 s consent wait and well past a minute.
+        f.Frames(100 + 1180 + 400);
         f.WaitForWorkers();
         Assert.Equal(1, f.ConsentService.FormsShown);
         Assert.Null(f.Appsflyer.IsStarted);
-        f.Frames(40);
-        Assert.True(f.Appsflyer.IsStarted);
+        Assert.False(f.AttributionService.IsStarted);
     }
 
     [Fact]

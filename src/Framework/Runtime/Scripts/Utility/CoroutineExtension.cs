@@ -51,6 +51,8 @@ public static class CoroutineExtension
 /// The handle of a routine run on the "[CoroutineDriver]" object: it can be paused, resumed and stopped, and
 /// tells its listeners once, when it ends, whether it was stopped. The routine takes its first step one frame
 /// after <see cref="Start"/>; a stop takes effect at the next step. A finished handle cannot start again.
+/// Each completion listener runs in its own catch: a failing one is logged and the others still run, and the
+/// handle still finishes (its listeners removed, its routine let go).
 /// </summary>
 public class LazyCoroutine
 {

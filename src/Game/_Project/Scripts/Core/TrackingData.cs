@@ -56,7 +56,7 @@ public static class TrackingData
 
     /// <summary>The selected bike's moto id; "none" without a catalogue or with a selection outside its list.</summary>
     public static string GetCurrentMotoId() =>
-        GameBindings.CurrentMotor() is { } motor ? GetMotoId(motor.UniqueId, motor.Name) : "none";
+        MotorManager.GetMotor(GameStateManager.selectedMotorIndex) is { } motor ? GetMotoId(motor.uniqueId, motor.name) : "none";
 
     public static string GetModeName(GameMode mode) => mode.ToString().ToLowerInvariant();
 

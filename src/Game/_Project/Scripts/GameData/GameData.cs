@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kelm;
 using Engine;
 
 /// <summary>
@@ -9,9 +10,6 @@ public static partial class GameData
 {
     /// <summary>Rating answers after which the prompt counts as submitted.</summary>
     public const int ShowRateMax = 2;
-
-    /// <summary>Reads a remote-configuration flag with its default; the publisher SDK binds its lookup here.</summary>
-    public static Func<string, bool, bool> GetRemoteBoolean { get; set; } = (_, defaultValue) => defaultValue;
 
     public static bool IsSoundSFX
     {
@@ -173,7 +171,7 @@ public static partial class GameData
     public static bool IsRateSubmitted => ShowRateCount > 1;
 
     /// <summary>Picks the campaign table; read afresh at every use, so a remote change applies to later lookups.</summary>
-    public static bool IsLevelNew => GetRemoteBoolean("app_is_level_new", false);
+    public static bool IsLevelNew => RemoteConfigManager.GetBoolean("app_is_level_new", false);
 
     public static bool IsAddRewardedStage(int stageId) => GetFlag(string.Format(CultureInfo.InvariantCulture, "IsAddRewardedStage_{0}", stageId), false);
 

@@ -166,6 +166,14 @@ public abstract partial class AbstractNetworkManager
             return;
         }
 
+        if (IsInitialized != true)
+        {
+            // Remembered: the view loads and shows once the network reports that it started.
+            ad.IsShowing = true;
+            LogDebug(N + "Manager:ShowBannerMRec: Ad '" + ad.Config.Name + "' waits for the network to start");
+            return;
+        }
+
         if (!ad.IsMrec)
             AdsEnvironment.ShowBannerBg(ad.Config.Size, ad.Config.Position);
 
@@ -178,6 +186,21 @@ public abstract partial class AbstractNetworkManager
 
         ShowNetworkBanner(ad);
         BannerShowDone(ad.AdData, ad.Config.Name, AdShowStatus.ShowOk, isShowFromRestore);
+    }
+
+    /// <summary>Shows the banners and MRECs that were asked to show before the network had started.</summary>
+    private void ShowWaitingBannerMRecs()
+    {
+        foreach (var list in new[] { _bannerAdList, _mrecAdList })
+        {
+            if (list == null)
+                continue;
+            foreach (var ad in list.ToArray())
+            {
+                if (ad.IsShowing && !ad.IsReadyToShow)
+                    ShowBannerMRec("", ad, "", true);
+            }
+        }
     }
 
     private void BannerShowDone(AdData record, string name, AdShowStatus status, bool isShowFromRestore)

@@ -100,7 +100,7 @@ public abstract partial class AbstractNetworkManager
                 ShowNetworkInterstitial(interstitial);
                 break;
             case AbstractRewarded rewarded:
-                rewarded.IsCanClaimReward = false;
+                rewarded.OpenReward();
                 ShowNetworkRewarded(rewarded);
                 break;
         }
@@ -214,7 +214,7 @@ public abstract partial class AbstractNetworkManager
     private void ReportShowFailed(AbstractFullScreenAd ad, string errMessage)
     {
         var format = FormatOf(ad);
-        if (AdsEnvironment.IsDebugLogEnabled)
+        if (IsDebugLog)
             AdsEnvironment.LogWarning(ReportPrefix(format, ad) + "' failed to open full screen content with error: " + errMessage);
         Post(() =>
         {
@@ -247,7 +247,12 @@ public abstract partial class AbstractNetworkManager
     {
         var format = FormatOf(ad);
         var group = format.Group();
-        bool earned = ad is AbstractRewarded rewarded && rewarded.IsCanClaimReward;
+        bool earned = false;
+        if (ad is AbstractRewarded rewarded)
+        {
+            rewarded.CloseReward();
+            earned = rewarded.IsCanClaimReward;
+        }
         if (status == AdShowStatus.ShowOk)
             group.RaiseClosed(ad.AdData);
 

@@ -20,6 +20,8 @@ public abstract partial class AbstractNetworkManager : Behaviour
     protected List<AbstractBanner> _dismissNoInternetBannerList = new();
 
     private MainThreadExecutor.Queue? _mainThread;
+    private EngineRuntime? _runtime;
+    private volatile bool _isDebugLog;
     private volatile int _isInitialized = -1;
 
     /// <summary>No value until the adapter has reported, then whether the network started.</summary>
@@ -54,6 +56,8 @@ public abstract partial class AbstractNetworkManager : Behaviour
     {
         // Network threads post through the queue of this manager's runtime, captured here on the main thread.
         _mainThread = SdkState.Current.Executor;
+        _runtime = EngineRuntime.Current;
+        _isDebugLog = AdsEnvironment.IsDebugLogEnabled;
         InitializeAdUnit();
     }
 
@@ -101,6 +105,8 @@ public abstract partial class AbstractNetworkManager : Behaviour
         if (IsActive)
             LogDebug(N + "Manager: Initialization " + (isSuccess ? "successed" : "failed"));
         IsInitialized = isSuccess;
+        if (isSuccess)
+            Post(ShowWaitingBannerMRecs);
         OnInitializeCompleted();
     }
 
@@ -225,21 +231,35 @@ public abstract partial class AbstractNetworkManager : Behaviour
             MainThreadExecutor.Execute(action);
     }
 
-    protected static void LogDebug(string message)
+    /// <summary>
+    /// The settings' ad debug switch. Network threads cannot read the settings: they see the value this
+    /// manager last read on its main thread.
+    /// </summary>
+    protected bool IsDebugLog
     {
-        if (AdsEnvironment.IsDebugLogEnabled)
+        get
+        {
+            if (_runtime != null && EngineRuntime.Current == _runtime && Environment.CurrentManagedThreadId == _runtime.MainThreadId)
+                _isDebugLog = AdsEnvironment.IsDebugLogEnabled;
+            return _isDebugLog;
+        }
+    }
+
+    protected void LogDebug(string message)
+    {
+        if (IsDebugLog)
             AdsEnvironment.Log(message);
     }
 
-    protected static void LogDebugWarning(string message)
+    protected void LogDebugWarning(string message)
     {
-        if (AdsEnvironment.IsDebugLogEnabled)
+        if (IsDebugLog)
             AdsEnvironment.LogWarning(message);
     }
 
-    protected static void LogDebugError(string message)
+    protected void LogDebugError(string message)
     {
-        if (AdsEnvironment.IsDebugLogEnabled)
+        if (IsDebugLog)
             AdsEnvironment.LogError(message);
     }
 

@@ -145,8 +145,7 @@ public static class AdsManagerTrackingEvent
     {
         if (paid.Revenue < 0)
         {
-            // The unit id is a setting of the build: only its ends go to the log.
-            KelmLogger.LogError(string.Format(CultureInfo.InvariantCulture, "Paid {0}: Revenue is invalid {1}", Mask(d.AdUnitId), paid.Revenue));
+            KelmLogger.LogError(string.Format(CultureInfo.InvariantCulture, "Paid {0}: Revenue is invalid {1}", EventUtils.MaskId(d.AdUnitId), paid.Revenue));
             return;
         }
 
@@ -155,7 +154,4 @@ public static class AdsManagerTrackingEvent
     }
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
-
-    private static string Mask(string id) =>
-        string.IsNullOrEmpty(id) ? "(none)" : id.Length <= 6 ? new string('*', id.Length) : id[..2] + new string('*', id.Length - 4) + id[^2..];
 }

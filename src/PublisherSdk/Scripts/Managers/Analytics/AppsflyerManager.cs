@@ -6,14 +6,13 @@ using Services.Attribution;
 namespace Kelm;
 
 /// <summary>
-/// Wrapper of the attribution service. It is set up at once and started once consent allows ads (or after
-/// 60 s); events wait in a bounded queue until the start.
+/// Wrapper of the attribution service. It is set up at once and started only once consent allows ads; events
+/// wait in a bounded queue until the start, which never comes in a run whose consent ended without a yes.
 /// </summary>
 public sealed class AppsflyerManager : Behaviour, IConversionDataReceiver
 {
     public const int LimitQueuedEvents = 100;
     public const float StartWaitStep = 0.1f;
-    public const float StartWaitLimit = 60f;
 
     private readonly List<QueuedEvent> _queuedEvents = new();
     private bool? _isInitialized;
@@ -85,7 +84,7 @@ public sealed class AppsflyerManager : Behaviour, IConversionDataReceiver
             KelmLogger.LogWarning("AppsflyerManager:LogEvent: QueuedEvents has reached the limit of " + LimitQueuedEvents.ToString(CultureInfo.InvariantCulture));
             return;
         }
-        _queuedEvents.Add(new QueuedEvent(eventName, paramValues));
+        _queuedEvents.Add(QueuedEvent.Copy(eventName, paramValues));
     }
 
     public void LogAdRevenue(string monetizationNetwork, AdNetwork mediationNetwork, double revenue, string revenueCurrency,
@@ -141,11 +140,14 @@ public sealed class AppsflyerManager : Behaviour, IConversionDataReceiver
 
     private IEnumerator StartSdkRoutine()
     {
-        float waited = 0f;
-        while (DataSdkManager.IsSdkAutoUmp && !GoogleUmpManager.CanRequestAds && waited < StartWaitLimit)
+        while (!GoogleUmpManager.CanRequestAds)
         {
+            if (GoogleUmpManager.IsConsentRefused)
+            {
+                KelmLogger.Log("AppsflyerManager: no consent; the attribution service is not started");
+                yield break;
+            }
             yield return new WaitForSeconds(StartWaitStep);
-            waited += StartWaitStep;
         }
         Service.startSDK();
         KelmLogger.Log("AppsflyerManager: Start SDK completed");

@@ -86,7 +86,7 @@ public sealed class FirebaseManager : Behaviour
                 KelmLogger.LogWarning("FirebaseManager:LogEvent: QueuedEvents has reached the limit of " + LimitQueuedEvents.ToString(CultureInfo.InvariantCulture));
                 return;
             }
-            _queuedEvents.Add(new QueuedEvent(eventName, paramValues));
+            _queuedEvents.Add(QueuedEvent.Copy(eventName, paramValues));
             return;
         }
         if (debug)

@@ -27,13 +27,20 @@ public sealed class TrackingDataTests : FlowTestBase
         Assert.Equal(expected, TrackingData.GetMotoId(id, name));
 
     [Fact]
-    public void CurrentMotoId_IsNoneWithoutACatalogue_ElseTheSelectedRecords()
+    public void CurrentMotoId_IsTheSelectedRecords_NoneOutsideTheCatalogue()
     {
-        Assert.Equal("none", TrackingData.GetCurrentMotoId());
+        var catalogue = new GameObject("MotorManager");
+        catalogue.SetActive(false);
+        var motors = catalogue.AddComponent<MotorManager>();
+        var bike = new GameObject("Road Comet").AddComponent<MotorProperties>();
+        bike.uniqueId = 1003;
+        motors.motorProperties.Add(bike);
+        catalogue.SetActive(true);
 
-        GameBindings.CurrentMotor = () => (1003, "Road Comet");
-
+        GameStateManager.selectedMotorIndex = 0;
         Assert.Equal("1003_road_comet", TrackingData.GetCurrentMotoId());
+        GameStateManager.selectedMotorIndex = 1;
+        Assert.Equal("none", TrackingData.GetCurrentMotoId());
     }
 
     [Theory]
@@ -56,7 +63,8 @@ public sealed class TrackingDataTests : FlowTestBase
         var (name, parameters) = Assert.Single(_sent);
         Assert.Equal("level_start", name);
         Assert.Equal(["level_id", "map", "mode", "moto_id"], parameters.Keys);
-        Assert.Equal(new object?[] { "00000", "highway_noon_oneway", "endless", "none" }, parameters.Values);
+        var bike = MotorManager.GetMotor(0)!;
+        Assert.Equal(new object?[] { "00000", "highway_noon_oneway", "endless", TrackingData.GetMotoId(bike.uniqueId, bike.name) }, parameters.Values);
         Assert.False(TrackingData.IngameIsEnded);
     }
 

@@ -163,14 +163,9 @@ public sealed class GameDataStoreTests : GameStateTestBase
     public void LevelNew_FollowsTheRemoteFlag_DefaultOff()
     {
         Assert.False(global::GameData.IsLevelNew);
-        var asked = new List<string>();
-        global::GameData.GetRemoteBoolean = (key, _) =>
-        {
-            asked.Add(key);
-            return true;
-        };
-
+        PlayerPrefs.SetString(Kelm.Keys.Prefs.ConvertKeyRemote("app_is_level_new"), "true");
         Assert.True(global::GameData.IsLevelNew);
-        Assert.Equal(["app_is_level_new"], asked);
+        PlayerPrefs.SetString(Kelm.Keys.Prefs.ConvertKeyRemote("other_flag"), "false");
+        Assert.True(global::GameData.IsLevelNew);
     }
 }

@@ -178,6 +178,23 @@ public class LazyCoroutineTests : HeadlessTestBase
         Assert.NotEmpty(Lines(LogType.Exception));
     }
 
+    [Fact]
+    public void AFailingCompletionListener_IsLogged_AndTheOthersStillHearTheEndOnce()
+    {
+        Step();
+        var results = new List<string>();
+        LazyCoroutine handle = CoroutineExtension.Run(Counting(1));
+        handle.OnComplete(stopped => results.Add("first " + stopped));
+        handle.OnComplete(_ => throw new InvalidOperationException("listener failed"));
+        handle.OnComplete(stopped => results.Add("third " + stopped));
+
+        Step(4);
+
+        Assert.Equal(new[] { "first False", "third False" }, results);
+        Assert.Contains("[Uxo] Exception listener failed", Lines().Select(Untag));
+        Assert.Empty(Lines(LogType.Exception));
+    }
+
     private static IEnumerator Once(Action action)
     {
         action();

@@ -5,9 +5,10 @@ namespace Uxo;
 
 /// <summary>
 /// The resource module: loads by resource path and from asset bundles into a cache with a reference count per
-/// key, makes copies of loaded templates (optionally through the pool module) and unloads. A pooled load or
-/// spawn takes its copy from the one pool of the path's template; unloading a pooled item gives it back to
-/// its pool.
+/// key, makes copies of loaded templates (optionally through the pool module) and unloads. The cache always
+/// holds the loaded template, the pool's source: a pooled load or spawn takes a fresh item from the one pool
+/// of the path's template, and the path's last unload gives every item its pooled loads handed out back to
+/// that pool.
 /// </summary>
 public class ResourceManager : GameFrameworkComponent
 {
@@ -17,8 +18,8 @@ public class ResourceManager : GameFrameworkComponent
     private readonly Dictionary<string, int> k_ReferenceCount = new();
     private readonly Dictionary<string, AssetBundle> k_AssetBundleCache = new();
 
-    /// <summary>Cache keys whose object is a pool item rather than an asset.</summary>
-    private readonly HashSet<string> _pooledKeys = new();
+    /// <summary>The pool items handed out by pooled loads, per cache key.</summary>
+    private readonly Dictionary<string, List<EngineObject>> _pooledItems = new();
 
     public override void OnInit()
     {
@@ -30,39 +31,57 @@ public class ResourceManager : GameFrameworkComponent
     public bool IsCached(string key) => k_ResourceCache.ContainsKey(key);
 
     /// <summary>
-    /// The cached object of <paramref name="path"/> (one more reference), else the resource loaded now and
-    /// cached with one reference; with <paramref name="usePool"/> the cached object is an item of the
-    /// template's pool.
+    /// The cached template of <paramref name="path"/> (one more reference), else the resource loaded now and
+    /// cached with one reference; with <paramref name="usePool"/> a fresh item of the template's pool instead,
+    /// given back to the pool by the path's last unload.
     /// </summary>
     public T? Load<T>(string path, bool usePool = false) where T : EngineObject
     {
+        T? template;
         if (k_ResourceCache.TryGetValue(path, out EngineObject? cached))
         {
             k_ReferenceCount[path]++;
-            return cached as T;
-        }
-
-        T? result = Resources.Load<T>(path);
-        if (usePool && result != null)
-        {
-            result = PoolSpawn(result);
-            if (result != null)
-            {
-                _pooledKeys.Add(path);
-            }
-        }
-
-        if (result != null)
-        {
-            k_ResourceCache[path] = result;
-            k_ReferenceCount[path] = 1;
+            template = cached as T;
         }
         else
         {
-            Logg.LogError("Resource not found at path: " + path);
+            template = Resources.Load<T>(path);
+            if (template == null)
+            {
+                Logg.LogError("Resource not found at path: " + path);
+                return null;
+            }
+
+            k_ResourceCache[path] = template;
+            k_ReferenceCount[path] = 1;
         }
 
-        return result;
+        if (!usePool || template == null)
+        {
+            return template;
+        }
+
+        T? item = PoolSpawn(template);
+        if (item == null)
+        {
+            // A load that gives nothing holds no reference.
+            if (--k_ReferenceCount[path] <= 0)
+            {
+                k_ResourceCache.Remove(path);
+                k_ReferenceCount.Remove(path);
+            }
+
+            return null;
+        }
+
+        if (!_pooledItems.TryGetValue(path, out List<EngineObject>? items))
+        {
+            items = new List<EngineObject>();
+            _pooledItems[path] = items;
+        }
+
+        items.Add(item);
+        return item;
     }
 
     /// <summary>A new copy of the resource (counting a reference to it), or an item of its template's pool.</summary>
@@ -131,7 +150,6 @@ public class ResourceManager : GameFrameworkComponent
         Release(path, cached);
         k_ResourceCache.Remove(path);
         k_ReferenceCount.Remove(path);
-        _pooledKeys.Remove(path);
     }
 
     /// <summary>Closes a cached bundle; its assets stay cached unless <paramref name="unloadAllLoadedObjects"/> destroys them.</summary>
@@ -159,21 +177,29 @@ public class ResourceManager : GameFrameworkComponent
         k_ResourceCache.Clear();
         k_ReferenceCount.Clear();
         k_AssetBundleCache.Clear();
-        _pooledKeys.Clear();
     }
 
     private void Release(string key, EngineObject cached)
     {
-        if (!_pooledKeys.Contains(key))
+        Resources.UnloadAsset(cached);
+        if (!_pooledItems.Remove(key, out List<EngineObject>? items))
         {
-            Resources.UnloadAsset(cached);
             return;
         }
 
         PoolManager? pool = Pool();
-        if (pool != null && cached != null)
+        if (pool == null)
         {
-            pool.Despawn(cached);
+            return;
+        }
+
+        foreach (EngineObject item in items)
+        {
+            // An item its holder already gave back (or destroyed) is left alone.
+            if (item != null && pool.k_InstanceLookup.ContainsKey(item))
+            {
+                pool.Despawn(item);
+            }
         }
     }
 

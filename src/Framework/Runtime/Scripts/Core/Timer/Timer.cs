@@ -5,8 +5,8 @@ namespace Uxo;
 /// <summary>
 /// A countdown tied to an owner scene object: it fires after a delay, a number of times or forever, on scaled
 /// or real time at an adjustable rate, and disposes itself when its count runs out or its owner is destroyed.
-/// Its clock is the engine time (the physics-step time when <see cref="UseFixedUpdate"/> is set, the real time
-/// when <see cref="Unscale"/> is set) times its speed. Made by <see cref="TimeManager"/>.
+/// Its clock is the engine time (the physics-step time when <see cref="UseFixedUpdate"/> is set; real rather
+/// than game time when <see cref="Unscale"/> is set) times its speed. Made by <see cref="TimeManager"/>.
 /// </summary>
 public sealed class Timer
 {
@@ -53,8 +53,7 @@ public sealed class Timer
 
     private float FrameTime => unscale ? Time.unscaledTime : Time.time;
 
-    // The engine keeps no unscaled physics clock: real time stands in for it.
-    private float PhysicsTime => unscale ? Time.unscaledTime : Time.fixedTime;
+    private float PhysicsTime => unscale ? Time.fixedUnscaledTime : Time.fixedTime;
 
     public Timer SetTimeOut(float duration)
     {

@@ -17,7 +17,7 @@ public class CoinUI : Behaviour
 
     public void Initialize()
     {
-        _shopButton.BindButton(() => CurrencyUI.OpenShopTab?.Invoke(0));
+        _shopButton.BindButton(() => ShopUI.OpenOnTab(0));
         currentCoin = GameData.GetCurrency(EResourceType.Gold);
     }
 

@@ -7,9 +7,6 @@ public class CurrencyUI : Behaviour
     public CoinUI? coinUI;
     public GemUI? gemUI;
 
-    /// <summary>Opens the shop on a tab (0 cash, 1 gems); set by the shop screen. Null: the shop buttons do nothing.</summary>
-    public static Action<int>? OpenShopTab;
-
     private bool _subscribed;
 
     public void Initialize()

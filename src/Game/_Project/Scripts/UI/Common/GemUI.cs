@@ -17,7 +17,7 @@ public class GemUI : Behaviour
 
     public void Initialize()
     {
-        _shopButton.BindButton(() => CurrencyUI.OpenShopTab?.Invoke(1));
+        _shopButton.BindButton(() => ShopUI.OpenOnTab(1));
         currentGem = GameData.GetCurrency(EResourceType.Gem);
     }
 

@@ -72,7 +72,7 @@ public class ItemReceive : Behaviour
                 GameData.AddCurrency(EResourceType.Gem, infor.numReward, true);
                 break;
             case ERewardType.Car:
-                ReceiveUI.UnlockVehicle(infor.numReward);
+                GameData.UnlockVehicle(infor.numReward);
                 break;
         }
     }

@@ -19,22 +19,31 @@ public partial class LoadingUI : View
     private bool _isComplete;
 
     private Tween? _tween;
-    private Action<float, Action?, Action?>? _boundRunLoading;
-    private Action<float, Action?, Action?>? _previousRunLoading;
 
     /// <summary>Whether the caller's load has run for the current loading.</summary>
     public bool IsComplete => _isComplete;
 
-    public override void Initialize(RootUI rootUI)
+    /// <summary>
+    /// Opens the loading screen and runs one plain loading of <paramref name="time"/> seconds. Without a loading
+    /// screen the load runs at once and the completion in the next frame, once the new scene is in place, so a
+    /// transition still arrives.
+    /// </summary>
+    public static void Run(float time, Action? load, Action? completed)
     {
-        base.Initialize(rootUI);
-
-        // The app flow reaches the screen through its loading hook from now on.
-        _boundRunLoading ??= RunLoading;
-        if (GameBindings.RunLoading != _boundRunLoading)
+        var ui = Main.UI;
+        var screen = ui != null ? ui.Open<LoadingUI>() : null;
+        if (screen != null)
         {
-            _previousRunLoading = GameBindings.RunLoading;
-            GameBindings.RunLoading = _boundRunLoading;
+            screen.Loading(EModeGame.None, load, completed, time);
+            return;
+        }
+
+        Logg.LogError("[View] Can't find view: LoadingUI");
+        Time.timeScale = 1f;
+        RunSafely(load);
+        if (completed != null)
+        {
+            Tweens.DelayedCall(0f, () => RunSafely(completed), ignoreTimeScale: true);
         }
     }
 
@@ -77,22 +86,6 @@ public partial class LoadingUI : View
             .SetUpdate(true)
             .SetTarget(this)
             .OnComplete(() => Finish(onCompleted));
-    }
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        if (_boundRunLoading != null && GameBindings.RunLoading == _boundRunLoading)
-        {
-            GameBindings.RunLoading = _previousRunLoading ?? GameBindings.RunLoading;
-        }
-    }
-
-    private void RunLoading(float time, Action? load, Action? completed)
-    {
-        var ui = Main.UI;
-        var screen = ui != null ? ui.Open<LoadingUI>() : null;
-        (screen != null ? screen : this).Loading(EModeGame.None, load, completed, time);
     }
 
     private void LoadingVersus(Action? callback, Action? onCompleted)

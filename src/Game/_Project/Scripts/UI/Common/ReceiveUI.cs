@@ -18,12 +18,7 @@ public partial class ReceiveUI : View
     private ReceiveInfor[]? _grantedList;
     private Action? _hideAction;
 
-    /// <summary>Marks the bike with that unique id owned; the bike catalogue's unlock unless replaced.</summary>
-    public static Action<int> UnlockVehicle { get; set; } = GameData.UnlockVehicle;
-
-    /// <summary>Makes the garage's thumbnails re-read every bike's owned flag, when a garage is open.</summary>
-    public static Action RefreshAllThumbnails { get; set; } = RefreshGarageThumbnails;
-
+    // The garage's thumbnails re-read every bike's owned flag, when a garage is open.
     private static void RefreshGarageThumbnails()
     {
         var thumbnails = MenuThumbnailManager.Current;
@@ -88,7 +83,7 @@ public partial class ReceiveUI : View
 
         if (anyCar)
         {
-            RunSafely(RefreshAllThumbnails);
+            RunSafely(RefreshGarageThumbnails);
         }
 
         PlaySound(nameof(SoundID.ui_spin_reward));

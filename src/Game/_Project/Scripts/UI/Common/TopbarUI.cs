@@ -20,9 +20,6 @@ public partial class TopbarUI : View
     public CurrencyUI? currencyUI;
     public Button? settingsButton;
 
-    /// <summary>The menu controller's settings action; set by the menu scene. Null: only the click sound.</summary>
-    public static Action? OpenSettings;
-
     private Coroutine? _slideRoutine;
 
     public override void Initialize(RootUI rootUI)
@@ -87,7 +84,7 @@ public partial class TopbarUI : View
     {
         try
         {
-            OpenSettings?.Invoke();
+            MenuManager.Instance.OnMainSettingsButtonClicked();
         }
         catch (Exception ex)
         {

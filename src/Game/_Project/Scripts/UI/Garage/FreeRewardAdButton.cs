@@ -28,9 +28,6 @@ public class FreeRewardAdButton : Behaviour
     public static Action<string, Action<AdShowStatus, bool>> ShowRewarded { get; set; } =
         (placement, onDone) => AdsManager.ShowRewarded(placement, onDone, isUseInterBackup: true);
 
-    /// <summary>Shows the failed-ad notice.</summary>
-    public static Action<AdShowStatus> ShowRewardAdFailed { get; set; } = status => GlobalGame.ShowNotiRewardAdFailed(status, 1.75f);
-
     private int NumClaimed
     {
         get => isGemReward ? GameData.FreeGemRewardNumClaimed : GameData.FreeCoinRewardNumClaimed;
@@ -69,7 +66,7 @@ public class FreeRewardAdButton : Behaviour
     /// </summary>
     public bool CheckCanClaim()
     {
-        var now = RewardCalendar.Now();
+        var now = RewardCalendar.Now;
         var reset = ResetTime;
         var count = NumClaimed;
         if (reset < DateTime.MaxValue && reset <= now)
@@ -179,7 +176,7 @@ public class FreeRewardAdButton : Behaviour
 
         if (status != AdShowStatus.ShowOk || !earned)
         {
-            ShowRewardAdFailed(status);
+            GlobalGame.ShowNotiRewardAdFailed(status, 1.75f);
             return;
         }
 
@@ -192,10 +189,10 @@ public class FreeRewardAdButton : Behaviour
     private IEnumerator CountDown()
     {
         var reset = ResetTime;
-        var remaining = (reset - RewardCalendar.Now()).TotalSeconds;
+        var remaining = (reset - RewardCalendar.Now).TotalSeconds;
         while (true)
         {
-            if (reset < RewardCalendar.Now())
+            if (reset < RewardCalendar.Now)
             {
                 _countdown = null;
                 UpdateUI();

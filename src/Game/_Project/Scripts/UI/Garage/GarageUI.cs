@@ -60,8 +60,6 @@ public partial class GarageUI : View
             myColorPicker.onColorChanged.AddListener(myColorPicker.ChangeColor);
         }
 
-        MyColorPicker.UpdateBuyButton = UpdateBuyFromPicker;
-
         // Built with the screen rather than at its first frame: the grid that holds the cells must never be laid
         // out empty.
         EnsureGloves();
@@ -293,11 +291,6 @@ public partial class GarageUI : View
 
     protected override void OnDestroy()
     {
-        if (MyColorPicker.UpdateBuyButton == UpdateBuyFromPicker)
-        {
-            MyColorPicker.UpdateBuyButton = static (_, _, _) => { };
-        }
-
         base.OnDestroy();
     }
 
@@ -312,7 +305,8 @@ public partial class GarageUI : View
 
     // A new colour offers a paint job at the price the garage rules charge for the selected bike, not at the
     // picker's fixed figure, so the button never shows one price and takes another.
-    private void UpdateBuyFromPicker(EBuyType type, int price, bool isUnlocked)
+    /// <summary>The picker's offer of a new colour: the buy state shows the bike's paint price while the screen is open.</summary>
+    public void UpdateBuyFromPicker(EBuyType type, int price, bool isUnlocked)
     {
         if (!IsShowing)
         {

@@ -52,14 +52,7 @@ public class MenuGarageHooks : GarageHooks
     public override Vector3 PickerThumbPosition => Picker(true) is { } picker ? picker.GetThumbPosition() : Vector3.zero;
 
     /// <summary>Shows or hides the first panel of the main menu screen, when it is spawned.</summary>
-    public static void SetMainMenuPanel(bool shown)
-    {
-        var menu = MenuMainUI.Current;
-        if (menu != null && menu.transform.childCount > 0)
-        {
-            menu.transform.GetChild(0).gameObject.SetActive(shown);
-        }
-    }
+    public static void SetMainMenuPanel(bool shown) => MenuMainUI.Current?.SetFirstPanel(shown);
 
     // The live picker while the paint panel is open; otherwise the garage screen's own, awake or not, so a bike is
     // painted in its bought colour before the garage screen was ever opened.

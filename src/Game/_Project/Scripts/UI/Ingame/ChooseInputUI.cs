@@ -74,7 +74,7 @@ public partial class ChooseInputUI : View
         if (ControllerStates.steeringType != _chosen)
         {
             ControllerStates.steeringType = _chosen;
-            GameBindings.AdjustControllerGui();
+            ControllerGUIManager.AdjustLive();
         }
 
         SettingsManager.Instance.SaveDataSettingManager();

@@ -254,8 +254,12 @@ public partial class GameplayUI : View
         }
 
         var ride = FindObjectOfType<InGameHUDManager>();
-        var hooks = ride != null ? ride.hooks : new RideFlowHooks();
-        hooks.OpenPause();
+        var ui = Main.UI;
+        if (ui != null)
+        {
+            ui.Open<PausedUI>();
+        }
+
         PlaySound(nameof(SoundID.ui_click));
         if (ride != null)
         {
@@ -508,7 +512,7 @@ public partial class GameplayUI : View
         Tweens.DelayedCall(MissionDoneDelay, () =>
         {
             var placement = isComplete ? "mission_done" : "mission_fail";
-            if (GameData.GetRemoteBoolean(isComplete ? "ad_inter_pos_mission_done_active" : "ad_inter_pos_mission_fail_active", false))
+            if (RemoteConfigManager.GetBoolean(isComplete ? "ad_inter_pos_mission_done_active" : "ad_inter_pos_mission_fail_active", false))
             {
                 AdsManager.ShowInterstitial(placement);
             }

@@ -205,7 +205,7 @@ public partial class WinMissionUI : View
     /// <summary>Back to the menu scene behind the loading screen, then to <paramref name="screen"/>.</summary>
     public void BackMenu(EGotoScreen screen)
     {
-        GameBindings.StopOlderSound(true, true);
+        AudioManager.Instance.StopAll(true, true);
         Time.timeScale = 1f;
         var ui = Main.UI;
         if (ui != null)
@@ -215,7 +215,7 @@ public partial class WinMissionUI : View
 
         ResultScreenKit.StopMusic();
         ResultScreenKit.PlaySound(nameof(SoundID.ui_transition_slide));
-        GameBindings.RunLoading(1f, () => Utility.LoadScene(MainManager.MenuSceneName), () => ResultLinks.ArriveInMenu(screen));
+        LoadingUI.Run(1f, () => Utility.LoadScene(MainManager.MenuSceneName), () => ResultLinks.ArriveInMenu(screen));
     }
 
     public System.Collections.IEnumerator FillTextTo(Action<float> updateText, float delay, Action? onCompleted) =>
@@ -346,7 +346,7 @@ public partial class WinMissionUI : View
                 ui?.Open<SelectCampaignUI>();
                 break;
             default:
-                GameBindings.OpenMainMenu();
+                MenuMainUI.OpenWithEntrance();
                 Tweens.DelayedCall(FreeBikeDelay, () => Main.UI?.Open<ClaimMotorFreeUI>(), ignoreTimeScale: true);
                 break;
         }

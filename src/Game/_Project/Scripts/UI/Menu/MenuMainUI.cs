@@ -54,6 +54,25 @@ public partial class MenuMainUI : View
     /// <summary>The spawned main menu (shown or not), for the menu controller and the flow; null before it is spawned.</summary>
     public static MenuMainUI? Current => GarageScreens.Find<MenuMainUI>();
 
+    /// <summary>Shows or hides the screen's first panel (hidden while a bought bike is previewed).</summary>
+    public void SetFirstPanel(bool shown)
+    {
+        if (transform.childCount > 0)
+        {
+            transform.GetChild(0).gameObject.SetActive(shown);
+        }
+    }
+
+    /// <summary>Opens the main menu with its full entrance: the top bar sliding in and "FadeIn".</summary>
+    public static void OpenWithEntrance()
+    {
+        var menu = Main.UI?.Open<MenuMainUI>();
+        if (menu != null)
+        {
+            menu.PlayAnim(true);
+        }
+    }
+
     public override void Initialize(RootUI rootUI)
     {
         if (isInitOnScene)
@@ -355,14 +374,7 @@ public partial class MenuMainUI : View
 
     private void OpenOffers()
     {
-        var open = CurrencyUI.OpenShopTab;
-        if (open != null)
-        {
-            open(2);
-            return;
-        }
-
-        Main.UI?.Open<ShopUI>();
+        ShopUI.OpenOnTab(2);
     }
 
     private void FadeMenu(float alpha)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine;
 
 /// <summary>
 /// Calendar-day rules of the daily rewards and the free spin. Dates are stored as the local date at midnight in the
@@ -10,11 +11,19 @@ public static class RewardCalendar
     /// <summary>Daily rewards open by themselves only while at most this many cells have been claimed.</summary>
     public const int AutoOpenMaxClaims = 5;
 
-    /// <summary>The local clock; tests replace it.</summary>
-    public static Func<DateTime> Now { get; set; } = () => DateTime.Now;
+    private static readonly IWallClock s_systemClock = new SystemWallClock();
+
+    /// <summary>The local time, by the current runtime's wall clock.</summary>
+    public static DateTime Now => Clock.Now;
+
+    /// <summary>The current runtime's wall clock: the system clock unless another was handed in.</summary>
+    public static IWallClock Clock => EngineRuntime.Current is { } runtime ? runtime.GetSystem(static () => new ClockSlot()).Clock : s_systemClock;
 
     /// <summary>The local date at midnight.</summary>
-    public static DateTime Today => Now().Date;
+    public static DateTime Today => Now.Date;
+
+    /// <summary>Hands the current runtime the wall clock that days and cool-downs are counted by from now on.</summary>
+    public static void UseClock(IWallClock clock) => EngineRuntime.Current!.GetSystem(static () => new ClockSlot()).Clock = clock;
 
     /// <summary>A day as the stored text.</summary>
     public static string Write(DateTime day) => day.Date.ToString(CultureInfo.CurrentCulture);
@@ -86,5 +95,10 @@ public static class RewardCalendar
         }
 
         return (int)Math.Min(total, int.MaxValue);
+    }
+
+    private sealed class ClockSlot
+    {
+        public IWallClock Clock = s_systemClock;
     }
 }

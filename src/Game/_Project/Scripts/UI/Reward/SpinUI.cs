@@ -40,9 +40,6 @@ public partial class SpinUI : View
     public static Action<string, Action<AdShowStatus, bool>> ShowRewarded { get; set; } =
         (placement, onDone) => AdsManager.ShowRewarded(placement, onDone, isUseInterBackup: true);
 
-    /// <summary>Shows the failed-ad notice.</summary>
-    public static Action<AdShowStatus> ShowRewardAdFailed { get; set; } = status => GlobalGame.ShowNotiRewardAdFailed(status, 1.75f);
-
     /// <summary>The slot the running or last spin pays; −1 before the first.</summary>
     public int TargetId { get; private set; } = -1;
 
@@ -140,7 +137,7 @@ public partial class SpinUI : View
                 SetInteractable(spinBtn, true);
                 if (status != AdShowStatus.ShowOk || !earned)
                 {
-                    ShowRewardAdFailed(status);
+                    GlobalGame.ShowNotiRewardAdFailed(status, 1.75f);
                     return;
                 }
 

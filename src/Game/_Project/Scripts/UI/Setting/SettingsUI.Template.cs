@@ -5,7 +5,7 @@ public partial class SettingsUI
 {
     public const string TemplatePath = "UI/SettingsUI";
 
-    /// <summary>The screen's object tree: controls on the left, sound and graphics on the right, back, rate and the hidden cheat area.</summary>
+    /// <summary>The screen's object tree: controls on the left, sound and graphics on the right, back, rate, the privacy entry and the hidden cheat area.</summary>
     public static GameObject BuildTemplate()
     {
         var go = ScreenBuilder.Root(out SettingsUI view);
@@ -38,6 +38,7 @@ public partial class SettingsUI
 
         view.backButton = ScreenBuilder.Button("Back", panel, -560f, 380f, 200f, 90f, "BACK");
         view.RateBtn = ScreenBuilder.Button("Rate", panel, 400f, -340f, 300f, 90f, "RATE US");
+        view.privacyButton = ScreenBuilder.Button("Privacy", panel, 400f, -220f, 300f, 90f, "PRIVACY");
         var cheat = ScreenBuilder.Image("Cheat", panel, 650f, 380f, 160f, 120f, new Color(0f, 0f, 0f, 0f));
         view.cheatButton = cheat.gameObject.AddComponent<Button>();
         view.cheatButton.targetGraphic = cheat;

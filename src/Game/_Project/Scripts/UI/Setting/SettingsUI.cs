@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using Kelm;
 using Uxo;
 
 /// <summary>
@@ -18,21 +19,15 @@ public partial class SettingsUI : View
     public Button? backButton;
     public Button? cheatButton;
     public Button? RateBtn;
+
+    /// <summary>Offers the consent form again; shown only where the consent service asks for a privacy entry.</summary>
+    public Button? privacyButton;
     public int countCheat;
     public Behaviour? tabCtrl;
     public bool isInGame;
     public ToggerAudio? audioToggle;
     public ToggerAudio? mussicToggle;
     public GraphicToggle? graphicToggle;
-
-    /// <summary>Shows the medium-rectangle ad of a placement at a position; the ad layer binds it.</summary>
-    public static Action<string, string> ShowMRec { get; set; } = (_, _) => { };
-
-    /// <summary>Hides every medium-rectangle ad; the ad layer binds it.</summary>
-    public static Action HideAllMrec { get; set; } = () => { };
-
-    /// <summary>Queues the rating prompt; the main menu binds it.</summary>
-    public static Action OpenRatePopup { get; set; } = () => Logg.LogError("[View] Can't find view: RatePopup");
 
     private static SettingsManager Settings => SettingsManager.Instance;
 
@@ -47,6 +42,7 @@ public partial class SettingsUI : View
         backButton.BindButton(OnClickBack);
         cheatButton.BindButton(CheatGame);
         RateBtn.BindButton(ClickRate);
+        privacyButton.BindButton(ClickPrivacy);
         BindDropdown(steeringDropdown, Enum.GetNames<SteeringType>(), SetControllerType);
         BindDropdown(throttleDropdown, Enum.GetNames<ThrottleType>(), SetThrottleType);
         BindDropdown(gearDropdown, Enum.GetNames<GearType>(), SetGearType);
@@ -101,12 +97,18 @@ public partial class SettingsUI : View
             mussicToggle.SetStatus(GameData.IsSoundMusic);
         }
 
-        ShowMRec("settings", "mrec_right");
+        if (privacyButton != null)
+        {
+            var consent = Kelm.GoogleUmpManager.Instance;
+            privacyButton.gameObject.SetActive(consent != null && consent.IsNeedEnablePrivacyButton());
+        }
+
+        AdsManager.ShowMRec("settings", "mrec_right");
     }
 
     public override void Hide()
     {
-        HideAllMrec();
+        AdsManager.HideAllMrec();
         base.Hide();
         PlaySound(nameof(SoundID.ui_click));
         Settings.SaveDataSettingManager();
@@ -228,8 +230,21 @@ public partial class SettingsUI : View
 
     public void ClickRate()
     {
-        OpenRatePopup();
+        RatePopup.Queue();
         PlaySound(nameof(SoundID.ui_click));
+    }
+
+    /// <summary>Shows the consent form again; an answer given here counts from the next launch.</summary>
+    public void ClickPrivacy()
+    {
+        PlaySound(nameof(SoundID.ui_click));
+        Kelm.GoogleUmpManager.Instance?.ShowPrivacyOptionsForm(error =>
+        {
+            if (error != null)
+            {
+                Logg.LogWarning("[Settings] privacy options: " + error);
+            }
+        });
     }
 
     public void OnClickBack()

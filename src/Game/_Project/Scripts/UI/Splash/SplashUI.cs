@@ -40,9 +40,6 @@ public class SplashUI : Behaviour
     private int _curTipIndex;
     private bool isShowDone;
 
-    /// <summary>Opens the main menu and replays its entrance; bound by the menu screen once it exists.</summary>
-    public static Action? OpenMainMenu { get; set; }
-
     /// <summary>The stage the routine is in, for observers of the boot.</summary>
     public string Stage { get; private set; } = "";
 
@@ -278,17 +275,13 @@ public class SplashUI : Behaviour
         }
 
         GlobalGame.IsCanStartGame = true;
-        var open = OpenMainMenu;
-        if (open != null)
+        try
         {
-            try
-            {
-                open();
-            }
-            catch (Exception e)
-            {
-                Debug.LogException(e);
-            }
+            MenuMainUI.OpenWithEntrance();
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
         }
 
         AdsManager.IsCanShowBackOpenAd = true;

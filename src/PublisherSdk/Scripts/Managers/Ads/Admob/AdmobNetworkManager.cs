@@ -56,7 +56,7 @@ public sealed class AdmobNetworkManager : AbstractNetworkManager
 
     public override void ShowNetworkRewarded(AbstractRewarded ad)
     {
-        ad.IsCanClaimReward = true;
+        ad.ClaimReward();
         OnRewardedClosed(ad);
     }
 }

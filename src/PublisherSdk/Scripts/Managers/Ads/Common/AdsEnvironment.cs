@@ -10,7 +10,7 @@ namespace Kelm;
 internal static class AdsEnvironment
 {
     // The debug switch as last read on the main thread; network threads cannot reach the settings.
-    private static volatile bool s_isDebugLogEnabled = true;
+    private static volatile bool s_isDebugLogEnabled;
 
     /// <summary>Hooks for the cover strip behind banners, per runtime; the ad facade sets them.</summary>
     internal sealed class BannerCover

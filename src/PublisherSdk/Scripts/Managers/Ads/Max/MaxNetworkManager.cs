@@ -79,12 +79,13 @@ public sealed class MaxNetworkManager : AbstractNetworkManager
             Subscribe(sdk.Interstitial, GetInterstitialById, OnInterstitialLoaded, OnInterstitialLoadFailed, OnInterstitialOpened, OnInterstitialShowFailed, OnInterstitialClicked, OnInterstitialClosed, OnInterstitialPaid);
         if (RewardedList.Count > 0)
         {
+            // Before the core's handler, so the fill is known when the loaded report reaches the main thread.
+            sdk.Rewarded.OnAdLoadedEvent += (id, info) => (GetRewardedById(id) as MaxRewarded)?.NoteLoaded(info.FillId);
             Subscribe(sdk.Rewarded, GetRewardedById, OnRewardedLoaded, OnRewardedLoadFailed, OnRewardedOpened, OnRewardedShowFailed, OnRewardedClicked, OnRewardedClosed, OnRewardedPaid);
-            sdk.Rewarded.OnAdReceivedRewardEvent += (id, _, _) =>
+            sdk.Rewarded.OnAdReceivedRewardEvent += (id, _, info) =>
             {
-                var ad = GetRewardedById(id);
-                if (ad != null)
-                    ad.IsCanClaimReward = true;
+                if (GetRewardedById(id) is MaxRewarded ad)
+                    OnRewardReceived(ad, info.FillId);
             };
         }
 
@@ -183,6 +184,15 @@ public sealed class MaxNetworkManager : AbstractNetworkManager
         };
     }
 
+    /// <summary>Counts a reward only for the ad the unit shows now, while its show is open; any other is dropped.</summary>
+    private void OnRewardReceived(MaxRewarded ad, long fillId)
+    {
+        if (!ad.IsOfCurrentShow(fillId))
+            AdsEnvironment.LogWarning(N + "Manager: Rewarded '" + ad.Config.Name + "' reward of an earlier ad dropped");
+        else if (!ad.ClaimReward())
+            AdsEnvironment.LogWarning(N + "Manager: Rewarded '" + ad.Config.Name + "' reward came after its show ended, dropped");
+    }
+
     private AdPaid ToAdPaid(AdInfo info) =>
         new(info.RevenuePrecision, info.Revenue, "USD", AdNetwork.AppLovin, Sdk.Configuration.CountryCode);
 
@@ -198,7 +208,11 @@ public sealed class MaxNetworkManager : AbstractNetworkManager
 
     public override void LoadNetworkRewarded(AbstractRewarded ad) => Sdk.LoadRewardedAd(ad.Config.AdUnitIdAndroid);
 
-    public override void ShowNetworkRewarded(AbstractRewarded ad) => Sdk.ShowRewardedAd(ad.Config.AdUnitIdAndroid);
+    public override void ShowNetworkRewarded(AbstractRewarded ad)
+    {
+        (ad as MaxRewarded)?.NoteShown();
+        Sdk.ShowRewardedAd(ad.Config.AdUnitIdAndroid);
+    }
 
     public override float GetAdaptiveBannerHeight(int width = -1) => Sdk.GetAdaptiveBannerHeight(width);
 

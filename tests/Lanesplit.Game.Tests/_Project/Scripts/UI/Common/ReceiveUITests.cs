@@ -7,15 +7,29 @@ namespace Lanesplit.Game.Tests._Project.Scripts.UI.Common;
 
 public sealed class ReceiveUITests : ScreenTestBase
 {
-    private readonly List<int> _unlocked = new();
-    private int _refreshes;
+    private readonly List<MenuThumbnail> _thumbnails = new();
 
     public ReceiveUITests()
     {
-        ReceiveUI.UnlockVehicle = _unlocked.Add;
-        ReceiveUI.RefreshAllThumbnails = () => _refreshes++;
+        // The garage's thumbnail row, one thumbnail per catalogue bike, every one shown locked.
+        var row = new GameObject("Thumbnails").AddComponent<MenuThumbnailManager>();
+        foreach (var _ in MotorManager.Instance.motorProperties)
+        {
+            var thumbnail = new GameObject("Thumbnail").AddComponent<MenuThumbnail>();
+            thumbnail.imgLock = new GameObject("Lock", typeof(Engine.UI.RectTransform)).AddComponent<Engine.UI.Image>();
+            row.thumbnails.Add(thumbnail);
+            _thumbnails.Add(thumbnail);
+        }
+
         Step();
     }
+
+    // The bikes owned now, by unique id.
+    private static int[] Owned() =>
+        MotorManager.Instance.motorProperties.Where(b => b.isOwned).Select(b => b.uniqueId).ToArray();
+
+    // Whether the row re-read the owned flags: the first bike, owned from the start, lost its lock.
+    private bool Refreshed() => !_thumbnails[0].imgLock!.gameObject.activeSelf;
 
     private static ReceiveInfor Line(ERewardType type, int amount, string caption = "") =>
         new() { rewardType = type, numReward = amount, infor = caption };
@@ -36,11 +50,13 @@ public sealed class ReceiveUITests : ScreenTestBase
     {
         global::GameData.AddCurrency(EResourceType.Gold, 100, false);
         var writes = Prefs.Writes;
+        var owned = Owned();
+        Assert.DoesNotContain(7, owned);
         var popup = Show([Line(ERewardType.Gold, 500), Line(ERewardType.Gem, 20), Line(ERewardType.Car, 7)]);
 
         Assert.Equal((600, 20), (global::GameData.GetCurrency(EResourceType.Gold), global::GameData.GetCurrency(EResourceType.Gem)));
-        Assert.Equal(new[] { 7 }, _unlocked);
-        Assert.Equal(1, _refreshes);
+        Assert.Equal(owned.Append(7).Order(), Owned().Order());
+        Assert.True(Refreshed());
         Assert.Equal(writes + 1, Prefs.Writes);
         Assert.Equal(new[] { 0, 1, 2 }, ShownSlots(popup));
         Assert.Contains("ui_spin_reward", PlayedSounds());
@@ -53,7 +69,6 @@ public sealed class ReceiveUITests : ScreenTestBase
         Assert.Equal(1, hidden);
         Assert.Contains("ui_confirm", PlayedSounds());
         Assert.Equal((600, 20), (global::GameData.GetCurrency(EResourceType.Gold), global::GameData.GetCurrency(EResourceType.Gem)));
-        Assert.Single(_unlocked);
     }
 
     [Fact]
@@ -77,13 +92,14 @@ public sealed class ReceiveUITests : ScreenTestBase
     public void Show_MoreLinesThanSlots_ShowsAndPaysOnlyTheFirst_ButRefreshesForALateBike()
     {
         var popup = Main.UI.Open<ReceiveUI>()!;
+        var owned = Owned();
         var slots = popup.itemReceives.Length;
         var lines = Enumerable.Range(0, slots).Select(_ => Line(ERewardType.Gold, 10)).Append(Line(ERewardType.Car, 3)).ToArray();
         popup.ShowInfor(lines, true);
 
         Assert.Equal(10 * slots, global::GameData.GetCurrency(EResourceType.Gold));
-        Assert.Empty(_unlocked);
-        Assert.Equal(1, _refreshes);
+        Assert.Equal(owned, Owned());
+        Assert.True(Refreshed());
         Assert.Equal(Enumerable.Range(0, slots).ToArray(), ShownSlots(popup));
     }
 
@@ -92,12 +108,13 @@ public sealed class ReceiveUITests : ScreenTestBase
     [InlineData(ERewardType.None)]
     public void Show_OtherKinds_AreShownAndGrantNothing(ERewardType type)
     {
+        var owned = Owned();
         var popup = Show([Line(type, 999, "x")]);
         Assert.Equal(new[] { 0 }, ShownSlots(popup));
         Assert.Equal("x", popup.itemReceives[0].text!.text);
         Assert.Equal((0, 0), (global::GameData.GetCurrency(EResourceType.Gold), global::GameData.GetCurrency(EResourceType.Gem)));
-        Assert.Empty(_unlocked);
-        Assert.Equal(0, _refreshes);
+        Assert.Equal(owned, Owned());
+        Assert.False(Refreshed());
     }
 
     [Fact]
@@ -176,9 +193,8 @@ public sealed class ReceiveUITests : ScreenTestBase
     }
 
     [Fact]
-    public void UnboundBikeCatalogue_LogsTheUnknownBike_AndThePopupGoesOn()
+    public void UnknownBike_IsLogged_AndThePopupGoesOn()
     {
-        ReceiveUI.UnlockVehicle = DefaultUnlockVehicle;
         var popup = Show([Line(ERewardType.Car, 42), Line(ERewardType.Gold, 5)]);
         Assert.Contains(Messages(LogType.Error), m => m.Contains("42", StringComparison.Ordinal));
         Assert.Equal(5, global::GameData.GetCurrency(EResourceType.Gold));

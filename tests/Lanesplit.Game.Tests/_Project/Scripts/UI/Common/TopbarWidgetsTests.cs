@@ -101,39 +101,6 @@ public sealed class TopbarWidgetsTests : WidgetTestBase
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    public void ShopButtons_OpenTheirShopTab(int which)
-    {
-        var opened = new List<int>();
-        CurrencyUI.OpenShopTab = opened.Add;
-        try
-        {
-            var (_, coin, gem) = MakeCounters();
-            coin._shopButton = null;
-            var button = Box("Shop").gameObject.AddComponent<Button>();
-            if (which == 0)
-            {
-                coin._shopButton = button;
-                coin.Initialize();
-            }
-            else
-            {
-                gem._shopButton = button;
-                gem.Initialize();
-            }
-
-            button.onClick.Invoke();
-
-            Assert.Equal(new[] { which }, opened);
-        }
-        finally
-        {
-            CurrencyUI.OpenShopTab = null;
-        }
-    }
-
-    [Theory]
     [InlineData(1, 2665, "1", 0.5f)]
     [InlineData(1, 0, "1", 0f)]
     [InlineData(2, 8120, "2", 1f)]
@@ -271,21 +238,15 @@ public sealed class TopbarWidgetsTests : WidgetTestBase
     }
 
     [Fact]
-    public void SettingsButton_RunsTheSettingsAction_ThenTheClick()
+    public void SettingsButton_GoesThroughTheMenuController_ThenClicks()
     {
-        var calls = new List<string>();
-        TopbarUI.OpenSettings = () => calls.Add("settings:" + PlayedSounds().Length);
-        try
-        {
-            var topbar = MakeTopbar();
-            topbar.OnSettingsButtonClicked();
-            Assert.Equal(new[] { "settings:0" }, calls);
-            Assert.Equal(new[] { "ui_click" }, PlayedSounds());
-        }
-        finally
-        {
-            TopbarUI.OpenSettings = null;
-        }
+        var topbar = MakeTopbar();
+
+        topbar.OnSettingsButtonClicked();
+
+        // The menu controller's own (older) click comes first, then the top bar's.
+        Assert.NotNull(EngineObject.FindObjectOfType<MenuManager>());
+        Assert.Equal(new[] { "ui_click", "ui_click" }, PlayedSounds());
     }
 
     private static void DestroyNow(Component c)

@@ -12,18 +12,12 @@ namespace Lanesplit.Game.Tests._Project.Scripts.UI.Garage;
 /// </summary>
 public abstract class GarageScreenTestBase : ScreenTestBase, IDisposable
 {
-    private readonly Action<int>? _openShop = CurrencyUI.OpenShopTab;
-    private readonly Action _restoreMenu = CameraPreviewBuyMotorEvent.RestoreMainMenu;
-    private readonly Action<EBuyType, int, bool> _updateBuy = MyColorPicker.UpdateBuyButton;
     private readonly Action<string, Action<AdShowStatus, bool>> _showRewarded = FreeRewardAdButton.ShowRewarded;
-    private readonly Action<AdShowStatus> _adFailed = FreeRewardAdButton.ShowRewardAdFailed;
-    private readonly Func<DateTime> _now = RewardCalendar.Now;
 
     /// <param name="createGarage">False for a test that loads the menu scene, which brings its own controller.</param>
     protected GarageScreenTestBase(bool createGarage = true)
     {
         ResetMenu();
-        AudioManager.SmartRealTime = () => Time.deltaTime;
         Catalogue = MotorManager.Instance;
         Hooks = new RecordingHooks();
         if (!createGarage)
@@ -65,13 +59,7 @@ public abstract class GarageScreenTestBase : ScreenTestBase, IDisposable
 
     void IDisposable.Dispose()
     {
-        CurrencyUI.OpenShopTab = _openShop;
-        CameraPreviewBuyMotorEvent.RestoreMainMenu = _restoreMenu;
-        MyColorPicker.UpdateBuyButton = _updateBuy;
         FreeRewardAdButton.ShowRewarded = _showRewarded;
-        FreeRewardAdButton.ShowRewardAdFailed = _adFailed;
-        RewardCalendar.Now = _now;
-        AudioManager.SmartRealTime = static () => MainManager.SmartRealTime;
         ResetMenu();
         Dispose();
     }

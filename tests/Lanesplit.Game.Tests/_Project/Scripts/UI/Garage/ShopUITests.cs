@@ -7,20 +7,35 @@ namespace Lanesplit.Game.Tests._Project.Scripts.UI.Garage;
 public sealed class ShopUITests : GarageScreenTestBase
 {
     private readonly List<string> _placements = new();
-    private readonly List<AdShowStatus> _failed = new();
     private readonly Queue<(AdShowStatus Status, bool Earned)> _outcomes = new();
     private DateTime _now = new(2026, 12, 27, 10, 0, 0);
 
     public ShopUITests()
     {
-        RewardCalendar.Now = () => _now;
+        UseWallClock(() => _now);
         FreeRewardAdButton.ShowRewarded = (placement, done) =>
         {
             _placements.Add(placement);
             var (status, earned) = _outcomes.Count > 0 ? _outcomes.Dequeue() : (AdShowStatus.ShowOk, true);
             done(status, earned);
         };
-        FreeRewardAdButton.ShowRewardAdFailed = _failed.Add;
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void TopBarShopButtons_OpenTheShopOnTheirTab(int which)
+    {
+        var bar = Open<TopbarUI>();
+        var currency = bar.currencyUI!;
+        var button = which == 0 ? currency.coinUI!._shopButton! : currency.gemUI!._shopButton!;
+
+        Click(button);
+        Step(30);
+
+        var shop = Main.UI.Get<ShopUI>();
+        Assert.True(shop != null && shop.IsShowing);
+        Assert.Equal(which, shop!.GetComponent<TabCtrl>()!.currTab);
     }
 
     private FreeRewardAdButton FreeButton(ShopUI shop, ERewardType kind) =>
@@ -105,7 +120,7 @@ public sealed class ShopUITests : GarageScreenTestBase
 
         Click(gold.button!);
 
-        Assert.Equal(new[] { AdShowStatus.ShowOk }, _failed);
+        Assert.Equal(new[] { GlobalGame.RewardAdFailedMessage(AdShowStatus.ShowOk) }, Notices());
         Assert.Equal(0, global::GameData.FreeCoinRewardNumClaimed);
         Assert.Equal(0, global::GameData.GetCurrency(EResourceType.Gold));
         Assert.True(gold.button!.interactable);

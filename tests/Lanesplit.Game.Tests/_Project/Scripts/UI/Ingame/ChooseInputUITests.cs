@@ -8,14 +8,15 @@ namespace Lanesplit.Game.Tests._Project.Scripts.UI.Ingame;
 public sealed class ChooseInputUITests : ScreenTestBase, IDisposable
 {
     private readonly ScriptedInputSource _keys = new();
-    private int _layouts;
+    private readonly GameObject _arrows;
 
     public ChooseInputUITests()
     {
         Flow.Runtime.InputSource = _keys;
-        GameBindings.AdjustControllerGui = () => _layouts++;
+        // A control layout whose arrow buttons show only with button steering.
+        _arrows = new GameObject("Arrows");
+        new GameObject("Layout").AddComponent<ControllerGUIManager>().goLeftArrowLeftList.Add(_arrows);
         _ = SettingsManager.Instance;
-        _layouts = 0;
     }
 
     void IDisposable.Dispose()
@@ -53,7 +54,7 @@ public sealed class ChooseInputUITests : ScreenTestBase, IDisposable
         Assert.True(screen.tiltBtn!.activeSelf);
         Assert.False(screen.chooserBtn!.activeSelf);
         Assert.Equal(ChooseInputUI.StoppedTimeScale, Time.timeScale, 5);
-        Assert.Equal(1, _layouts);
+        Assert.False(_arrows.activeSelf);
     }
 
     [Fact]
@@ -158,6 +159,6 @@ public sealed class ChooseInputUITests : ScreenTestBase, IDisposable
 
         Assert.Equal(SteeringType.Tilt, ControllerStates.steeringType);
         Assert.Equal((int)SteeringType.Tilt, StoredSteering());
-        Assert.Equal(1, _layouts);
+        Assert.False(_arrows.activeSelf);
     }
 }

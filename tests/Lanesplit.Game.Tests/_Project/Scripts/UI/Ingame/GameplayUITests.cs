@@ -204,14 +204,8 @@ public sealed class GameplayUITests : HudTestBase
     }
 
     [Fact]
-    public void MissionDone_ShowsItsBanner_AsksTheRemoteSwitch_ThenPlaysItsSound()
+    public void MissionDone_ShowsItsBanner_ThenPlaysItsSound()
     {
-        var asked = new List<string>();
-        global::GameData.GetRemoteBoolean = (key, d) =>
-        {
-            asked.Add(key);
-            return d;
-        };
         Level = LevelOf(5f, overtakes: 3);
         Riding(GameMode.Career, 50f);
 
@@ -220,7 +214,6 @@ public sealed class GameplayUITests : HudTestBase
 
         Assert.True(Hud.missionFail!.activeSelf);
         Assert.False(Hud.missionComplete!.activeSelf);
-        Assert.Contains("ad_inter_pos_mission_fail_active", asked);
         Assert.Contains(AllMessages(), m => m.Contains("ui_notify_fail", StringComparison.Ordinal));
     }
 

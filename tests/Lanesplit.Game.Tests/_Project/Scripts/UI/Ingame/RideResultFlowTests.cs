@@ -26,15 +26,7 @@ public sealed class RideResultFlowTests : HudTestBase
     private void StartWithScreens(GameMode mode)
     {
         StartRide(mode);
-        Ride.hooks = new RideFlowHooks();
         RunCountdown();
-    }
-
-    private static T? Showing<T>()
-        where T : View
-    {
-        var view = Engine.EngineObject.FindObjectOfType<T>();
-        return view != null && view.IsShowing ? view : null;
     }
 
     [Fact]

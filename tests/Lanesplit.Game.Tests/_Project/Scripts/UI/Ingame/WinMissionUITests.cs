@@ -9,16 +9,10 @@ public sealed class WinMissionUITests : ResultScreenTestBase
 {
     private readonly List<string> _loadings = new();
     private readonly List<string> _menus = new();
-    private Action? _arrive;
 
     public WinMissionUITests()
     {
         Campaign = CampaignModeManager.Instance;
-        GameBindings.RunLoading = (time, _, completed) =>
-        {
-            _loadings.Add(time.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            _arrive = completed;
-        };
         ResultLinks.ArriveInMenu = screen => _menus.Add(screen.ToString());
         global::GameData.CountBackHome = 5;
     }
@@ -51,8 +45,33 @@ public sealed class WinMissionUITests : ResultScreenTestBase
     private void Next(WinMissionUI view)
     {
         view.OnClickNext();
-        Seconds(0.6);
-        _arrive?.Invoke();
+        Arrive();
+    }
+
+    // Waits up to a second for the loading screen, then notes how long it covered the screen (the menu's screen
+    // opens as it closes).
+    private void Arrive()
+    {
+        var waited = 0;
+        LoadingUI? loading;
+        while (((loading = Uxo.Main.UI.Get<LoadingUI>()) == null || !loading.IsShowing) && waited++ < 60)
+        {
+            Frame();
+        }
+
+        if (loading == null || !loading.IsShowing)
+        {
+            return;
+        }
+
+        var frames = 0;
+        while (loading.IsShowing && frames < 600)
+        {
+            Frame();
+            frames++;
+        }
+
+        _loadings.Add((frames / 60.0).ToString("0.#", System.Globalization.CultureInfo.InvariantCulture));
     }
 
     [Fact]
@@ -111,8 +130,7 @@ public sealed class WinMissionUITests : ResultScreenTestBase
             var view = Result(completed ? EStar.Three : EStar.None, completed, completed);
             global::GameData.CountBackHome = count;
             if (home) view.OnClickHome(); else view.OnClickNext();
-            Seconds(0.6);
-            _arrive!.Invoke();
+            Arrive();
             Assert.Empty(Ride.Calls);
             Assert.Equal(new[] { screen }, _menus);
         }
@@ -123,7 +141,7 @@ public sealed class WinMissionUITests : ResultScreenTestBase
     {
         var view = Result(EStar.Two, true, true);
         view.OnClickHome();
-        Seconds(0.6);
+        Arrive();
         Assert.Equal(new[] { "Home" }, Ride.Calls);
         Assert.Empty(_loadings);
     }

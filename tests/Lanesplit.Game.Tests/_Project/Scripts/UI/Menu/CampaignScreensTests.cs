@@ -149,7 +149,7 @@ public sealed class CampaignScreensTests : MenuScreenTestBase
         Assert.True(screen._infor._lock!.gameObject.activeSelf);
         Click(screen._infor._raceBtn!);
         Assert.True(screen.IsShowing);
-        Assert.Empty(Loadings);
+        Assert.False(LoadingShown);
         Assert.Contains(Main.UI.RootUI!.ViewContainer!.GetComponentsInChildren<NotificationUI>(), n => n.message!.GetComponent<Engine.UI.Text>()!.text == CampaignRide.LevelLockedNotice);
     }
 
@@ -170,7 +170,7 @@ public sealed class CampaignScreensTests : MenuScreenTestBase
 
         Click(screen._infor!._raceBtn!);
 
-        Assert.Equal([1f], Loadings);
+        Assert.True(LoadingShown);
         Assert.Equal(location, GameStateManager.location);
         Assert.Equal(time, GameStateManager.timeOfDay);
         Assert.Equal(CampaignRide.DirectionOf(campaign.GetLevelData(stageId, 4)!.MapType), GameStateManager.difficultyMode);
@@ -193,10 +193,10 @@ public sealed class CampaignScreensTests : MenuScreenTestBase
         locked.OnClick();
         Step(6);
         Assert.NotEqual(0f, locked.lockTransform!.localEulerAngles.z);
-        Assert.Empty(Loadings);
+        Assert.False(LoadingShown);
 
         screen._campaignButtons[0].OnClick();
-        Assert.Equal([1f], Loadings);
+        Assert.True(LoadingShown);
     }
 
     [Fact]

@@ -17,8 +17,7 @@ public sealed class MenuRoadTests : MenuScreenTestBase
         global::GameData.NumDailyLogin = 6;
         MotorManager.GetMotor(0)!.isOwned = true;
         PlayerStats.level = 3;
-        new GameObject("MenuScreens").AddComponent<MenuScreenBindings>();
-        GameBindings.OpenMainMenu();
+        MenuMainUI.OpenWithEntrance();
         Seconds(1.0);
 
         keys.Press(KeyCode.Return);
@@ -35,7 +34,7 @@ public sealed class MenuRoadTests : MenuScreenTestBase
         Click(themes._streetButtons[1].button!);
         Click(themes._playButton!);
 
-        Assert.Equal([1f], Loadings);
+        Assert.True(LoadingShown);
         Assert.Equal(GameMode.Endless, GameStateManager.gameMode);
         Assert.Equal("gameHighwayNight", Utility.RideSceneName(GameStateManager.location, GameStateManager.timeOfDay));
         Assert.Equal(DifficultyMode.TwoWay, GameStateManager.difficultyMode);
@@ -65,7 +64,7 @@ public sealed class MenuRoadTests : MenuScreenTestBase
         Seconds(0.7);
         Click(levels._infor!._raceBtn!);
 
-        Assert.Equal([1f], Loadings);
+        Assert.True(LoadingShown);
         Assert.Equal(GameMode.Career, GameStateManager.gameMode);
         Assert.Equal((0, 0), (CampaignModeManager.Instance.currentCampaignIndex, CampaignModeManager.Instance.currentLevelCampaignIndex));
     }

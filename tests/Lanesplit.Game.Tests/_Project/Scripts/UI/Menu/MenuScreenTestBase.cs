@@ -7,8 +7,10 @@ namespace Lanesplit.Game.Tests._Project.Scripts.UI.Menu;
 /// <summary>The game's screens over a UI root, with analytics events and ride starts recorded instead of sent.</summary>
 public abstract class MenuScreenTestBase : ScreenTestBase, IDisposable
 {
+    /// <summary>Whether the loading screen is up, as it is from the moment a ride or scene change starts.</summary>
+    protected static bool LoadingShown => Main.UI.Get<LoadingUI>() is { IsShowing: true };
+
     protected readonly List<(string Name, Dictionary<string, object?> Parameters)> Events = new();
-    protected readonly List<float> Loadings = new();
 
     protected MenuScreenTestBase()
     {
@@ -18,11 +20,9 @@ public abstract class MenuScreenTestBase : ScreenTestBase, IDisposable
         scaler.referenceResolution = new Vector2(1920f, 1080f);
         scaler.matchWidthOrHeight = 0.5f;
         TrackingData.Send = (name, parameters) => Events.Add((name, parameters));
-        GameBindings.RunLoading = (time, _, _) => Loadings.Add(time);
 
         // As in the menu scene: the controller is there (and has loaded the stored choices) before any screen opens.
         Menu = new GameObject("MenuManager").AddComponent<MenuManager>();
-        Menu.hooks = new MenuScreenHooks();
         Step();
     }
 

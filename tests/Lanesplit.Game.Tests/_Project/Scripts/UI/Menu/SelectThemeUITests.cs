@@ -96,7 +96,7 @@ public sealed class SelectThemeUITests : MenuScreenTestBase
         Click(screen._playButton!);
 
         Assert.Equal("start_race_click", Events.Last(e => e.Name == "start_race_click").Name);
-        Assert.Equal([1f], Loadings);
+        Assert.True(LoadingShown);
         // The flow hides every view as the ride starts; the fade's own hide then finds nothing showing.
         Seconds(0.6);
         Assert.False(screen.IsShowing);

@@ -6,21 +6,19 @@ namespace Lanesplit.Game.Tests._Project.Scripts.UI.Reward;
 
 public sealed class DailyRewardsUITests : ScreenTestBase, IDisposable
 {
-    private readonly Func<DateTime> _now = RewardCalendar.Now;
     private readonly Action<string, Dictionary<string, object?>> _send = TrackingData.Send;
     private readonly List<(string Name, Dictionary<string, object?> Parameters)> _sent = new();
     private DateTime _today = new(2026, 12, 27, 9, 30, 0);
 
     public DailyRewardsUITests()
     {
-        RewardCalendar.Now = () => _today;
+        UseWallClock(() => _today);
         TrackingData.Send = (name, parameters) => _sent.Add((name, parameters));
         Step();
     }
 
     void IDisposable.Dispose()
     {
-        RewardCalendar.Now = _now;
         TrackingData.Send = _send;
         base.Dispose();
     }

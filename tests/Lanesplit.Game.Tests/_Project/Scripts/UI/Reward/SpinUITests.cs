@@ -8,12 +8,9 @@ namespace Lanesplit.Game.Tests._Project.Scripts.UI.Reward;
 
 public sealed class SpinUITests : ScreenTestBase, IDisposable
 {
-    private readonly Func<DateTime> _now = RewardCalendar.Now;
     private readonly Action<string, Action<AdShowStatus, bool>> _showRewarded = SpinUI.ShowRewarded;
-    private readonly Action<AdShowStatus> _adFailed = SpinUI.ShowRewardAdFailed;
     private readonly DateTime _today = new(2026, 12, 27, 18, 0, 0);
     private readonly List<string> _adPlacements = new();
-    private readonly List<AdShowStatus> _failed = new();
     private readonly Action<string, Dictionary<string, object?>> _send = TrackingData.Send;
     private readonly List<string> _spinDone = new();
     private Action<AdShowStatus, bool>? _pendingAd;
@@ -24,21 +21,18 @@ public sealed class SpinUITests : ScreenTestBase, IDisposable
         {
             if (name == "spin_done") _spinDone.Add((string)parameters["type"]!);
         };
-        RewardCalendar.Now = () => _today;
+        UseWallClock(() => _today);
         SpinUI.ShowRewarded = (placement, done) =>
         {
             _adPlacements.Add(placement);
             _pendingAd = done;
         };
-        SpinUI.ShowRewardAdFailed = _failed.Add;
         Step();
     }
 
     void IDisposable.Dispose()
     {
-        RewardCalendar.Now = _now;
         SpinUI.ShowRewarded = _showRewarded;
-        SpinUI.ShowRewardAdFailed = _adFailed;
         TrackingData.Send = _send;
         Dispose();
     }
@@ -110,7 +104,7 @@ public sealed class SpinUITests : ScreenTestBase, IDisposable
         Assert.False(view.spinBtn!.interactable);
         _pendingAd!(status, earned);
         Assert.True(view.spinBtn.interactable);
-        Assert.Equal(new[] { status }, _failed);
+        Assert.Equal(new[] { GlobalGame.RewardAdFailedMessage(status) }, Notices());
         Assert.False(view.IsSpinning);
     }
 
@@ -125,7 +119,7 @@ public sealed class SpinUITests : ScreenTestBase, IDisposable
         _pendingAd!(AdShowStatus.ShowOk, true);
         RunToEnd(view);
         Assert.Equal(PrizeOf(view, 4), Currency(EResourceType.Gold));
-        Assert.Empty(_failed);
+        Assert.Empty(Notices());
         Assert.Equal(new[] { "ads" }, _spinDone);
     }
 

@@ -6,14 +6,8 @@ namespace Lanesplit.Game.Tests._Project.Scripts.UI.Setting;
 
 public sealed class SettingsUITests : ScreenTestBase
 {
-    private readonly List<string> _calls = new();
-
     public SettingsUITests()
     {
-        SettingsUI.ShowMRec = (placement, position) => _calls.Add("mrec:" + placement + "@" + position);
-        SettingsUI.HideAllMrec = () => _calls.Add("hide mrecs");
-        SettingsUI.OpenRatePopup = () => _calls.Add("rate");
-        GameBindings.ActivateRideButtons = () => _calls.Add("ride buttons");
         _ = SettingsManager.Instance;
         Step(3, 0.02);
     }
@@ -46,8 +40,32 @@ public sealed class SettingsUITests : ScreenTestBase
         Assert.True(screen.cbInvertControlsBtn!.isOn);
         Assert.Equal("Low", screen.graphicToggle!.qualityText!.text);
         Assert.Equal(("OFF", "ON"), (screen.audioToggle!.showDes!.text, screen.mussicToggle!.showDes!.text));
-        Assert.Equal(new[] { "mrec:settings@mrec_right" }, _calls);
         Assert.False(screen.isInGame);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void PrivacyEntry_ShowsWhereTheConsentServiceAsksForOne_AndOffersTheFormAgain(bool required)
+    {
+        _ = new GameObject("Consent").AddComponent<Kelm.GoogleUmpManager>();
+        var consent = Services.Consent.ConsentService.DefaultInstance;
+        consent.PresetAnswer = null;
+        consent.InConsentRegion = required;
+        consent.FormOutcome = Services.Consent.FormOutcome.Consent;
+        consent.Update(new Services.Consent.ConsentRequestParameters(), _ => { });
+        Assert.True(consent.Worker.WaitIdle(TimeSpan.FromSeconds(10)));
+        Step(2);
+
+        var screen = Open();
+        Assert.Equal(required, screen.privacyButton!.gameObject.activeSelf);
+        if (!required)
+            return;
+
+        Click(screen.privacyButton);
+        Assert.True(consent.Worker.WaitIdle(TimeSpan.FromSeconds(10)));
+        Step(2);
+        Assert.Equal(Services.Consent.ConsentStatus.Obtained, consent.ConsentStatus);
     }
 
     [Fact]
@@ -92,13 +110,13 @@ public sealed class SettingsUITests : ScreenTestBase
         Click(music.clickBtn!);
 
         Assert.Equal(0, PlayerPrefs.GetInt("IsSoundMusic", -1));
-        Assert.True(SoundSettings.MusicMute);
+        Assert.True(AudioManager.Instance.MusicMute);
         Assert.False(Main.Sound.IsEnableMusic);
         Assert.Equal("OFF", music.showDes!.text);
         Assert.Equal(new Vector2(-ToggerAudio.KnobX, ToggerAudio.KnobY), music.checkPoin.rectTransform.anchoredPosition);
 
         Click(screen.audioToggle!.clickBtn!);
-        Assert.Equal((false, true, false), (global::GameData.IsSoundSFX, SoundSettings.SfxMute, Main.Sound.IsEnableSoundSFX));
+        Assert.Equal((false, true, false), (global::GameData.IsSoundSFX, AudioManager.Instance.SfxMute, Main.Sound.IsEnableSoundSFX));
         Assert.False(global::GameData.IsSoundMusic);
     }
 
@@ -143,16 +161,15 @@ public sealed class SettingsUITests : ScreenTestBase
     }
 
     [Theory]
-    [InlineData(true, 1)]
-    [InlineData(false, 0)]
-    public void GearChoice_FromAPausedRide_ReactivatesTheRideButtons(bool fromRide, int activations)
+    [InlineData(true)]
+    [InlineData(false)]
+    public void GearChoice_IsStored_FromARideAndFromTheMenu(bool fromRide)
     {
-        GameBindings.IsRideRunningWithHud = () => true;
         var screen = fromRide ? Open(true) : Open();
         Assert.Equal(fromRide, screen.isInGame);
         screen.gearDropdown!.value = (int)GearType.Manual;
         Assert.Equal(GearType.Manual, ControllerStates.gearType);
-        Assert.Equal(activations, _calls.Count(c => c == "ride buttons"));
+        Assert.Equal(fromRide, Messages(LogType.Log).Contains("Gear type changed to: Manual"));
     }
 
     [Fact]
@@ -178,7 +195,6 @@ public sealed class SettingsUITests : ScreenTestBase
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(writes + 1, Prefs.Writes);
         Assert.Equal(clicks + 2, ClickCount());
-        Assert.Equal(new[] { "mrec:settings@mrec_right", "hide mrecs" }, _calls);
         Assert.Equal("1", PlayerPrefs.GetString(SaveConstants.graphics));
         Assert.Equal("0", PlayerPrefs.GetString(SaveConstants.steeringType));
     }
@@ -190,7 +206,8 @@ public sealed class SettingsUITests : ScreenTestBase
         Assert.True(screen.RateBtn!.gameObject.activeSelf);
         var clicks = ClickCount();
         Click(screen.RateBtn);
-        Assert.Equal(new[] { "mrec:settings@mrec_right", "rate" }, _calls);
+        Step();
+        Assert.True(Main.UI.Get<RatePopup>() is { IsShowing: true });
         Assert.Equal(clicks + 1, ClickCount());
     }
 }

@@ -8,8 +8,6 @@ public sealed class SplashUITests : SplashTestBase
     [Fact]
     public void SilentSdkRunsTheStagesInOrderWithinTheirCapsAndEndsInTheMenu()
     {
-        int menuOpens = 0;
-        SplashUI.OpenMainMenu = () => menuOpens++;
         var splash = CreateSplash();
         Flow.Step(1, Dt);
         Assert.Equal(30, Application.targetFrameRate);
@@ -37,7 +35,6 @@ public sealed class SplashUITests : SplashTestBase
         Assert.Equal(60, Application.targetFrameRate);
         Assert.True(GlobalGame.IsCanStartGame);
         Assert.True(AdsManager.IsCanShowBackOpenAd);
-        Assert.Equal(1, menuOpens);
         Assert.Empty(Messages(LogType.Exception));
         Assert.Contains(AllMessages(), m => m.EndsWith("event dropped: " + SplashUI.EventLoadingEnd, StringComparison.Ordinal));
     }

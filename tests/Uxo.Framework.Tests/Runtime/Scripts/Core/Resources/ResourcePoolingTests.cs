@@ -35,22 +35,60 @@ public class ResourcePoolingTests : FrameworkTestBase
     }
 
     [Fact]
-    public void PooledLoad_CachesThePoolItem_AndTheLastUnloadGivesItBack()
+    public void PooledLoads_GiveEachCallerItsOwnItem_AndTheLastUnloadGivesThemBack()
     {
-        GameObject? item = _res.Load<GameObject>("Fx/Spark", usePool: true);
-        Assert.Same(item, _res.Load<GameObject>("Fx/Spark", usePool: true));
-        Assert.NotNull(item);
-        Assert.True(item.activeSelf);
+        GameObject? first = _res.Load<GameObject>("Fx/Spark", usePool: true);
+        GameObject? second = _res.Load<GameObject>("Fx/Spark", usePool: true);
+        Assert.NotNull(first);
+        Assert.NotNull(second);
+        Assert.NotSame(first, second);
+        Assert.True(first.activeSelf && second.activeSelf);
+        Assert.Equal(1, PoolsInGroup);
+        Assert.Equal(2, _res.GetReferenceCount("Fx/Spark"));
 
         _res.Unload("Fx/Spark");
+        Assert.True(first.activeSelf && second.activeSelf);
+        _res.Unload("Fx/Spark");
+
+        Assert.False(first.activeSelf || second.activeSelf);
+        Assert.False(_res.IsCached("Fx/Spark"));
+        Assert.Empty(Main.Pool.k_InstanceLookup);
+        Assert.Contains(_res.Load<GameObject>("Fx/Spark", usePool: true), new[] { first, second });
+        Assert.Equal(2, ObjectsNamed("Spark(Clone)"));
+    }
+
+    [Fact]
+    public void AfterAPooledLoad_PlainLoadsAndSpawnsUseTheTemplate_NotTheLiveItem()
+    {
+        GameObject item = _res.Load<GameObject>("Fx/Spark", usePool: true)!;
+        item.name = "Spark in use";
+        item.transform.position = new Vector3(5f, 0f, 0f);
+
+        GameObject template = _res.Load<GameObject>("Fx/Spark")!;
+        GameObject copy = _res.Spawn<GameObject>("Fx/Spark")!;
+        GameObject pooled = _res.Spawn<GameObject>("Fx/Spark", usePool: true)!;
+
+        Assert.NotSame(item, template);
+        Assert.Equal("Spark", template.name);
+        Assert.Equal("Spark(Clone)", copy.name);
+        Assert.Equal(Vector3.zero, copy.transform.position);
+        Assert.NotSame(item, pooled);
+        Assert.Equal("Spark(Clone)", pooled.name);
+        Assert.Equal(1, PoolsInGroup);
         Assert.True(item.activeSelf);
+    }
+
+    [Fact]
+    public void AnItemItsHolderAlreadyGaveBack_IsLeftAloneByTheLastUnload()
+    {
+        GameObject item = _res.Load<GameObject>("Fx/Spark", usePool: true)!;
+        Main.Pool.Despawn(item);
+        Runtime.Log.Clear();
+
         _res.Unload("Fx/Spark");
 
         Assert.False(item.activeSelf);
-        Assert.False(_res.IsCached("Fx/Spark"));
-        Assert.False(Main.Pool.k_InstanceLookup.ContainsKey(item));
-        Assert.Same(item, _res.Load<GameObject>("Fx/Spark", usePool: true));
-        Assert.Equal(1, ObjectsNamed("Spark(Clone)"));
+        Assert.DoesNotContain(Lines(), l => l.Contains("not found in any pool", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -193,6 +193,26 @@ public class TimerTests : FrameworkTestBase
         Assert.Empty(Timers.FixedUpdateTimers);
     }
 
+    [Theory]
+    [InlineData(false, 1f)]
+    [InlineData(true, 1f)]
+    [InlineData(true, 0.5f)]
+    public void PhysicsLoop_FiresOnEveryPhysicsStep_OnScaledOrUnscaledTime(bool unscaled, float timeScale)
+    {
+        Uxo.Timer timer = Track(Timers.CreateLoops(_owner, true).UseFixedUpdate(true), "phys");
+        if (unscaled)
+        {
+            timer.Unscale();
+        }
+
+        Time.timeScale = timeScale;
+        var counter = _owner.AddComponent<StepCounter>();
+        Step(5, 0.1);
+
+        Assert.True(counter.Steps >= 10);
+        Assert.Equal(counter.Steps, _calls.Count(c => c == "phys.Fixed"));
+    }
+
     [Fact]
     public void LoopOnAComponent_IsSteppedOnFramesAndPhysicsSteps()
     {
@@ -260,5 +280,12 @@ public class TimerTests : FrameworkTestBase
 
     public sealed class Marker : Behaviour
     {
+    }
+
+    public sealed class StepCounter : Behaviour
+    {
+        public int Steps;
+
+        protected override void FixedUpdate() => Steps++;
     }
 }

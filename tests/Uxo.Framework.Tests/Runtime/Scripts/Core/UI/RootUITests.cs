@@ -276,6 +276,36 @@ public sealed class RootUITests : UITestBase
     }
 
     [Fact]
+    public void RemoveWithHidePrev_WhenTheTopFailsToHide_LogsAndStillOpensThePrevious()
+    {
+        MenuView a = _root.Open<MenuView>()!;
+        _root.Open<ShopView>();
+        PopupView c = _root.Open<PopupView>()!;
+        a.Hide();
+        c.ThrowOnHide = true;
+
+        _root.Remove(hidePrevView: true);
+
+        Assert.Contains("[View] Error hiding popped view: hide broke", Framework("error"));
+        Assert.True(a.IsShowing);
+        Assert.Equal(new View[] { a }, History());
+    }
+
+    [Fact]
+    public void OpenWithHidePrev_WhenTheTopFailsToHide_LogsAndStillOpensTheNewView()
+    {
+        MenuView menu = _root.Open<MenuView>()!;
+        menu.ThrowOnHide = true;
+
+        ShopView? shop = _root.Open<ShopView>(hidePrevView: true);
+
+        Assert.NotNull(shop);
+        Assert.True(shop!.IsShowing);
+        Assert.Contains("[View] Error hiding view " + menu.name + ": hide broke", Framework("error"));
+        Assert.Equal(new View[] { menu, shop }, History());
+    }
+
+    [Fact]
     public void Remove_OnAnEmptyHistory_DoesNothing()
     {
         _root.Remove();

@@ -198,23 +198,42 @@ public sealed class UITransitionTests : UITestBase
         Assert.InRange(_panel.GetComponent<CanvasGroup>()!.alpha, halfway - 0.01f, halfway + 0.01f);
     }
 
-    [Fact]
-    public void AnyClose_KillsEveryTween_ResetsAndCompletesAtOnce()
+    [Theory]
+    [InlineData(TransitionType.SlideRight)]
+    [InlineData(TransitionType.Fade)]
+    [InlineData(TransitionType.Animation)]
+    public void AnyClose_StopsOnlyThisTransition_ResetsAndCompletesAtOnce(TransitionType kind)
     {
-        Use(TransitionType.SlideRight, TransitionType.SlideRight);
-        float other = 0f;
-        Tweens.Float(0f, 1f, 1f, v => other = v).SetUpdate(true);
+        Use(kind, kind, withCanvasGroup: kind == TransitionType.Fade);
+        if (kind == TransitionType.Animation)
+        {
+            var clip = new AnimationClip("Pop");
+            clip.SetCurve("", typeof(Transform), "localScale.x", AnimationCurve.Linear(0f, 0f, 0.5f, 1f));
+            var controller = new AnimatorController();
+            controller.AddState("Pop", clip);
+            controller.defaultState = "Pop";
+            Animator animator = _panel.AddComponent<Animator>();
+            animator.runtimeAnimatorController = controller;
+            _transition.OpeningTweenSettings.animationClip = animator;
+        }
 
-        _transition.OpenTrans(Done);
+        float other = 0f;
+        bool otherDone = false;
+        Tweens.Float(0f, 1f, 1f, v => other = v).SetUpdate(true).OnComplete(() => otherDone = true);
+        bool opened = false;
+
+        _transition.OpenTrans(() => opened = true);
         Step(5, 0.02);
         _transition.AnyClose(Done);
 
         Assert.Equal(1, _completed);
         Assert.Equal(Vector2.zero, _rect.anchoredPosition);
-        float frozen = other;
+        Assert.False(Tweens.IsTweening(_rect));
         Step(60, 0.02);
+        Assert.False(opened);
         Assert.Equal(1, _completed);
-        Assert.Equal(frozen, other);
+        Assert.True(otherDone);
+        Assert.Equal(1f, other);
     }
 
     [Fact]

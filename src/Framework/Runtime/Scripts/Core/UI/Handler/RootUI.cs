@@ -560,7 +560,10 @@ public partial class RootUI : Behaviour
         Hide(view);
     }
 
-    /// <summary>Pops the top of the history and hides it; with <paramref name="hidePrevView"/> then opens the previous one.</summary>
+    /// <summary>
+    /// Pops the top of the history and hides it (a failing hide is logged); with <paramref name="hidePrevView"/>
+    /// then opens the previous one.
+    /// </summary>
     public void Remove(bool hidePrevView = false)
     {
         if (_viewHistory.Count == 0)
@@ -571,7 +574,14 @@ public partial class RootUI : Behaviour
         View top = _viewHistory.Pop();
         if (top != null)
         {
-            top.Hide();
+            try
+            {
+                top.Hide();
+            }
+            catch (Exception ex)
+            {
+                Logg.LogError("[View] Error hiding popped view: " + ex.Message, enableLog);
+            }
         }
 
         if (hidePrevView)
@@ -715,7 +725,7 @@ public partial class RootUI : Behaviour
             View top = _viewHistory.Peek();
             if (top != null)
             {
-                top.Hide();
+                HideLogged(top);
             }
         }
 

@@ -66,6 +66,7 @@ public partial class PoolManager : GameFrameworkComponent
 
         var pool = k_GroupPrefabLookup[groupName][prefab];
         T? item;
+        int dropped = 0;
         while (true)
         {
             var taken = pool.GetItem();
@@ -75,15 +76,21 @@ public partial class PoolManager : GameFrameworkComponent
                 break;
             }
 
-            Logg.LogError("Object from pool is null or destroyed. Group: " + groupName + ", Prefab: " + prefab.name);
             if (taken is null || item is null || prefab == null)
             {
+                Logg.LogError("Object from pool is null or destroyed. Group: " + groupName + ", Prefab: " + (prefab == null ? "null" : prefab.name));
                 return null;
             }
 
             // A copy that died with its scene: forget its slot (and any stale record) and take again.
             pool.DropItem(taken);
             k_InstanceLookup.Remove(taken);
+            dropped++;
+        }
+
+        if (dropped > 0)
+        {
+            Logg.LogWarning(string.Format(null, "[Pool] Dropped {0} destroyed copies of {1} in group {2}; spawned a live one.", dropped, prefab.name, groupName));
         }
 
         SetActive(item, true);

@@ -9,7 +9,7 @@ namespace Uxo;
 /// Animates a view in and out: a fade on the object's canvas group, a scale, a slide by the target's own width
 /// or height, or an animator's clip. Every transition first resets the target (tweens killed without
 /// completing, alpha 1, scale 1, anchored position 0), so a new transition silently replaces a running one and
-/// the replaced one never calls its completion action.
+/// the replaced one never calls its completion action. Closing at once touches only this transition's tweens.
 /// </summary>
 public class UITransition : Behaviour
 {
@@ -142,10 +142,13 @@ public class UITransition : Behaviour
         OnCompletedTween(settings, tween, onComplete);
     }
 
-    /// <summary>Kills every running tween of the application, resets the target and completes at once.</summary>
+    /// <summary>
+    /// Stops this transition (its target's and canvas group's tweens and its clip wait, none completing), resets
+    /// the target and completes at once. Other tweens of the application (sounds, pools, other views) go on.
+    /// </summary>
     public void AnyClose(Action onComplete)
     {
-        Tweens.KillAll();
+        Tweens.Kill(this);
         ResetTransitionState();
         onComplete();
     }
@@ -216,8 +219,8 @@ public class UITransition : Behaviour
         {
             if (settings.animationClip != null)
             {
-                // Not a tween of the target: a later reset does not cancel it.
-                Tweens.DelayedCall(ClipLength(settings.animationClip), () => onComplete(), true);
+                // Not a tween of the target: a later reset does not cancel it, closing at once does.
+                Tweens.DelayedCall(ClipLength(settings.animationClip), () => onComplete(), true).SetTarget(this);
             }
             else
             {

@@ -10,7 +10,9 @@ namespace Uxo;
 /// <summary>
 /// Flies batches of small icons (coins, gems, stars) from a source to a target: icons come from the "UIEffect"
 /// pool group, optionally scatter around the source first, fly along the recipe's route and go back to the pool
-/// on arrival; the batch's completion action runs once the average flight time has passed. Sits on the UI root.
+/// on arrival; the batch's completion action runs once, when the average flight time has passed, also when
+/// icons fail their route. Waypoint routes run from the batch's source through the recipe's waypoints to its
+/// target. Sits on the UI root.
 /// </summary>
 public class UIParticle : Behaviour
 {
@@ -79,10 +81,6 @@ public class UIParticle : Behaviour
             _parentEffects.Add(parent);
             parent.transform.SetParent(_canvasTransform, true);
             parent.transform.localScale = Vector3.one;
-            if (setting.typeMove is TypeMove.Beziers or TypeMove.CatmullRom or TypeMove.Path)
-            {
-                AddPaths(setting);
-            }
         }
     }
 
@@ -149,17 +147,21 @@ public class UIParticle : Behaviour
         }
     }
 
-    private static void AddPaths(EffectSetting setting)
+    /// <summary>
+    /// Gives a batch its own waypoints: the recipe's, with the batch's source first and target last unless the
+    /// list already holds an equal point. The recipe's list is left as the asset made it.
+    /// </summary>
+    private static void AddPaths(EffectSetting batch)
     {
-        setting.paths ??= new List<Vector3>();
-        if (!setting.paths.Contains(setting.pointSpawn))
+        batch.paths = batch.paths != null ? new List<Vector3>(batch.paths) : new List<Vector3>();
+        if (!batch.paths.Contains(batch.pointSpawn))
         {
-            ListUtils.AddFirstList(setting.paths, setting.pointSpawn);
+            ListUtils.AddFirstList(batch.paths, batch.pointSpawn);
         }
 
-        if (!setting.paths.Contains(setting.pointTarget))
+        if (!batch.paths.Contains(batch.pointTarget))
         {
-            ListUtils.AddLastList(setting.paths, setting.pointTarget);
+            ListUtils.AddLastList(batch.paths, batch.pointTarget);
         }
     }
 
@@ -247,6 +249,10 @@ public class UIParticle : Behaviour
         }
 
         batch.OnCompleted = onCompleted;
+        if (batch.typeMove is TypeMove.Beziers or TypeMove.CatmullRom or TypeMove.Path)
+        {
+            AddPaths(batch);
+        }
 
         GameObject? parent = null;
         for (int i = 0; i < _parentEffects.Count; i++)
@@ -401,7 +407,7 @@ public class UIParticle : Behaviour
                 pool.Despawn(icon);
             }
 
-            Complete(batch);
+            // The batch's completion still comes once, after its wait.
             return;
         }
 

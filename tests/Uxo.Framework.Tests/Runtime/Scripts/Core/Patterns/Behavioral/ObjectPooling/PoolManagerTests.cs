@@ -182,13 +182,8 @@ public sealed class PoolManagerTests : IDisposable
 
         Assert.True(fresh != null);
         Assert.True(fresh!.gameObject.activeInHierarchy);
-        Assert.Equal(
-            new[]
-            {
-                "Object from pool is null or destroyed. Group: Effects, Prefab: Spark",
-                "Object from pool is null or destroyed. Group: Effects, Prefab: Spark",
-            },
-            _log.Of("error"));
+        Assert.Empty(_log.Of("error"));
+        Assert.Equal(new[] { "[Pool] Dropped 2 destroyed copies of Spark in group Effects; spawned a live one." }, _log.Of("warning"));
         var pool = _pool.k_GroupPrefabLookup[Group][_template];
         Assert.Equal(1, pool.Count);
         _pool.Despawn(fresh);
@@ -196,7 +191,7 @@ public sealed class PoolManagerTests : IDisposable
     }
 
     [Fact]
-    public void FreeCopyDestroyedElsewhere_IsReportedDroppedAndReplaced()
+    public void FreeCopyDestroyedElsewhere_IsDroppedAndReplaced_WithOneWarning()
     {
         _pool.Preload(Group, _template, null, 1);
         var pool = _pool.k_GroupPrefabLookup[Group][_template];
@@ -208,7 +203,8 @@ public sealed class PoolManagerTests : IDisposable
         Assert.True(copy != null);
         Assert.Equal(1, pool.Count);
         Assert.Equal(1, pool.CountUsedItems);
-        Assert.Single(_log.Of("error"));
+        Assert.Empty(_log.Of("error"));
+        Assert.Equal(new[] { "[Pool] Dropped 1 destroyed copies of Spark in group Effects; spawned a live one." }, _log.Of("warning"));
     }
 
     [Fact]

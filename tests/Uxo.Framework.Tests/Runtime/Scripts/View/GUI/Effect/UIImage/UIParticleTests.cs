@@ -124,33 +124,78 @@ public sealed class UIParticleTests : UITestBase
     }
 
     [Fact]
-    public void BezierWithFourWaypoints_DespawnsEveryIconAtOnce_LogsAndCompletesPerIconAndOnceMore()
+    public void BezierWithAWaypointCountNotAMultipleOfThree_DespawnsEveryIconAtOnce_LogsPerIcon_AndCompletesOnce()
     {
         var recipe = Recipe("coin", TypeMove.Beziers);
-        recipe.paths = new List<Vector3> { Vector3.zero, new(1f, 0f, 0f), new(2f, 0f, 0f), new(3f, 0f, 0f) };
+        // With the batch's source and target: 5 points.
+        recipe.paths = new List<Vector3> { new(1f, 0f, 0f), new(2f, 0f, 0f), new(3f, 0f, 0f) };
         var p = Boot(recipe);
         int done = 0;
         var icons = Spawn(p, "coin", 3, () => done++)!;
         Assert.All(icons, i => Assert.False(i.activeSelf));
-        Assert.Equal(3, done);
+        Assert.Equal(0, done);
         Assert.Equal(3, FrameworkErrors().Count(l => l == "[Uxo] Error CubicBezier paths must contain waypoints in multiple of 3"));
         Step(40, Dt);
-        Assert.Equal(4, done);
+        Assert.Equal(1, done);
     }
 
     [Fact]
-    public void CatmullRomWithTooFewWaypoints_IsAnError_AndPathRecipesAreCompletedAtInitialisation()
+    public void CatmullRomWithTooFewWaypoints_IsAnError_AndTheRecipesWaypointsAreLeftAsMade()
     {
         var rom = Recipe("rom", TypeMove.CatmullRom);
         rom.paths = new List<Vector3> { new(5f, 5f, 0f) };
         var path = Recipe("path", TypeMove.Path);
         var p = Boot(rom, path);
 
-        // The stored points (zero) go first and last once: [0, (5, 5, 0)] and an empty list made [0].
-        Assert.Equal(new[] { Vector3.zero, new Vector3(5f, 5f, 0f) }, rom.paths);
-        Assert.Equal(new[] { Vector3.zero }, path.paths);
         Spawn(p, "rom", 2);
+        Spawn(p, "path", 1);
+
+        // Source, (5, 5, 0), target: 3 points.
         Assert.Equal(2, FrameworkErrors().Count(l => l == "[Uxo] Error CatmullRom paths must contain at least 4 waypoints"));
+        Assert.Equal(new[] { new Vector3(5f, 5f, 0f) }, rom.paths);
+        Assert.Null(path.paths);
+    }
+
+    public static TheoryData<TypeMove, Vector3[]> WaypointRoutes => new()
+    {
+        // A cubic segment takes two controls and its end: source and one waypoint are the controls.
+        { TypeMove.Beziers, new[] { new Vector3(260f, 250f, 0f) } },
+        { TypeMove.CatmullRom, new[] { new Vector3(240f, 200f, 0f), new Vector3(270f, 300f, 0f) } },
+        { TypeMove.Path, new[] { new Vector3(250f, 250f, 0f) } },
+    };
+
+    [Theory]
+    [MemberData(nameof(WaypointRoutes))]
+    public void WaypointRoutes_RunFromTheBatchSourceThroughTheWaypointsToItsTarget(TypeMove move, Vector3[] waypoints)
+    {
+        var recipe = Recipe("coin", move);
+        recipe.paths = new List<Vector3>(waypoints);
+        var p = Boot(recipe);
+        Step(1, Dt); // the canvas settles its layout
+        _from!.position = new Vector3(200f, 100f, 0f);
+        _to!.position = new Vector3(300f, 400f, 0f);
+
+        for (int batch = 0; batch < 2; batch++)
+        {
+            int done = 0;
+            var icon = Assert.Single(Spawn(p, "coin", 1, () => done++)!);
+            var seen = new List<Vector3>();
+            for (int frame = 0; frame < 40 && icon.activeSelf; frame++)
+            {
+                Step(1, Dt);
+                seen.Add(icon.transform.position);
+            }
+
+            Assert.False(icon.activeSelf);
+            Assert.DoesNotContain(FrameworkErrors(), l => l.Contains("paths must", StringComparison.Ordinal));
+            Assert.True((icon.transform.position - _to!.position).magnitude < 0.5f, "ends at " + icon.transform.position);
+            // Nowhere near the origin: every point lies around the box from the source to the target.
+            Assert.All(seen, q => Assert.True(q.x is > 180f and < 320f && q.y is > 80f and < 420f, "passes " + q));
+            Step(20, Dt);
+            Assert.Equal(1, done);
+        }
+
+        Assert.Equal(waypoints, recipe.paths);
     }
 
     [Theory]

@@ -1,25 +1,21 @@
 using Uxo;
 
 /// <summary>
-/// The ride flow's hooks as the game runs: every screen is opened through the UI module. A screen the view list
-/// does not have is logged by the UI module and skipped; a missing star result hands over at once, so a campaign
-/// ride still pays its reward and reaches its mission result.
+/// The screens the ride flow opens through the UI module. A screen the view list does not have is logged by the UI
+/// module and skipped; a missing star result hands over at once, so a campaign ride still pays its reward and
+/// reaches its mission result.
 /// </summary>
-public class RideFlowHooks : IRideFlowHooks
+public partial class InGameHUDManager
 {
-    public virtual bool OpenControlChoice()
+    private static bool OpenControlChoice()
     {
         var ui = Ui();
         return ui != null && ui.Open<ChooseInputUI>() != null;
     }
 
-    public virtual void ActivateButtons(MotorMover? bike) => InputMobile.ActivateButtons(bike);
+    private static void OpenSecondChance() => Ui()?.Open<SecondChangeUI>();
 
-    public virtual void OpenPause() => Ui()?.Open<PausedUI>();
-
-    public virtual void OpenSecondChance() => Ui()?.Open<SecondChangeUI>();
-
-    public virtual void ShowLevelUp(int level, int xpGained, int currentXp, int xpToNextLevel, int gems)
+    private static void ShowLevelUp(int level, int xpGained, int currentXp, int xpToNextLevel, int gems)
     {
         var popup = Ui()?.Open<LevelUpUI>();
         if (popup != null)
@@ -28,7 +24,7 @@ public class RideFlowHooks : IRideFlowHooks
         }
     }
 
-    public virtual void ShowRideResult(int level, int score, int distanceMoney, int overtakeMoney, int highSpeedMoney,
+    private static void ShowRideResult(int level, int score, int distanceMoney, int overtakeMoney, int highSpeedMoney,
         int oppositeMoney, int totalMoney, float distance, int overtakes, float highSpeedTime, bool isLevelUp, int experience,
         int expToNextLevel)
     {
@@ -41,7 +37,7 @@ public class RideFlowHooks : IRideFlowHooks
         }
     }
 
-    public virtual void ShowStarResult(EStar stars, float distance, float distanceTarget, string description, int initValue,
+    private static void ShowStarResult(EStar stars, float distance, float distanceTarget, string description, int initValue,
         int targetValue, Action onHide)
     {
         var result = Ui()?.Open<StarPointResultUI>();
@@ -54,7 +50,7 @@ public class RideFlowHooks : IRideFlowHooks
         result.ShowStarPoints((int)stars, distance, distanceTarget, description, initValue, targetValue, onHide);
     }
 
-    public virtual void HideStarResult()
+    private static void HideStarResult()
     {
         var result = Ui()?.Get<StarPointResultUI>();
         if (result != null)
@@ -63,7 +59,7 @@ public class RideFlowHooks : IRideFlowHooks
         }
     }
 
-    public virtual void ShowMissionResult(EStar stars, int initValue, int targetValue, int level, int points, int reward,
+    private static void ShowMissionResult(EStar stars, int initValue, int targetValue, int level, int points, int reward,
         float distance, float distanceTarget, string description, bool isLevelUp)
     {
         var result = Ui()?.Open<WinMissionUI>();
