@@ -1,6 +1,6 @@
 using Lanesplit.Game.Tests.Support;
 using Lanesplit.Playthrough;
-using static Lanesplit.Game.Tests.WholeGame.PlayerView;
+using static Lanesplit.Playthrough.Journeys;
 
 namespace Lanesplit.Game.Tests.WholeGame;
 

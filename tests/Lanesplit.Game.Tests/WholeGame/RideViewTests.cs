@@ -2,7 +2,7 @@ using Engine;
 using Engine.Rendering;
 using Lanesplit.Game.Tests.Support;
 using Lanesplit.Playthrough;
-using static Lanesplit.Game.Tests.WholeGame.PlayerView;
+using static Lanesplit.Playthrough.Journeys;
 
 namespace Lanesplit.Game.Tests.WholeGame;
 
