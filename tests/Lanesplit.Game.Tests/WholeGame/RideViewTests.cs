@@ -97,6 +97,36 @@ public sealed class RideViewTests : GameStateTestBase
         Assert.Empty(game.Errors());
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheWheelieGauges_StayOnScreen_ClearOfEveryRideControl(bool buttons)
+    {
+        using var game = new HeadlessGame(seed: 23);
+        game.ReachMenu();
+        StartCareerLevel(game, "01");
+        game.AnswerControlChoice(buttons);
+        new ScriptedRider(game).RideUntil(() => GameStateManager.gameState == GameState.Running && Bike(game) is { } b && b.GetSpeedKmh() > 40f, "40 km/h", 1800);
+
+        var hud = game.ShowingView<GameplayUI>()!;
+        var corners = new Vector3[4];
+        Rect OnScreen(Component c) => Engine.UI.RectTransformUtility.ScreenRect((Engine.UI.RectTransform)c.transform, null, corners);
+        var gauges = new Component[] { hud.wheelieProgressLeft!, hud.wheelieIconProgressLeft!, hud.wheelieProgressRight!, hud.wheelieIconProgressRight! };
+        var controls = hud.GetComponentsInChildren<Engine.UI.Selectable>().Where(c => c.isActiveAndEnabled).ToList();
+        Assert.NotEmpty(controls);
+
+        foreach (var gauge in gauges)
+        {
+            var g = OnScreen(gauge);
+            Assert.True(gauge.gameObject.activeInHierarchy, gauge.gameObject.name + " hidden");
+            Assert.True(g.xMin >= 0f && g.xMax <= Screen.width && g.yMin >= 0f && g.yMax <= Screen.height, gauge.gameObject.name + " off screen at " + g);
+            foreach (var control in controls)
+            {
+                Assert.False(g.Overlaps(OnScreen(control)), gauge.gameObject.name + " " + g + " overlaps " + control.gameObject.name + " " + OnScreen(control));
+            }
+        }
+    }
+
     private static MotorMover? Bike(HeadlessGame game)
     {
         game.Runtime.MakeCurrent();
