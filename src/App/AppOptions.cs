@@ -6,7 +6,7 @@ namespace Lanesplit;
 public sealed class AppOptions
 {
     public const string Usage =
-        "usage: Lanesplit [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--width W] [--height H] [--seed N] [--scene smoke|ui|sound] [--ride LOCATION[:Noon|Evening|Night] [--fps N] [--ride-speed KMH|top]]";
+        "usage: Lanesplit [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--width W] [--height H] [--seed N] [--scene smoke|ui|sound] [--ride LOCATION[:Noon|Evening|Night] [--fps N] [--ride-speed KMH|top]] [--dev]";
 
     public bool Headless { get; private set; }
 
@@ -38,6 +38,9 @@ public sealed class AppOptions
 
     public bool ShowHelp { get; private set; }
 
+    /// <summary>The developer switch: the back-quote key opens the developer console.</summary>
+    public bool Developer { get; private set; }
+
     public static bool TryParse(string[] args, out AppOptions options, out string error)
     {
         options = new AppOptions();
@@ -54,6 +57,9 @@ public sealed class AppOptions
             {
                 case "--headless":
                     options.Headless = true;
+                    break;
+                case "--dev":
+                    options.Developer = true;
                     break;
                 case "--help":
                 case "-h":

@@ -116,6 +116,7 @@ public static class Program
         ScreenWidth = o.Width,
         ScreenHeight = o.Height,
         Seed = o.Seed,
+        DeveloperConsole = o.Developer,
         Scenes = o.Scene switch
         {
             "smoke" => [SmokeScene.Definition],

@@ -5,12 +5,18 @@ public sealed partial class RaylibHost
     private IAudioDevice? _audioDevice;
     private string? _audioFallback;
     private bool _devicesStarted;
+    private RaylibInputSource? _inputSource;
 
     // Before the runtime exists: the keyboard, mouse and gamepad, and the sound card (the null device when
     // there is none). A device the caller chose in the options is kept.
     partial void AttachDevices(EngineOptions options)
     {
-        options.InputSource ??= new RaylibInputSource();
+        if (options.InputSource == null)
+        {
+            _inputSource = new RaylibInputSource();
+            options.InputSource = _inputSource;
+        }
+
         if (options.AudioDevice == null)
             options.AudioDevice = RaylibAudioDevice.Open(message => _audioFallback = message);
         _audioDevice = options.AudioDevice;
@@ -34,5 +40,7 @@ public sealed partial class RaylibHost
         // The runtime has closed its audio already when it used any; this covers a device it never touched.
         _audioDevice?.Dispose();
         _audioDevice = null;
+        _inputSource?.Dispose();
+        _inputSource = null;
     }
 }

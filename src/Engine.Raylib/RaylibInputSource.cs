@@ -9,10 +9,14 @@ namespace Engine.Raylib;
 /// <summary>
 /// Reads the keyboard, the mouse and the first gamepad through raylib once per frame. The pointer is reported
 /// with its origin at the bottom left (+y up), as the engine expects. While the window has no focus nothing
-/// is held.
+/// is held. A click pressed and let go between two frames, which raylib's button state cannot show, is held
+/// for one frame from the X server's own report of the press (<see cref="X11Clicks"/>), where there is one.
 /// </summary>
-public sealed class RaylibInputSource : IInputSource
+public sealed class RaylibInputSource : IInputSource, IDisposable
 {
+    private X11Clicks? _clicks;
+    private bool _clicksOpened;
+
     private static readonly (KeyCode key, KeyboardKey raylib)[] Keys = BuildKeyTable();
 
     private static readonly Dictionary<int, KeyCode> KeyByRaylib = BuildKeyLookup();
@@ -45,6 +49,8 @@ public sealed class RaylibInputSource : IInputSource
 
     public void Poll(InputFrame frame)
     {
+        // Taken every frame, so presses from while the window had no focus are never replayed later.
+        var taps = TakeTaps();
         if (!RaylibApi.IsWindowFocused())
         {
             frame.Clear();
@@ -57,8 +63,10 @@ public sealed class RaylibInputSource : IInputSource
         int pressed;
         while ((pressed = RaylibApi.GetKeyPressed()) != 0)
             MarkPressed(frame, pressed);
+        if (taps != 0 && !PointerOverWindow())
+            taps = 0;
         foreach (var (key, raylib) in MouseButtons)
-            frame[key] = RaylibApi.IsMouseButtonDown(raylib);
+            frame[key] = RaylibApi.IsMouseButtonDown(raylib) || (taps & (1u << XButtonOf(raylib))) != 0;
 
         var mouse = RaylibApi.GetMousePosition();
         frame.MousePosition = new Vector2(mouse.X, RaylibApi.GetScreenHeight() - mouse.Y);
@@ -107,6 +115,41 @@ public sealed class RaylibInputSource : IInputSource
             frame[KeyCode.JoystickButton0 + (int)button] = RaylibApi.IsGamepadButtonDown(pad, raylib);
         axes[(int)GamepadAxis.DpadX] = (frame[KeyCode.JoystickButton14] ? 1 : 0) - (frame[KeyCode.JoystickButton13] ? 1 : 0);
         axes[(int)GamepadAxis.DpadY] = (frame[KeyCode.JoystickButton11] ? 1 : 0) - (frame[KeyCode.JoystickButton12] ? 1 : 0);
+    }
+
+    public void Dispose()
+    {
+        _clicks?.Dispose();
+        _clicks = null;
+    }
+
+    /// <summary>The X server's number of a raylib mouse button (GLFW skips the four wheel buttons 4 to 7).</summary>
+    internal static int XButtonOf(MouseButton button) => button switch
+    {
+        MouseButton.Left => 1,
+        MouseButton.Middle => 2,
+        MouseButton.Right => 3,
+        _ => (int)button + 5,
+    };
+
+    private uint TakeTaps()
+    {
+        if (!_clicksOpened)
+        {
+            _clicksOpened = true;
+            _clicks = X11Clicks.TryOpen();
+            if (_clicks == null && OperatingSystem.IsLinux())
+                Debug.LogWarning("Input: the X server reports no raw button presses; a click shorter than a frame may be missed");
+        }
+        return _clicks?.TakePresses() ?? 0;
+    }
+
+    private bool PointerOverWindow()
+    {
+        if (_clicks == null || !_clicks.TryPointer(out var x, out var y))
+            return false;
+        var origin = RaylibApi.GetWindowPosition();
+        return x >= origin.X && y >= origin.Y && x < origin.X + RaylibApi.GetScreenWidth() && y < origin.Y + RaylibApi.GetScreenHeight();
     }
 
     /// <summary>Holds the key of a queued raylib press in <paramref name="frame"/>; keys the engine does not know are skipped.</summary>

@@ -28,7 +28,8 @@ public sealed class HeadlessGame : IDisposable
     private static readonly string[] s_dismissButtons = ["Close", "Claim", "Continue", "OK"];
 
     /// <summary>Boots the game on <paramref name="dataFolder"/>, or on a fresh temporary folder removed on dispose.</summary>
-    public HeadlessGame(string? dataFolder = null, int seed = 1)
+    /// <param name="developer">The developer switch, as <c>--dev</c> sets it: the back-quote key opens the developer console.</param>
+    public HeadlessGame(string? dataFolder = null, int seed = 1, bool developer = false)
     {
         _culture = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
@@ -52,6 +53,7 @@ public sealed class HeadlessGame : IDisposable
             Seed = seed,
             Scenes = SceneBuildList.Create(),
             InputSource = Input,
+            DeveloperConsole = developer,
         });
         Input.MoveMouse(-100f, -100f);
     }

@@ -7,6 +7,7 @@ namespace Engine.Input;
 public sealed class InputSystem
 {
     private readonly EngineRuntime _runtime;
+    private ConsoleSource? _console;
 
     private InputSystem(EngineRuntime runtime)
     {
@@ -27,5 +28,24 @@ public sealed class InputSystem
 
     public InputState State { get; }
 
-    private void Poll() => State.Update(Source, Time.unscaledDeltaTime, _runtime.ScreenWidth);
+    private void Poll()
+    {
+        if (_console == null && _runtime.Options.DeveloperConsole)
+            _console = new ConsoleSource(DevTools.DevConsole.Of(_runtime));
+        if (_console != null)
+            _console.Inner = Source;
+        State.Update(_console != null ? _console : Source, Time.unscaledDeltaTime, _runtime.ScreenWidth);
+    }
+
+    // The source as the game sees it with the developer console on: the console takes its input first.
+    private sealed class ConsoleSource(DevTools.DevConsole console) : IInputSource
+    {
+        public IInputSource? Inner { get; set; }
+
+        public void Poll(InputFrame frame)
+        {
+            Inner?.Poll(frame);
+            console.Filter(frame);
+        }
+    }
 }

@@ -86,6 +86,7 @@ public class MainManager : SingletonGlobal<MainManager>
         }
 
         Globals.InitializeSettings();
+        CheatGameConsole.Register(Engine.DevTools.DevConsole.Current);
 
         var sound = Main.Sound;
         if (sound != null)

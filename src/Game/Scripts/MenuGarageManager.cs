@@ -140,20 +140,21 @@ public class MenuGarageManager : Behaviour
         MenuGlobals.isPaintPreviewActive = true;
     }
 
-    public void OnGaragePaintConfirmClicked()
+    /// <summary>Buys the previewed colour for the selected bike; answers whether it was bought.</summary>
+    public bool OnGaragePaintConfirmClicked()
     {
         var motor = SelectedMotor;
         Click();
         if (motor == null)
         {
-            return;
+            return false;
         }
 
         Debug.Log(string.Format(CultureInfo.CurrentCulture, "PaintConfirm {0} - {1}", PlayerStats.totalGold, motor.paintPrice));
         if (!CanAfford(EResourceType.Gold, motor.paintPrice))
         {
             hooks.ShowNotice(NoticePaint);
-            return;
+            return false;
         }
 
         GameData.AddCurrency(EResourceType.Gold, -motor.paintPrice, true);
@@ -164,6 +165,7 @@ public class MenuGarageManager : Behaviour
         SaveManager.SaveAllGameData();
         AudioManager.Instance.PlayBuy();
         hooks.LogComponentUnlock("color", 0, motor.uniqueId, motor.name);
+        return true;
     }
 
     public void OnGaragePaintCancelClicked()

@@ -137,9 +137,11 @@ public sealed class BootSceneTests : FlowTestBase
     [Fact]
     public void StartUp_ReachesTheSdk_RemoteFlagsAndTheSettingsMRec()
     {
-        // A cached remote answer turns the age pop-up off, and the game's campaign flag reads the same store.
+        // Remote answers cached by an earlier run turn the age pop-up off while this run's fetch fails, and the
+        // game's campaign flag reads the same store.
         PlayerPrefs.SetString(Keys.Prefs.ConvertKeyRemote(SplashUI.RemoteKeyAgeConsentActive), "false");
         PlayerPrefs.SetString(Keys.Prefs.ConvertKeyRemote("app_is_level_new"), "true");
+        Services.RemoteConfig.RemoteConfigService.DefaultInstance.Fault = Services.RemoteConfig.FetchFault.Failure;
         Boot();
         Assert.True(RunToMenu());
 

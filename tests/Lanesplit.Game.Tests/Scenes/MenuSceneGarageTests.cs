@@ -114,6 +114,28 @@ public sealed class MenuSceneGarageTests : GarageScreenTestBase
         Assert.Equal(4f, Camera.main!.GetComponent<RTSCam>()!.orbitSpeedY);
     }
 
+    // The menu offers unclaimed daily rewards 1.25 s after it first shows; the free bike arrives at 1.5 s.
+    [Fact]
+    public void FreeBikeClaim_ArrivingWhileTheDailyRewardsAreOffered_WaitsForThem_ThenTakesTheClick()
+    {
+        GameData.ShowRateLevel = 3;
+        WinMissionUI.ArriveInMenu(WinMissionUI.EGotoScreen.MenuMain);
+        Step(60 * 2);
+        var daily = Main.UI.Get<DailyRewardsUI>()!;
+        Assert.True(daily.IsShowing);
+        Assert.False(Main.UI.Get<ClaimMotorFreeUI>() is { IsShowing: true });
+
+        Click(daily.closeBtn!);
+        Step(30);
+        var claim = Main.UI.Get<ClaimMotorFreeUI>()!;
+        Assert.True(claim.IsShowing);
+        Assert.False(daily.IsShowing);
+
+        Click(claim.claimButton!);
+        Assert.False(claim.IsShowing);
+        Assert.True(Manager.cameraCinematicBuyMotor!.activeSelf);
+    }
+
     [Fact]
     public void UpgradeStep_PlaysTheSparks()
     {
@@ -132,7 +154,8 @@ public sealed class MenuSceneGarageTests : GarageScreenTestBase
         menu.AdjustGarageLock();
         Assert.True(menu.btnUnlockBike!.gameObject.activeSelf);
 
-        Assert.True(CheatGameConsole.Execute("cheat_unlock_all_motorcycles", out _));
+        CheatGameConsole.Register(Engine.DevTools.DevConsole.Current);
+        Assert.True(Engine.DevTools.DevConsole.Current.Submit("cheat_unlock_all_motorcycles"));
 
         Assert.False(menu.btnUnlockBike.gameObject.activeSelf);
         Assert.True(menu.btnDrive!.gameObject.activeSelf);

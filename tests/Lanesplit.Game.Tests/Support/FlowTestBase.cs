@@ -11,7 +11,8 @@ public abstract class FlowTestBase : GameStateTestBase, IDisposable
 {
     private readonly Action<string, Dictionary<string, object?>> _send = TrackingData.Send;
 
-    protected FlowTestBase(bool loadBootScene = true)
+    /// <param name="developerConsole">The developer switch of the run.</param>
+    protected FlowTestBase(bool loadBootScene = true, bool developerConsole = false)
     {
         Prefs = new MemoryPrefsStorage();
         Flow = new HeadlessHost(new EngineOptions
@@ -20,6 +21,8 @@ public abstract class FlowTestBase : GameStateTestBase, IDisposable
             Scenes = SceneBuildList.Create(),
             PrefsStorage = Prefs,
             LoadFirstScene = loadBootScene,
+            InputSource = Keyboard,
+            DeveloperConsole = developerConsole,
         });
         TrackingData.Send = (_, _) => { };
         ResetTracking();
@@ -29,6 +32,9 @@ public abstract class FlowTestBase : GameStateTestBase, IDisposable
     protected HeadlessHost Flow { get; }
 
     protected MemoryPrefsStorage Prefs { get; }
+
+    /// <summary>The keyboard and pointer of the run.</summary>
+    protected ScriptedInputSource Keyboard { get; } = new();
 
     protected string[] Messages(LogType type) =>
         Flow.Runtime.Log.Entries.Where(e => e.Type == type).Select(e => e.Message).ToArray();

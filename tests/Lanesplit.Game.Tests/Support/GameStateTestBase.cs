@@ -48,6 +48,9 @@ public abstract class GameStateTestBase : IDisposable
     {
         APIGO.instance = null;
 
+        // Set by the splash once start-up is done; a whole-game boot leaves it on for the next test's ride.
+        GlobalGame.IsCanStartGame = false;
+
         ResultLinks.Unbind();
 
         typeof(SelectLevelCampaignUI).GetField("OnCampaignLevelButtonClicked", BindingFlags.NonPublic | BindingFlags.Static)!.SetValue(null, null);

@@ -12,14 +12,14 @@ public sealed class HeadlessGameTests : GameStateTestBase
         using var game = new HeadlessGame(seed: 3);
         game.WaitForView<MenuMainUI>(1200);
 
-        // At first start the rating pop-up covers the menu's Drive button.
-        game.WaitForView<RatePopup>(1200);
+        // At first start the daily rewards cover the menu's Drive button.
+        game.WaitForView<DailyRewardsUI>(1200);
         var failure = Assert.Throws<PlaythroughException>(() => game.Click("Drive", maxFrames: 10));
 
         Assert.Contains("waited 10 frames for a clickable button 'Drive'", failure.Message);
         Assert.Contains("screens open: ", failure.Message);
         Assert.Contains("MenuMainUI", failure.Message);
-        Assert.Contains("RatePopup", failure.Message);
+        Assert.Contains("DailyRewardsUI", failure.Message);
         Assert.Contains("scene: menuScene", failure.Message);
     }
 }

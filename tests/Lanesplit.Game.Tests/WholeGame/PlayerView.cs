@@ -9,10 +9,10 @@ namespace Lanesplit.Game.Tests.WholeGame;
 internal static class PlayerView
 {
     /// <summary>The cash shown in the top bar.</summary>
-    public static int Cash(HeadlessGame game) => Number(TopBarAmount(game, "$"));
+    public static int Cash(HeadlessGame game) => Number(TopBarAmount(game, "IconCash"));
 
     /// <summary>The gems shown in the top bar.</summary>
-    public static int Gems(HeadlessGame game) => Number(TopBarAmount(game, "◆"));
+    public static int Gems(HeadlessGame game) => Number(TopBarAmount(game, "IconGem"));
 
     /// <summary>The player level shown in the top bar.</summary>
     public static int Level(HeadlessGame game) => Number(game.TextOf(game.WaitForView<TopbarUI>(), "Level"));
@@ -23,14 +23,15 @@ internal static class PlayerView
 
     public static int Number(string text) => int.Parse(text.Trim(), NumberStyles.AllowThousands, CultureInfo.InvariantCulture);
 
+    // The amount beside the counter whose icon shows the given picture.
     private static string TopBarAmount(HeadlessGame game, string icon)
     {
         var bar = game.WaitForView<TopbarUI>();
-        foreach (var text in bar.GetComponentsInChildren<Text>())
+        foreach (var image in bar.GetComponentsInChildren<Image>())
         {
-            if (text.gameObject.name == "Icon" && text.text == icon)
+            if (image.gameObject.name == "Icon" && image.sprite != null && image.sprite.name == icon)
             {
-                return game.TextOf(text.transform.parent!, "Amount");
+                return game.TextOf(image.transform.parent!, "Amount");
             }
         }
 

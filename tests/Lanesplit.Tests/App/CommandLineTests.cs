@@ -24,7 +24,7 @@ public sealed class CommandLineTests : IDisposable
     public void AllOptions_Parse()
     {
         Assert.True(AppOptions.TryParse(
-            ["--headless", "--frames", "120", "--screenshot", "a.png", "--data-dir", "d", "--width", "800", "--height", "600", "--seed", "-7"],
+            ["--headless", "--frames", "120", "--screenshot", "a.png", "--data-dir", "d", "--width", "800", "--height", "600", "--seed", "-7", "--dev"],
             out var o,
             out _));
         Assert.True(o.Headless);
@@ -33,6 +33,9 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal("d", o.DataDir);
         Assert.Equal((800, 600), (o.Width, o.Height));
         Assert.Equal(-7, o.Seed);
+        Assert.True(o.Developer);
+        Assert.True(AppOptions.TryParse([], out var plain, out _));
+        Assert.False(plain.Developer);
     }
 
     [Theory]

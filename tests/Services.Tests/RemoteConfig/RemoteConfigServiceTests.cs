@@ -55,6 +55,26 @@ public sealed class RemoteConfigServiceTests : IDisposable
         Assert.Equal("1", rc.GetValue("a").StringValue);
     }
 
+    // What the game ships as the live configuration: the rating prompt waits for the third ride, every ad format
+    // is on, and no number is left as text that would not convert.
+    [Fact]
+    public async Task ShippedConfiguration_IsFetched_AndHoldsTheLiveValues()
+    {
+        var shipped = Path.Combine(AppContext.BaseDirectory, "content", RemoteConfigOverrides.FileName);
+        var rc = new RemoteConfigService(null, Path.Combine(_dir, "data", RemoteConfigOverrides.FileName), shipped);
+        await rc.FetchAsync(TimeSpan.Zero);
+        Assert.True(await rc.ActivateAsync());
+
+        Assert.Equal(new ConfigValue("3", ValueSource.RemoteValue), rc.GetValue("app_level_show_ratting"));
+        foreach (var format in new[] { "ad_inters_active", "ad_banner_active", "ad_openad_active", "ad_native_active" })
+            Assert.Equal("true", rc.GetValue(format).StringValue);
+        foreach (var (key, value) in rc.AllValues)
+        {
+            if (key.StartsWith("ad_inters_time_", StringComparison.Ordinal) || key.EndsWith("_step", StringComparison.Ordinal))
+                Assert.True(long.TryParse(value.StringValue, out var n) && n >= 0, key);
+        }
+    }
+
     [Theory]
     [InlineData(FetchFault.Failure, TaskStatus.RanToCompletion, true)]
     [InlineData(FetchFault.NoInfo, TaskStatus.RanToCompletion, false)]

@@ -31,9 +31,9 @@ public partial class ReceiveUI
         view.itemReceives = slots;
         view.rewardTemplateInfor =
         [
-            new ReceiveInfor { rewardType = ERewardType.Gold, infor = "Cash" },
-            new ReceiveInfor { rewardType = ERewardType.Gem, infor = "Gems" },
-            new ReceiveInfor { rewardType = ERewardType.Car, infor = "New bike" },
+            new ReceiveInfor { rewardType = ERewardType.Gold, infor = "Cash", icon = GarageArt.Cash() },
+            new ReceiveInfor { rewardType = ERewardType.Gem, infor = "Gems", icon = GarageArt.Gem() },
+            new ReceiveInfor { rewardType = ERewardType.Car, infor = "New bike", icon = GarageArt.BikeSide() },
         ];
         view.claimBtn = ScreenBuilder.Button("Claim", panel, 0f, -260f, 360f, 100f, "CLAIM");
         return go;

@@ -38,12 +38,12 @@ public partial class TopbarUI
         var currency = ScreenBuilder.Rect("Currency", barRect, 290f, 0f, 580f, 90f).gameObject.AddComponent<CurrencyUI>();
         var coin = ScreenBuilder.Rect("Coin", currency.transform, -140f, 0f, 270f, 80f).gameObject.AddComponent<CoinUI>();
         ScreenBuilder.Image("Back", coin.transform, 0f, 0f, 270f, 70f, new Color(0f, 0f, 0f, 0.35f));
-        ScreenBuilder.Text("Icon", coin.transform, -105f, 0f, 50f, 60f, "$", 36).color = new Color(1f, 0.82f, 0.2f, 1f);
+        ScreenBuilder.Image("Icon", coin.transform, -105f, 0f, 56f, 56f, Color.white).sprite = GarageArt.Cash();
         coin.coinText = ScreenBuilder.Text("Amount", coin.transform, 10f, 0f, 180f, 60f, "0", 34);
         coin._shopButton = ScreenBuilder.Button("Shop", coin.transform, 110f, 0f, 50f, 50f, "+");
         var gem = ScreenBuilder.Rect("Gem", currency.transform, 140f, 0f, 270f, 80f).gameObject.AddComponent<GemUI>();
         ScreenBuilder.Image("Back", gem.transform, 0f, 0f, 270f, 70f, new Color(0f, 0f, 0f, 0.35f));
-        ScreenBuilder.Text("Icon", gem.transform, -105f, 0f, 50f, 60f, "◆", 36).color = new Color(0.4f, 0.85f, 1f, 1f);
+        ScreenBuilder.Image("Icon", gem.transform, -105f, 0f, 56f, 56f, Color.white).sprite = GarageArt.Gem();
         gem.gemText = ScreenBuilder.Text("Amount", gem.transform, 10f, 0f, 180f, 60f, "0", 34);
         gem._shopButton = ScreenBuilder.Button("Shop", gem.transform, 110f, 0f, 50f, 50f, "+");
         currency.coinUI = coin;

@@ -245,9 +245,16 @@ public partial class GarageUI : View
         }
         else if (selected == GarageCartItem.CartItemType.PaintTab)
         {
-            garage?.OnGaragePaintConfirmClicked();
+            // A refused paint job keeps the offer and takes the preview off the bike, so the stand never shows a
+            // colour the ride will not wear.
+            var bought = garage != null && garage.OnGaragePaintConfirmClicked();
+            if (!bought)
+            {
+                garage?.ExitPaintPreview();
+            }
+
             SetData(EBuyType.Coin, GarageCartItem.CartItemType.PaintTab, indexComponent, cost);
-            UpdateButtonBuyUI(EBuyType.Coin, cost, true);
+            UpdateButtonBuyUI(EBuyType.Coin, cost, bought);
         }
 
         GarageScreens.Play(SoundID.ui_confirm);

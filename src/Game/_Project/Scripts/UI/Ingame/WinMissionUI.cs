@@ -347,7 +347,8 @@ public partial class WinMissionUI : View
                 break;
             default:
                 MenuMainUI.OpenWithEntrance();
-                Tweens.DelayedCall(FreeBikeDelay, () => Main.UI?.Open<ClaimMotorFreeUI>(), ignoreTimeScale: true);
+                // Through the open queue: the daily rewards the menu offers meanwhile must not lie over the claim.
+                Tweens.DelayedCall(FreeBikeDelay, static () => Main.UI?.OpenAddStack<ClaimMotorFreeUI>(), ignoreTimeScale: true);
                 break;
         }
     }

@@ -287,13 +287,22 @@ public partial class MenuMainUI : View
     /// <summary>Always queues the daily rewards, with the claim off when today's reward was taken.</summary>
     public void DailyClick() => DailyRewardsUI.OpenFromButton();
 
-    /// <summary>The automatic daily offer: queued while fewer than six rewards are claimed and today's is not.</summary>
-    public void CheckDailyLogin() => DailyRewardsUI.TryAutoOpen();
+    /// <summary>
+    /// The automatic daily offer: queued while fewer than six rewards are claimed and today's is not, and only while
+    /// this screen still shows, so a player who has already moved on to a ride does not get it over the ride.
+    /// </summary>
+    public void CheckDailyLogin()
+    {
+        if (IsShowing)
+        {
+            DailyRewardsUI.TryAutoOpen();
+        }
+    }
 
-    /// <summary>Queues the rating prompt when it is due by the number of rides started.</summary>
+    /// <summary>Queues the rating prompt when it is due by the number of rides started, while this screen shows.</summary>
     public void ShowRate()
     {
-        if (GameData.ShowRateCount > 1)
+        if (GameData.ShowRateCount > 1 || !IsShowing)
         {
             return;
         }

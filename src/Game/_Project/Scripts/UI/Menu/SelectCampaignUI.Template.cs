@@ -36,25 +36,30 @@ public partial class SelectCampaignUI
             chosen.transform.SetAsFirstSibling();
             card.chosenBackground = chosen.gameObject;
             ScreenBuilder.Image("Face", back.transform, 0f, 0f, 420f, 620f, MenuLayout.Card).raycastTarget = false;
-            var picture = ScreenBuilder.Image("Picture", back.transform, 0f, 130f, 380f, 300f, color);
-            picture.raycastTarget = false;
-            ScreenBuilder.Text("Number", picture.transform, 0f, 0f, 360f, 280f, "STAGE " + (i + 1), 56).color = new Color(1f, 1f, 1f, 0.6f);
-            ScreenBuilder.Text("Name", back.transform, 0f, -60f, 400f, 70f, name, 50);
-            ScreenBuilder.Text("Line", back.transform, 0f, -115f, 400f, 50f, line, 32);
-            card.targetLevelText = ScreenBuilder.Text("Target", back.transform, 0f, -180f, 400f, 50f, CampaignButton.LockedText, 34);
-            card.targetLevelText.color = ScreenBuilder.Accent;
-            card.numMedalText = ScreenBuilder.Text("Medals", back.transform, -60f, 275f, 260f, 50f, "", 36);
-            card.numMedalTextResume = ScreenBuilder.Text("Resume", back.transform, 0f, -245f, 400f, 60f, "", 44);
-            var holder = ScreenBuilder.Rect("MedalHolder", back.transform, -110f, -245f, 70f, 60f);
-            ScreenBuilder.Text("Star", holder, 0f, 0f, 70f, 60f, "★", 44).color = MenuLayout.Gold;
-            card._medalHolder = holder;
-            var tick = ScreenBuilder.Image("Tick", back.transform, 160f, 270f, 70f, 70f, MenuLayout.Drive);
-            ScreenBuilder.Text("Mark", tick.transform, 0f, 0f, 70f, 70f, "✓", 50);
+
+            // Top to bottom, each in its own band: the stage's stars and its tick, the picture, name and time of
+            // day, the caption, and the highlighted count (with the star holder beside it on a locked card).
+            card.numMedalText = ScreenBuilder.Text("Medals", back.transform, -45f, 272f, 210f, 50f, "", 34);
+            card.numMedalText.alignment = TextAnchor.MiddleLeft;
+            ScreenBuilder.Text("Star", card.numMedalText.transform, -125f, 0f, 40f, 50f, "★", 34).color = MenuLayout.Gold;
+            var tick = ScreenBuilder.Image("Tick", back.transform, 165f, 272f, 56f, 56f, MenuLayout.Drive);
+            ScreenBuilder.Text("Mark", tick.transform, 0f, 0f, 56f, 56f, "✓", 40);
             card._tick = tick.transform;
+            var picture = ScreenBuilder.Image("Picture", back.transform, 0f, 100f, 380f, 280f, color);
+            picture.raycastTarget = false;
+            ScreenBuilder.Text("Number", picture.transform, 0f, 0f, 360f, 260f, "STAGE " + (i + 1), 56).color = new Color(1f, 1f, 1f, 0.6f);
+            ScreenBuilder.Text("Name", back.transform, 0f, -80f, 400f, 60f, name, 48);
+            ScreenBuilder.Text("Line", back.transform, 0f, -130f, 400f, 40f, line, 30);
+            card.targetLevelText = ScreenBuilder.Text("Target", back.transform, 0f, -185f, 400f, 44f, CampaignButton.LockedText, 32);
+            card.targetLevelText.color = ScreenBuilder.Accent;
+            card.numMedalTextResume = ScreenBuilder.Text("Resume", back.transform, 0f, -255f, 400f, 56f, "", 44);
+            var holder = ScreenBuilder.Rect("MedalHolder", back.transform, -110f, -255f, 70f, 56f);
+            ScreenBuilder.Text("Star", holder, 0f, 0f, 70f, 56f, "★", 44).color = MenuLayout.Gold;
+            card._medalHolder = holder;
             var locked = ScreenBuilder.Image("Locked", back.transform, 0f, 0f, 420f, 620f, MenuLayout.Locked);
             locked.raycastTarget = false;
             card.lockedBackground = locked.gameObject;
-            var lockMark = ScreenBuilder.Image("Lock", locked.transform, 0f, 130f, 160f, 90f, ScreenBuilder.Widget);
+            var lockMark = ScreenBuilder.Image("Lock", locked.transform, 0f, 100f, 160f, 90f, ScreenBuilder.Widget);
             ScreenBuilder.Text("Text", lockMark.transform, 0f, 0f, 160f, 90f, "LOCK", 40);
             card.lockTransform = lockMark.transform;
             // The star line stays readable over the locked shade.

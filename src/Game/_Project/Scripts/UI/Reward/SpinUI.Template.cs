@@ -53,7 +53,9 @@ public partial class SpinUI
         var strip = ScreenBuilder.Rect("Content", window.transform, 0f, 0f, sizeItem * slots.Length, 340f);
         strip.anchorMin = strip.anchorMax = new Vector2(0.5f, 0.5f);
         strip.pivot = new Vector2(0f, 0.5f);
-        strip.anchoredPosition = new Vector2(-sizeItem * 0.5f, 0f);
+        // The second slot starts on the marker, so the first fills the window's left third; a stop always lands
+        // at this position or one pitch further left.
+        strip.anchoredPosition = new Vector2(-sizeItem * 1.5f, 0f);
         for (var i = 0; i < slots.Length; i++)
         {
             var slot = ScreenBuilder.Image("Slot" + i, strip, sizeItem * (i + 0.5f), 0f, sizeItem - 24f, 320f, ScreenBuilder.Widget);

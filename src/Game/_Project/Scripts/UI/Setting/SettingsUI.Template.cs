@@ -20,10 +20,12 @@ public partial class SettingsUI
         view.throttleDropdown = ScreenBuilder.Dropdown("Throttle", panel, -150f, 120f, Enum.GetNames<ThrottleType>());
         Label(panel, -520f, 20f, "Gears");
         view.gearDropdown = ScreenBuilder.Dropdown("Gear", panel, -150f, 20f, Enum.GetNames<GearType>());
-        Label(panel, -520f, -80f, "Sensitivity");
-        view.sensitivitySlider = ScreenBuilder.Slider("Sensitivity", panel, -150f, -80f);
-        Label(panel, -520f, -180f, "Invert");
-        view.cbInvertControlsBtn = ScreenBuilder.Toggle("Invert", panel, -300f, -180f);
+        Label(panel, -520f, -80f, "Invert");
+        view.cbInvertControlsBtn = ScreenBuilder.Toggle("Invert", panel, -300f, -80f);
+
+        // Last in its column and its label inside it, so hiding the slider for button steering leaves no empty row.
+        view.sensitivitySlider = ScreenBuilder.Slider("Sensitivity", panel, -150f, -180f);
+        Label(view.sensitivitySlider.transform, -370f, 0f, "Sensitivity").raycastTarget = false;
 
         Label(panel, 250f, 220f, "Sound");
         view.audioToggle = Switch(panel, "Sound", 500f, 220f);
@@ -45,7 +47,7 @@ public partial class SettingsUI
         return go;
     }
 
-    private static void Label(Transform parent, float x, float y, string text) =>
+    private static Text Label(Transform parent, float x, float y, string text) =>
         ScreenBuilder.Text(text + "Label", parent, x, y, 280f, 70f, text, 34);
 
     private static ToggerAudio Switch(Transform parent, string name, float x, float y)

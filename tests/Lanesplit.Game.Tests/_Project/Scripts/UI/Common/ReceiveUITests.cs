@@ -192,6 +192,23 @@ public sealed class ReceiveUITests : ScreenTestBase
         Assert.Null(popup.GetRewardTemplate(ERewardType.Nitro));
     }
 
+    // The popup draws each kind with the picture the shop, the top bar and the garage thumbnails draw it with.
+    [Theory]
+    [InlineData(ERewardType.Gold, "IconCash")]
+    [InlineData(ERewardType.Gem, "IconGem")]
+    [InlineData(ERewardType.Car, "BikeSide")]
+    public void Show_ALineWithoutIcon_DrawsItsKindsPicture(ERewardType type, string picture)
+    {
+        var popup = Main.UI.Open<ReceiveUI>()!;
+        popup.ShowInfor([Line(type, 5)], false);
+
+        var icon = popup.itemReceives[0].icon!;
+        Assert.Equal(picture, icon.sprite!.name);
+        Assert.Equal(Color.white, icon.color);
+        var drawn = type switch { ERewardType.Gold => GarageArt.Cash(), ERewardType.Gem => GarageArt.Gem(), _ => GarageArt.BikeSide() };
+        Assert.Equal(drawn.texture!.GetPixels(), icon.sprite.texture!.GetPixels());
+    }
+
     [Fact]
     public void UnknownBike_IsLogged_AndThePopupGoesOn()
     {

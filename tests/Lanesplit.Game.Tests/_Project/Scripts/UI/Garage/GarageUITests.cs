@@ -166,15 +166,28 @@ public sealed class GarageUITests : GarageScreenTestBase
     }
 
     [Fact]
-    public void NewColour_OffersThePaintJobAtTheBikesPaintPrice_ConfirmWithoutCashStillShowsTheDriveButton()
+    public void NewColour_OffersThePaintJobAtTheBikesPaintPrice_ConfirmWithoutCashKeepsTheOfferAndPutsTheBoughtColourBack()
     {
+        var stand = new GameObject("Stand");
+        stand.SetActive(false);
+        var painter = stand.AddComponent<MenuMotorPainter>();
+        painter.materialsToBeColored.Add(new Material(ShaderNames.Lit));
+        while (Garage.motorStands.Count < 3)
+        {
+            Garage.motorStands.Add(new GameObject("Other"));
+        }
+
+        Garage.motorStands.Add(stand);
         GameStateManager.selectedMotorIndex = 3;
         Garage.LoadSelectedMotor();
         PlayerStats.totalGold = 10;
         var view = OpenGarage();
         var picker = view.myColorPicker!;
+        var boughtSpot = Selected.selectedColorThumbPosition;
+        var boughtColour = painter.GetColor();
 
         picker.SetThumbPosition(new Vector3(120f, 60f, 0f));
+        Assert.NotEqual(boughtColour, painter.GetColor());
 
         Assert.True(Shown(view.buyButton));
         Assert.Equal(Selected.paintPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), view.buyButton!.costText!.text);
@@ -184,8 +197,12 @@ public sealed class GarageUITests : GarageScreenTestBase
 
         Assert.Equal(new[] { MenuGarageManager.NoticePaint }, Hooks.Notices);
         Assert.Equal(10, PlayerStats.totalGold);
-        Assert.True(Shown(view.driveButton));
-        Assert.False(Shown(view.buyButton));
+        Assert.False(Shown(view.driveButton));
+        Assert.True(Shown(view.buyButton));
+        Assert.Equal(boughtSpot, Selected.selectedColorThumbPosition);
+        Assert.Equal(boughtSpot, picker.GetThumbPosition());
+        Assert.Equal(boughtColour, painter.GetColor());
+        Assert.False(MenuGlobals.isPaintPreviewActive);
     }
 
     [Fact]

@@ -49,6 +49,22 @@ public sealed class CampaignScreensTests : MenuScreenTestBase
         Assert.False(card.numMedalTextResume!.gameObject.activeSelf);
     }
 
+    // Open with some stars, open with all, and locked: no text lies over another or over the picture or tick.
+    [Fact]
+    public void EveryStageCard_DrawsEachTextInItsOwnPlace()
+    {
+        Campaign([3, 3, 2, 0, 0], new int[10].Select(_ => 3).ToArray());
+        var screen = Open<SelectCampaignUI>();
+        Assert.True(screen._campaignButtons[0].numMedalTextResume!.gameObject.activeSelf);
+        Assert.True(screen._campaignButtons[1].isColledted);
+        Assert.False(screen._campaignButtons[2].IsOpen);
+
+        foreach (var card in screen._campaignButtons)
+        {
+            Assert.Empty(Support.DrawnAreas.Overlaps(card.transform, card.lockedBackground!.transform));
+        }
+    }
+
     [Fact]
     public void ChoosingAnOpenStage_StoresIt_OpensItsLevels_AndLogsItsId()
     {

@@ -217,7 +217,8 @@ public sealed class MenuMainUITests : MenuScreenTestBase
         Assert.Equal("Require Level 4", menu.bikeLevelRequirementText.text);
 
         bike.isOwned = true;
-        Assert.True(CheatGameConsole.Execute("cheat_unlock_all_motorcycles", out _));
+        CheatGameConsole.Register(Engine.DevTools.DevConsole.Current);
+        Assert.True(Engine.DevTools.DevConsole.Current.Submit("cheat_unlock_all_motorcycles"));
         Assert.True(menu.btnDrive!.gameObject.activeSelf);
         Assert.False(menu.btnUnlockBike!.gameObject.activeSelf);
         Assert.False(menu.lockIcon!.gameObject.activeSelf);

@@ -144,6 +144,48 @@ public sealed class SpinUITests : ScreenTestBase, IDisposable
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void Slots_CoverTheWholeWindow_BeforeAndAfterASpin_WhichStopsOnTheTarget(int target)
+    {
+        var view = OpenSpin();
+        AssertSlotsCoverTheWindow(view);
+
+        Rig(view, target);
+        view.RunSpin();
+        RunToEnd(view);
+        AssertSlotsCoverTheWindow(view);
+        var marker = Centre((RectTransform)view.content!.parent!).x;
+        var under = view.items.Single(slot => Bounds(slot).xMin < marker && marker < Bounds(slot).xMax);
+        Assert.Same(view.items[target], under);
+    }
+
+    // Slots sit one pitch apart with a narrow gap; the leftmost and rightmost reach past the window's edges.
+    private static void AssertSlotsCoverTheWindow(SpinUI view)
+    {
+        var window = Bounds((RectTransform)view.content!.parent!);
+        var slots = view.items.Select(Bounds).OrderBy(r => r.xMin).ToArray();
+        var gap = slots[1].xMin - slots[0].xMax;
+        Assert.InRange(gap, 0f, window.width / 20f);
+        Assert.True(slots[0].xMin <= window.xMin + gap, $"left edge {slots[0].xMin} inside window {window.xMin}");
+        Assert.True(slots[^1].xMax >= window.xMax - gap, $"right edge {slots[^1].xMax} inside window {window.xMax}");
+        for (var i = 1; i < slots.Length; i++)
+        {
+            Assert.Equal(gap, slots[i].xMin - slots[i - 1].xMax, 2);
+        }
+    }
+
+    private static Rect Bounds(RectTransform rect)
+    {
+        var corners = new Vector3[4];
+        rect.GetWorldCorners(corners);
+        return Rect.MinMaxRect(corners[0].x, corners[0].y, corners[2].x, corners[2].y);
+    }
+
+    private static Vector2 Centre(RectTransform rect) => Bounds(rect).center;
+
+    [Theory]
     [InlineData(8)]
     [InlineData(9)]
     [InlineData(12)]

@@ -147,18 +147,25 @@ public sealed class SettingsUITests : ScreenTestBase
         Assert.Equal(SteeringType.Buttons, ControllerStates.steeringType);
         Assert.Equal("Buttons", screen.steeringDropdown.captionText!.text);
         Assert.False(screen.sensitivitySlider!.gameObject.activeSelf);
+        Assert.DoesNotContain("Sensitivity", ShownTexts(screen));
 
         screen.steeringDropdown.value = (int)SteeringType.Tilt;
         Assert.True(screen.sensitivitySlider.gameObject.activeSelf);
+        Assert.Contains("Sensitivity", ShownTexts(screen));
 
         screen.sensitivitySlider.value = 0.9f;
         Assert.Equal(0.9f, ControllerStates.sensitivity, 3);
+        Click(screen.sensitivitySlider);
+        Assert.Equal(0.5f, ControllerStates.sensitivity, 2);
         Click(screen.cbInvertControlsBtn!);
         Assert.True(ControllerStates.invertControls);
 
         screen.throttleDropdown!.value = (int)ThrottleType.Auto;
         Assert.Equal(ThrottleType.Auto, ControllerStates.throttleType);
     }
+
+    private static string[] ShownTexts(SettingsUI screen) =>
+        screen.GetComponentsInChildren<Engine.UI.Text>().Where(t => t.gameObject.activeInHierarchy).Select(t => t.text).ToArray();
 
     [Theory]
     [InlineData(true)]
