@@ -110,9 +110,12 @@ public partial class GameplayUI
         view.lblTimeValue.color = Color.black;
     }
 
+    /// <summary>The combo and timer groups stand just inside the left-hand wheelie and horn buttons.</summary>
+    private const float TimersX = -520f;
+
     private static void BuildTimers(GameplayUI view, RectTransform body)
     {
-        var combo = ScreenBuilder.Image("Combo", body, -720f, 230f, 320f, 120f, GroupColour);
+        var combo = ScreenBuilder.Image("Combo", body, TimersX, 230f, 320f, 120f, GroupColour);
         view.comboMover = combo.gameObject;
         ScreenBuilder.Text("Caption", combo.transform, -60f, 20f, 160f, 50f, "COMBO x", 30);
         view.lblComboValue = ScreenBuilder.Text("Value", combo.transform, 80f, 20f, 120f, 70f, "0", 56);
@@ -120,12 +123,12 @@ public partial class GameplayUI
         ScreenBuilder.Image("Track", combo.transform, 0f, -38f, 280f, 14f, ScreenBuilder.Widget);
         view.sldComboProgress = FillBar("Progress", combo.transform, 0f, -38f, 280f, 14f, ScreenBuilder.Accent, Image.FillMethod.Horizontal);
 
-        var fast = ScreenBuilder.Image("HighSpeed", body, -720f, 110f, 320f, 90f, GroupColour);
+        var fast = ScreenBuilder.Image("HighSpeed", body, TimersX, 110f, 320f, 90f, GroupColour);
         view.highSpeedMover = fast.gameObject;
         ScreenBuilder.Text("Caption", fast.transform, 0f, 24f, 300f, 30f, "HIGH SPEED", 24).color = new Color(0.24f, 1f, 0f, 1f);
         view.lblHighSpeedValue = ScreenBuilder.Text("Value", fast.transform, 0f, -14f, 300f, 50f, "0.0s", 40);
 
-        var opposite = ScreenBuilder.Image("OppositeLane", body, -720f, 10f, 320f, 90f, GroupColour);
+        var opposite = ScreenBuilder.Image("OppositeLane", body, TimersX, 10f, 320f, 90f, GroupColour);
         view.opposingLaneMover = opposite.gameObject;
         ScreenBuilder.Text("Caption", opposite.transform, 0f, 24f, 300f, 30f, "OPPOSITE LANE", 24).color = ScreenBuilder.Accent;
         view.lblOpposingLaneValue = ScreenBuilder.Text("Value", opposite.transform, 0f, -14f, 300f, 50f, "0.0", 40);
