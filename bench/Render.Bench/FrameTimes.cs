@@ -12,6 +12,9 @@ internal sealed class FrameTimes(int warmup, int measured)
 
     public long AllocatedBytes { get; private set; }
 
+    /// <summary>Boxes drawn in the last frame (after culling), when the loop reports it.</summary>
+    public int Drawn { get; set; }
+
     public bool Done => _frame >= warmup + measured + 1;
 
     /// <summary>Call once per frame at the same point of the frame.</summary>

@@ -1,25 +1,164 @@
+using System.Diagnostics;
 using System.Globalization;
-using Lanesplit.Playthrough;
+using Engine.Raylib;
 
-// Endless rides of a scripted rider splitting lanes on the first and the fastest bike at every location: near misses
-// per km, top speed and crashes per km. Optional arguments: the km per bike and location (default 3), a location.
-float km = args.Length > 0 ? float.Parse(args[0], CultureInfo.InvariantCulture) : 3f;
-Location[] locations = args.Length > 1 ? [Enum.Parse<Location>(args[1], ignoreCase: true)] : Enum.GetValues<Location>();
+namespace Ride.Bench;
 
-int bikes;
-using (var probe = new HeadlessGame(seed: 1))
+/// <summary>
+/// The ride's frame cost: every location at noon and at night, each in its own process and window at
+/// 1280×720, unpaced, with a scripted rider; per ride the medians of the whole frame, update, world draw and
+/// present over the steady frames after the warm-up, and the bytes the main thread allocated per steady frame;
+/// an empty frame (clear and present only) before and after the rides as the floor; then the speed of a long
+/// headless ride. Needs a display for the windowed part: xvfb-run -a -s "-screen 0 1280x720x24" dotnet Ride.Bench.dll
+/// </summary>
+public static class Program
 {
-    probe.ReachMenu();
-    bikes = MotorManager.GetMotorCount();
-}
+    private static readonly string[] Rides =
+        ["Highway:Noon", "Highway:Night", "Desert:Noon", "Desert:Night", "City:Noon", "City:Night", "Winter:Noon", "Winter:Night"];
 
-Console.WriteLine($"Scripted rider, Endless one-way at noon, {km.ToString(CultureInfo.InvariantCulture)} km per bike and location");
-foreach (Location location in locations)
-{
-    foreach (int bike in new[] { 0, bikes - 1 })
+    public static int Main(string[] args)
     {
-        using var game = new HeadlessGame(seed: 7 + (int)location * 10 + bike);
-        game.ReachMenu();
-        Console.WriteLine(RideFigures.Measure(game, location, bike, km));
+        var o = BenchOptions.Parse(args);
+        if (o is null)
+        {
+            Console.Error.WriteLine(BenchOptions.Usage);
+            return 2;
+        }
+
+        if (o.Mode != "headless" && !RaylibHost.HasDisplay(out string reason))
+        {
+            Console.Error.WriteLine(reason);
+            return 4;
+        }
+
+        switch (o.Mode)
+        {
+            case "ride":
+                (Location location, TimeOfDay time) = ParseRide(o.Ride!);
+                Console.WriteLine(RideRun.Run(location, time, o.WarmupSeconds, o.Frames, o.Screenshot).ToLine());
+                return 0;
+            case "still":
+                (Location l, TimeOfDay t) = ParseRide(o.Ride!);
+                StillFrame.Run(l, t, o.Frames, o.Screenshot ?? "ride.png");
+                return 0;
+            case "empty":
+                Console.WriteLine(EmptyFrame.Run(120, o.Frames).ToLine());
+                return 0;
+            case "headless":
+                Console.WriteLine(HeadlessRide.Run(ParseRide(o.Ride ?? "Highway").location, o.HeadlessMinutes));
+                return 0;
+            default:
+                return All(o);
+        }
+    }
+
+    private static int All(BenchOptions o)
+    {
+        string common = string.Create(CultureInfo.InvariantCulture, $"--warmup {o.WarmupSeconds} --frames {o.Frames}");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"Ride.Bench: {Bench.Width}x{Bench.Height}, unpaced, {o.Frames} steady frames per ride after {o.WarmupSeconds} s of riding; {Environment.ProcessorCount} processors, load {LoadAverage()}"));
+        Measurement? before = Child("empty " + common);
+        var rows = new List<Measurement?>();
+        foreach (string ride in o.Only is { } only ? [only] : Rides)
+        {
+            // A crash ends an Endless ride; its result screen is not the ride, so such a run is ridden again.
+            Measurement? m = null;
+            for (int attempt = 0; attempt < 3 && (m is null || m.RideEnded); attempt++)
+            {
+                m = Child("ride " + ride + " " + common);
+            }
+
+            rows.Add(m);
+        }
+
+        Measurement? after = Child("empty " + common);
+        double floor = Math.Min(before?.Frame ?? double.NaN, after?.Frame ?? double.NaN);
+
+        Console.WriteLine();
+        Console.WriteLine("| ride | frame | update | world draw | present | bytes per steady frame | frame / empty |");
+        Console.WriteLine("|---|---|---|---|---|---|---|");
+        foreach (Measurement? m in rows)
+        {
+            if (m is null)
+            {
+                continue;
+            }
+
+            string name = m.RideEnded ? m.Name + " (the ride ended: a crash)" : m.Name;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"| {name} | {m.Frame:F2} ms | {m.Update:F2} | {m.WorldDraw:F2} | {m.Present:F2} | {m.BytesPerFrame:F1} ({m.AllocatingFrames} of {m.Frames} frames) | {m.Frame / floor:F2}x |"));
+        }
+
+        foreach (Measurement? m in new[] { before, after })
+        {
+            if (m is not null)
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"| empty frame | {m.Frame:F2} ms | {m.Update:F2} | {m.WorldDraw:F2} | {m.Present:F2} | {m.BytesPerFrame:F1} | 1.00x |"));
+            }
+        }
+
+        Console.WriteLine();
+        if (o.HeadlessMinutes > 0)
+        {
+            Console.WriteLine(ChildOutput(string.Create(CultureInfo.InvariantCulture, $"headless Highway --minutes {o.HeadlessMinutes}")).Trim());
+        }
+
+        return rows.Contains(null) || before is null || after is null ? 1 : 0;
+    }
+
+    private static (Location location, TimeOfDay time) ParseRide(string value)
+    {
+        string[] parts = value.Split(':');
+        return (Enum.Parse<Location>(parts[0], true), parts.Length > 1 ? Enum.Parse<TimeOfDay>(parts[1], true) : TimeOfDay.Noon);
+    }
+
+    private static Measurement? Child(string arguments)
+    {
+        string output = ChildOutput(arguments);
+        Measurement? m = Measurement.Parse(output);
+        if (m is null)
+        {
+            Console.WriteLine("  " + arguments + ": no result; its output ended with:");
+            foreach (string line in output.Split('\n').TakeLast(8))
+            {
+                Console.WriteLine("    " + line);
+            }
+        }
+        else
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  {m.Name}: frame {m.Frame:F2} ms, update {m.Update:F2}, world draw {m.WorldDraw:F2}, present {m.Present:F2}, {m.BytesPerFrame:F1} B/frame {m.Extra}"));
+        }
+
+        return m;
+    }
+
+    private static string ChildOutput(string arguments)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(typeof(Program).Assembly.Location);
+        foreach (string a in arguments.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        using Process p = Process.Start(psi)!;
+        Task<string> errors = p.StandardError.ReadToEndAsync();
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        return output + errors.Result;
+    }
+
+    private static string LoadAverage()
+    {
+        try
+        {
+            return File.ReadAllText("/proc/loadavg").Split(' ')[0];
+        }
+        catch (IOException)
+        {
+            return "unknown";
+        }
     }
 }

@@ -6,11 +6,17 @@ namespace Lanesplit;
 public sealed class AppOptions
 {
     public const string Usage =
-        "usage: Lanesplit [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--width W] [--height H] [--seed N] [--scene smoke|ui|sound] [--ride LOCATION[:Noon|Evening|Night] [--fps N] [--ride-speed KMH|top]] [--dev]";
+        "usage: Lanesplit [--headless] [--frames N] [--unpaced] [--frame-stats] [--screenshot FILE] [--data-dir DIR] [--width W] [--height H] [--seed N] [--scene smoke|ui|sound] [--ride LOCATION[:Noon|Evening|Night] [--fps N] [--ride-speed KMH|top]] [--dev]";
 
     public bool Headless { get; private set; }
 
     public long? Frames { get; private set; }
+
+    /// <summary>Run the window's frames back to back, ignoring the frame-rate target.</summary>
+    public bool Unpaced { get; private set; }
+
+    /// <summary>At exit, log the frame count and the median and 95th percentile of the frame's timings.</summary>
+    public bool FrameStats { get; private set; }
 
     public string? Screenshot { get; private set; }
 
@@ -57,6 +63,12 @@ public sealed class AppOptions
             {
                 case "--headless":
                     options.Headless = true;
+                    break;
+                case "--unpaced":
+                    options.Unpaced = true;
+                    break;
+                case "--frame-stats":
+                    options.FrameStats = true;
                     break;
                 case "--dev":
                     options.Developer = true;

@@ -12,7 +12,7 @@ namespace Lanesplit;
 /// the view it can hold the frame rate and the bike's speed; it runs before the bike in each frame for that.
 /// </summary>
 [ExecutionOrder(-100)]
-internal sealed class DevRideStart : Behaviour
+public sealed class DevRideStart : Behaviour
 {
     public Location location;
     public TimeOfDay timeOfDay;
@@ -99,7 +99,8 @@ internal sealed class DevRideStart : Behaviour
             }
         }
 
-        if (!_resultLogged)
+        // Only a finished ride shows its result; the scene is not searched every frame of the ride.
+        if (!_resultLogged && GameStateManager.gameState == GameState.Finished)
         {
             var result = FindObjectOfType<WinUI>();
             if (result != null && result.IsShowing)

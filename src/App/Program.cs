@@ -138,7 +138,10 @@ public static class Program
         {
             // In the window the player answers the consent form; headless runs keep the scripted answer.
             Services.Consent.ConsentService.Of(host!.Runtime).ShowsFormInWindow = true;
+            host.Unpaced = o.Unpaced;
+            FrameStats? stats = StartFrameStats(host.Runtime, o);
             host.Run(o.Frames, o.Screenshot);
+            ReportFrameStats(host.Runtime, stats);
             return ExitCodeOf(host.Runtime);
         }
     }
@@ -151,12 +154,15 @@ public static class Program
         var runtime = host.Runtime;
         Debug.Log("Lanesplit " + Application.version + " headless, data in " + Application.persistentDataPath);
         double dt = 1.0 / Math.Max(1, runtime.TargetFrameRate);
+        FrameStats? stats = StartFrameStats(runtime, o);
         long frames = 0;
         while (!runtime.QuitRequested && (o.Frames is null || frames < o.Frames))
         {
             host.Step(1, dt);
             frames++;
         }
+
+        ReportFrameStats(runtime, stats);
 
         if (o.Screenshot is { } file)
         {
@@ -174,6 +180,26 @@ public static class Program
         }
 
         return ExitCodeOf(runtime);
+    }
+
+    private static FrameStats? StartFrameStats(EngineRuntime runtime, AppOptions o)
+    {
+        if (!o.FrameStats)
+        {
+            return null;
+        }
+
+        runtime.FrameStats = new FrameStats();
+        return runtime.FrameStats;
+    }
+
+    private static void ReportFrameStats(EngineRuntime runtime, FrameStats? stats)
+    {
+        if (stats is not null)
+        {
+            runtime.MakeCurrent();
+            Debug.Log(stats.Summary());
+        }
     }
 
     /// <summary>A black RGB picture, written whole or not at all.</summary>

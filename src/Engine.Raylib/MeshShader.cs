@@ -9,12 +9,17 @@ internal readonly struct MeshShader
     public readonly Rl.Shader shader;
     public readonly int viewPos, ambient, sunDir, sunColor, lightCount, lightPos, lightDir, lightColor;
     public readonly int fogMode, fogColor, fogParams, tint, emission, texST;
+    public readonly int mvp, matModel, matNormal, colDiffuse;
 
     private unsafe MeshShader(Rl.Shader s)
     {
         shader = s;
         s.Locs[(int)Rl.ShaderLocationIndex.MatrixModel] = GetShaderLocation(s, "matModel");
         s.Locs[(int)Rl.ShaderLocationIndex.MatrixNormal] = GetShaderLocation(s, "matNormal");
+        mvp = s.Locs[(int)Rl.ShaderLocationIndex.MatrixMvp];
+        matModel = s.Locs[(int)Rl.ShaderLocationIndex.MatrixModel];
+        matNormal = s.Locs[(int)Rl.ShaderLocationIndex.MatrixNormal];
+        colDiffuse = s.Locs[(int)Rl.ShaderLocationIndex.ColorDiffuse];
         viewPos = GetShaderLocation(s, "viewPos");
         ambient = GetShaderLocation(s, "ambient");
         sunDir = GetShaderLocation(s, "sunDir");

@@ -45,6 +45,9 @@ public sealed partial class RaylibHost : IDisposable
 
     public RaylibRenderer Renderer { get; }
 
+    /// <summary>Runs frames back to back whatever <see cref="Application.targetFrameRate"/> says (for timing).</summary>
+    public bool Unpaced { get; set; }
+
     /// <summary>Frames run so far by <see cref="Run"/>.</summary>
     public long FramesRun { get; private set; }
 
@@ -202,7 +205,7 @@ public sealed partial class RaylibHost : IDisposable
     private void Pace()
     {
         int target = Application.targetFrameRate;
-        if (target <= 0)
+        if (target <= 0 || Unpaced)
         {
             return;
         }

@@ -216,11 +216,19 @@ public sealed unsafe partial class RaylibRenderer
         }
     }
 
+    /// <summary>
+    /// Frees every upload and detaches it from its mesh or texture, so a renderer made later (a new window, whose
+    /// context has none of these buffers) uploads them again instead of drawing with the old ones.
+    /// </summary>
     private void UnloadAll()
     {
         foreach (GpuMesh g in _meshes)
         {
             UnloadParts(g);
+            if (g.owner is not null && g.owner.TryGetTarget(out Mesh? m) && ReferenceEquals(m.rendererData, g))
+            {
+                m.rendererData = null;
+            }
         }
 
         foreach (GpuTexture g in _textures)
@@ -228,6 +236,11 @@ public sealed unsafe partial class RaylibRenderer
             if (g.texture.Id != 0)
             {
                 UnloadTexture(g.texture);
+            }
+
+            if (g.owner is not null && g.owner.TryGetTarget(out Texture? t) && ReferenceEquals(t.rendererData, g))
+            {
+                t.rendererData = null;
             }
         }
 

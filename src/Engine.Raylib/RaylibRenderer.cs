@@ -39,6 +39,14 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     private readonly Camera?[] _cameraOrder = new Camera?[16];
     private readonly Plane[] _planes = new Plane[6];
     private readonly BlendedDraw[] _blended = new BlendedDraw[4096];
+    private readonly OpaqueDraw[] _opaque = new OpaqueDraw[4096];
+    private readonly int[] _opaqueOrder = new int[4096];
+    private readonly float[] _opaqueDistance = new float[4096];
+    private ShaderState _litState;
+    private ShaderState _unlitState;
+    private uint _boundShader;
+    private uint _boundTexture;
+    private int _opaqueCount;
     private readonly Num.Vector4[] _lightPos = new Num.Vector4[ShaderSources.MaxLights];
     private readonly Num.Vector4[] _lightDir = new Num.Vector4[ShaderSources.MaxLights];
     private readonly Num.Vector4[] _lightColor = new Num.Vector4[ShaderSources.MaxLights];
@@ -425,6 +433,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     {
         IReadOnlyList<Renderer> renderers = world.renderers;
         _blendedCount = 0;
+        _opaqueCount = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             if (renderers[i] is not MeshRenderer mr || (cam.cullingMask & (1 << mr.gameObject.layer)) == 0)
@@ -449,6 +458,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             mr.isVisible = true;
             renderersDrawn++;
             GpuMesh gpu = GetMesh(mesh);
+            float distance = (worldBounds.center - _cameraPosition).sqrMagnitude;
             for (int s = 0; s < gpu.parts.Length; s++)
             {
                 if (gpu.parts[s].VaoId == 0)
@@ -459,14 +469,33 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
                 Material material = mr.GetSharedMaterial(Math.Min(s, mr.materialCount - 1)) ?? world.defaultMaterial;
                 if (material.renderQueue >= 2500 && _blendedCount < _blended.Length)
                 {
-                    float distance = (worldBounds.center - _cameraPosition).sqrMagnitude;
                     _blended[_blendedCount++] = new BlendedDraw(gpu, s, material, model, distance, mr.sortingOrder);
-                    continue;
                 }
-
-                DrawPart(gpu.parts[s], material, model);
+                else if (_opaqueCount < _opaque.Length)
+                {
+                    _opaque[_opaqueCount] = new OpaqueDraw(gpu, s, material, model);
+                    _opaqueDistance[_opaqueCount] = distance;
+                    _opaqueCount++;
+                }
+                else
+                {
+                    DrawPart(gpu.parts[s], material, model);
+                }
             }
         }
+
+        // Near to far, so the depth test turns away what nearer surfaces hide before it is shaded.
+        SortNearFirst(_opaqueDistance, _opaqueOrder, _opaqueCount);
+        for (int i = 0; i < _opaqueCount; i++)
+        {
+            ref OpaqueDraw d = ref _opaque[_opaqueOrder[i]];
+            DrawPart(d.mesh.parts[d.part], d.material, d.model);
+        }
+
+        Array.Clear(_opaque, 0, _opaqueCount);
+
+        _opaqueCount = 0;
+        EndMeshDraws();
     }
 
     private void DrawBlended()
@@ -499,44 +528,76 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             _blended[i] = default;
         }
 
+        EndMeshDraws();
         Rlgl.EnableDepthMask();
         Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
         _blendedCount = 0;
     }
 
+    /// <summary>
+    /// Draws one mesh part with its material. Runs of parts keep the shader, texture and vertex state bound and
+    /// set only the uniforms that differ from the last draw with the same shader; <see cref="EndMeshDraws"/>
+    /// closes a run before anything else draws.
+    /// </summary>
     private void DrawPart(in Rl.Mesh part, Material material, in Matrix4x4 model)
     {
         ShaderKind kind = material.shader.kind;
         if (kind == ShaderKind.Skybox)
         {
+            EndMeshDraws();
             DrawSky(material, model, part);
             return;
         }
 
-        MeshShader s = kind is ShaderKind.Lit or ShaderKind.Transparent ? _lit : _unlit;
-        Color color = material.color;
-        if (material.HasProperty(s_tintId))
+        bool lit = kind is ShaderKind.Lit or ShaderKind.Transparent;
+        ref MeshShader s = ref lit ? ref _lit : ref _unlit;
+        ref ShaderState state = ref lit ? ref _litState : ref _unlitState;
+        if (_boundShader != s.shader.Id)
         {
-            Vector4 t = material.GetVector(s_tintId);
-            SetShaderValue(s.shader, s.tint, new Num.Vector4(t.x, t.y, t.z, 1f), Rl.ShaderUniformDataType.Vec4);
-        }
-        else
-        {
-            SetShaderValue(s.shader, s.tint, Num.Vector4.One, Rl.ShaderUniformDataType.Vec4);
+            Rlgl.EnableShader(s.shader.Id);
+            _boundShader = s.shader.Id;
         }
 
-        Color emission = material.HasProperty(s_emissionId) ? material.GetColor(s_emissionId) : Color.black;
-        SetShaderValue(s.shader, s.emission, RaylibConvert.Rgb(emission), Rl.ShaderUniformDataType.Vec3);
+        Vector4 tint = material.HasProperty(s_tintId) ? material.GetVector(s_tintId) : Vector4.one;
+        var tintValue = new Num.Vector4(tint.x, tint.y, tint.z, 1f);
+        Color emissionColor = material.HasProperty(s_emissionId) ? material.GetColor(s_emissionId) : Color.black;
+        Num.Vector3 emission = RaylibConvert.Rgb(emissionColor);
         Vector2 scale = material.mainTextureScale, offset = material.mainTextureOffset;
-        SetShaderValue(s.shader, s.texST, new Num.Vector4(scale.x, scale.y, offset.x, offset.y), Rl.ShaderUniformDataType.Vec4);
-
-        if (kind == ShaderKind.Additive)
+        var texST = new Num.Vector4(scale.x, scale.y, offset.x, offset.y);
+        Color32 c = material.color;
+        var diffuse = new Num.Vector4(c.r / 255f, c.g / 255f, c.b / 255f, c.a / 255f);
+        if (!state.valid || state.tint != tintValue)
         {
-            Rlgl.SetBlendMode(Rl.BlendMode.Additive);
+            SetShaderValue(s.shader, s.tint, tintValue, Rl.ShaderUniformDataType.Vec4);
+            state.tint = tintValue;
         }
-        else
+
+        if (!state.valid || state.emission != emission)
         {
-            Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
+            SetShaderValue(s.shader, s.emission, emission, Rl.ShaderUniformDataType.Vec3);
+            state.emission = emission;
+        }
+
+        if (!state.valid || state.texST != texST)
+        {
+            SetShaderValue(s.shader, s.texST, texST, Rl.ShaderUniformDataType.Vec4);
+            state.texST = texST;
+        }
+
+        if (!state.valid || state.diffuse != diffuse)
+        {
+            SetShaderValue(s.shader, s.colDiffuse, diffuse, Rl.ShaderUniformDataType.Vec4);
+            state.diffuse = diffuse;
+        }
+
+        state.valid = true;
+        Rlgl.SetBlendMode(kind == ShaderKind.Additive ? Rl.BlendMode.Additive : Rl.BlendMode.Alpha);
+        uint texture = GetTexture(material.mainTexture).Id;
+        if (_boundTexture != texture)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(texture);
+            _boundTexture = texture;
         }
 
         bool mirrored = Determinant3(model) < 0f;
@@ -545,14 +606,46 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             Rlgl.SetCullFace(RlCullFaceFront);
         }
 
-        _material.Shader = s.shader;
-        _material.Maps[(int)Rl.MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylib(color);
-        _material.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture = GetTexture(material.mainTexture);
-        DrawMesh(part, _material, RaylibConvert.ToNumerics(model));
+        Rlgl.SetUniformMatrix(s.mvp, RaylibConvert.ToNumerics(_viewProjection * model));
+        if (s.matModel >= 0)
+        {
+            Rlgl.SetUniformMatrix(s.matModel, RaylibConvert.ToNumerics(model));
+        }
+
+        if (s.matNormal >= 0)
+        {
+            Rlgl.SetUniformMatrix(s.matNormal, RaylibConvert.ToNumerics(model.inverse.transpose));
+        }
+
+        Rlgl.EnableVertexArray(part.VaoId);
+        if (part.Indices != null)
+        {
+            Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);
+        }
+        else
+        {
+            Rlgl.DrawVertexArray(0, part.VertexCount);
+        }
+
         if (mirrored)
         {
             Rlgl.SetCullFace(RlCullFaceBack);
         }
+    }
+
+    /// <summary>Unbinds what a run of <see cref="DrawPart"/> left bound, so raylib's own drawing starts clean.</summary>
+    private void EndMeshDraws()
+    {
+        if (_boundShader == 0 && _boundTexture == 0)
+        {
+            return;
+        }
+
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        _boundShader = 0;
+        _boundTexture = 0;
     }
 
     private void DrawSky(Material material, in Matrix4x4 model, Rl.Mesh? mesh)
@@ -637,4 +730,87 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         (m.m00 * ((m.m11 * m.m22) - (m.m12 * m.m21))) - (m.m01 * ((m.m10 * m.m22) - (m.m12 * m.m20))) + (m.m02 * ((m.m10 * m.m21) - (m.m11 * m.m20)));
 
     private readonly record struct BlendedDraw(GpuMesh mesh, int part, Material material, Matrix4x4 model, float distance, int sortingOrder);
+
+    private readonly record struct OpaqueDraw(GpuMesh mesh, int part, Material material, Matrix4x4 model);
+
+    /// <summary>
+    /// Fills <paramref name="order"/> with the indices of the first <paramref name="count"/> distances, nearest first;
+    /// equally near parts keep the order they were found in, so frames do not flicker. A quicksort on the indices
+    /// (insertion sort for short runs) that allocates nothing.
+    /// </summary>
+    internal static void SortNearFirst(float[] distances, int[] order, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            order[i] = i;
+        }
+
+        SortRange(distances, order, 0, count - 1);
+
+        static bool Before(float[] d, int a, int b) => d[a] != d[b] ? d[a] < d[b] : a < b;
+
+        static void SortRange(float[] d, int[] order, int lo, int hi)
+        {
+            while (hi - lo > 12)
+            {
+                int mid = lo + ((hi - lo) / 2);
+                int pivot = order[mid];
+                int i = lo, j = hi;
+                while (i <= j)
+                {
+                    while (Before(d, order[i], pivot))
+                    {
+                        i++;
+                    }
+
+                    while (Before(d, pivot, order[j]))
+                    {
+                        j--;
+                    }
+
+                    if (i <= j)
+                    {
+                        (order[i], order[j]) = (order[j], order[i]);
+                        i++;
+                        j--;
+                    }
+                }
+
+                // The smaller side recursively, the larger in the loop: the stack stays shallow.
+                if (j - lo < hi - i)
+                {
+                    SortRange(d, order, lo, j);
+                    lo = i;
+                }
+                else
+                {
+                    SortRange(d, order, i, hi);
+                    hi = j;
+                }
+            }
+
+            for (int i = lo + 1; i <= hi; i++)
+            {
+                int item = order[i];
+                int k = i - 1;
+                while (k >= lo && Before(d, item, order[k]))
+                {
+                    order[k + 1] = order[k];
+                    k--;
+                }
+
+                order[k + 1] = item;
+            }
+        }
+    }
+
+    /// <summary>The per-material uniforms a mesh shader holds now (they stay set between frames).</summary>
+    private struct ShaderState
+    {
+        public bool valid;
+        public Num.Vector4 tint;
+        public Num.Vector3 emission;
+        public Num.Vector4 texST;
+        public Num.Vector4 diffuse;
+    }
 }

@@ -50,7 +50,8 @@ internal sealed unsafe partial class X11Clicks : IDisposable
             bits[XiRawButtonPress >> 3] |= (byte)(1 << (XiRawButtonPress & 7));
             var mask = new XIEventMask { DeviceId = XiAllMasterDevices, MaskLength = 4, Mask = bits };
             XISelectEvents(display, root, &mask, 1);
-            XFlush(display);
+            // Wait for the server to take the selection, so a press right after opening is reported too.
+            XSync(display, 0);
             return new X11Clicks(display, root, opcode);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -158,7 +159,7 @@ internal sealed unsafe partial class X11Clicks : IDisposable
     private static partial int XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);
 
     [LibraryImport(LibX11)]
-    private static partial int XFlush(IntPtr display);
+    private static partial int XSync(IntPtr display, int discard);
 
     [LibraryImport(LibX11)]
     private static partial int XPending(IntPtr display);

@@ -25,7 +25,9 @@ public sealed class ScriptedRider
     /// <summary>How far ahead, in metres, a car counts when choosing a line.</summary>
     public const float LookAhead = 160f;
 
-    private readonly HeadlessGame _game;
+    private readonly HeadlessGame? _game;
+    private readonly EngineRuntime _runtime;
+    private readonly ScriptedInputSource _input;
     private readonly List<TrafficMover> _cars = new();
     private Scene? _carsScene;
     private int _carsFoundAt;
@@ -33,8 +35,19 @@ public sealed class ScriptedRider
     private float _line = float.NaN;
 
     public ScriptedRider(HeadlessGame game, RiderStyle style = RiderStyle.SplitLanes)
+        : this(game.Runtime, game.Input, style)
     {
         _game = game;
+    }
+
+    /// <summary>
+    /// Rides a game that another host steps (a window, a benchmark's own loop): call <see cref="Drive"/> once
+    /// before each frame; the keys go to <paramref name="input"/>, the runtime's input source.
+    /// </summary>
+    public ScriptedRider(EngineRuntime runtime, ScriptedInputSource input, RiderStyle style = RiderStyle.SplitLanes)
+    {
+        _runtime = runtime;
+        _input = input;
         Style = style;
     }
 
@@ -49,7 +62,22 @@ public sealed class ScriptedRider
     /// <summary>Sets this frame's keys from the road ahead and steps one frame; lets go of every key when no bike is riding.</summary>
     public void Step()
     {
-        _game.Runtime.MakeCurrent();
+        var game = _game ?? throw new InvalidOperationException("This rider rides a game stepped by its host; call Drive.");
+        Decide();
+        game.Step();
+        Frames++;
+    }
+
+    /// <summary>Sets this frame's keys from the road ahead without stepping (the host steps the frame).</summary>
+    public void Drive()
+    {
+        Decide();
+        Frames++;
+    }
+
+    private void Decide()
+    {
+        _runtime.MakeCurrent();
         var bike = EngineObject.FindObjectOfType<MotorMover>();
         if (bike == null || bike.isCrashed)
         {
@@ -59,15 +87,13 @@ public sealed class ScriptedRider
         {
             Steer(bike);
         }
-
-        _game.Step();
-        Frames++;
     }
 
     /// <summary>Rides until <paramref name="condition"/> holds (checked before every frame); returns the frames it took.</summary>
     public int RideUntil(Func<bool> condition, string what, int maxFrames)
     {
-        _game.Runtime.MakeCurrent();
+        var game = _game ?? throw new InvalidOperationException("This rider rides a game stepped by its host; call Drive.");
+        game.Runtime.MakeCurrent();
         for (var i = 0; i <= maxFrames; i++)
         {
             if (condition())
@@ -83,13 +109,13 @@ public sealed class ScriptedRider
         }
 
         LetGo();
-        throw _game.Failure("rode " + maxFrames + " frames waiting for " + what);
+        throw game.Failure("rode " + maxFrames + " frames waiting for " + what);
     }
 
     /// <summary>Releases the ride keys.</summary>
     public void LetGo()
     {
-        _game.Input.Release(KeyCode.UpArrow).Release(KeyCode.DownArrow).Release(KeyCode.LeftArrow).Release(KeyCode.RightArrow);
+        _input.Release(KeyCode.UpArrow).Release(KeyCode.DownArrow).Release(KeyCode.LeftArrow).Release(KeyCode.RightArrow);
         _lastX = float.NaN;
     }
 
@@ -99,7 +125,7 @@ public sealed class ScriptedRider
         var z = bike.GetPosZ();
         var speed = bike.GetSpeedMs();
         var half = bike.GetHalfWidth();
-        var lateral = float.IsNaN(_lastX) ? 0f : (x - _lastX) / (float)HeadlessGame.FrameSeconds;
+        var lateral = float.IsNaN(_lastX) ? 0f : (x - _lastX) / FrameSeconds();
         _lastX = x;
         FindCars();
 
@@ -214,6 +240,9 @@ public sealed class ScriptedRider
         return true;
     }
 
+    // A host on the wall clock steps frames of any length; the headless game steps fixed ones.
+    private float FrameSeconds() => _game != null || Time.unscaledDeltaTime <= 0f ? (float)HeadlessGame.FrameSeconds : Time.unscaledDeltaTime;
+
     private static float Gap(TrafficMover car, float z) => car.transform.position.z - car.frontLength - z;
 
     private static bool IsOnRoad(TrafficMover car) => car != null && car.isActive && car.gameObject.activeInHierarchy;
@@ -267,11 +296,11 @@ public sealed class ScriptedRider
     {
         if (held)
         {
-            _game.Input.Press(key);
+            _input.Press(key);
         }
         else
         {
-            _game.Input.Release(key);
+            _input.Release(key);
         }
     }
 }

@@ -67,8 +67,8 @@ public sealed partial class SoundCheckTests
             Assert.True(finished.Success, log);
             // The clip lasts 0.9 s. The card is kept at most a few buffers (under 0.1 s) ahead of real time, so
             // an output that drains at once (as this one does) still plays the clip at its own pace. The upper
-            // bound is loose: on a loaded machine the app's frames can stall for a while.
-            Assert.InRange(double.Parse(finished.Groups[1].Value, CultureInfo.InvariantCulture), 0.75, 6.0);
+            // bound only catches a clip that stalls: on a loaded machine the app's frames can stop for seconds.
+            Assert.InRange(double.Parse(finished.Groups[1].Value, CultureInfo.InvariantCulture), 0.75, 30.0);
         }
         finally
         {

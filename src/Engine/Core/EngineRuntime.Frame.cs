@@ -115,8 +115,13 @@ public sealed partial class EngineRuntime
         }
     }
 
+    /// <summary>Times every frame from now on when set (null: frames are not timed).</summary>
+    public FrameStats? FrameStats { get; set; }
+
     private void RunFrameCore()
     {
+        FrameStats? stats = FrameStats;
+        stats?.BeginFrame();
         double now = Clock.Now;
         double raw = Math.Max(0, now - _lastFrameRealtime);
         _lastFrameRealtime = now;
@@ -160,6 +165,7 @@ public sealed partial class EngineRuntime
         FlushDestroys(true);
 
         RunHooks(FramePhase.BeforeRender);
+        stats?.BeginDraw();
         try
         {
             Renderer.Render(this);
@@ -169,12 +175,15 @@ public sealed partial class EngineRuntime
             LogCallbackException(ex, null);
         }
 
+        stats?.EndDraw();
+
         RunHooks(FramePhase.Render);
         RunList<OnGUICall>(_guiList);
 
         ResumeEndOfFrameRoutines();
         RunHooks(FramePhase.EndOfFrame);
 
+        stats?.BeginPresent();
         try
         {
             Renderer.Present(this);
@@ -183,6 +192,8 @@ public sealed partial class EngineRuntime
         {
             LogCallbackException(ex, null);
         }
+
+        stats?.EndPresent();
 
         _frameCount++;
         RunHooks(FramePhase.FrameEnd);

@@ -6,8 +6,9 @@ using Engine.Rendering;
 /// road and ground, lane marks for the traffic direction, a far ground to the horizon, street lamps (lit in the
 /// evening and at night), the location's scenery beside the road (trees and hills, cacti and mesas, buildings,
 /// snowy pines and mountains), the train's track, and lights in the tunnel. Everything is a child of a road
-/// piece, so it travels with the piece when the road recycles it. The layout of each piece is drawn from a fixed
-/// seed, so a scene looks the same every time.
+/// piece, so it travels with the piece when the road recycles it, and each dressed piece's still parts are merged
+/// into one mesh per material. The layout of each piece is drawn from a fixed seed, so a scene looks the same
+/// every time.
 /// </summary>
 public static class RideScenery
 {
@@ -109,6 +110,7 @@ public static class RideScenery
                     AddTrack(piece.transform, materials, terrain.roadLength);
                 }
 
+                StaticBatchingUtility.Combine(piece);
                 pieceIndex++;
             }
         }
@@ -116,11 +118,13 @@ public static class RideScenery
         if (terrain.tunnelObject != null)
         {
             DressTunnel(terrain.tunnelObject.transform, materials, terrain.tunnelHalfLength);
+            StaticBatchingUtility.Combine(terrain.tunnelObject);
         }
 
         if (terrain.trainObject != null)
         {
             DressTrain(terrain.trainObject.transform, materials, look);
+            StaticBatchingUtility.Combine(terrain.trainObject);
         }
 
         return materials;

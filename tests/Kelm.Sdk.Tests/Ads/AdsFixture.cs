@@ -7,8 +7,8 @@ using Services.Ads;
 namespace Kelm.Tests.Ads;
 
 /// <summary>
-/// A headless runtime with the SDK object carrying the settings, the main-thread executor and the MAX
-/// adapter over the local mediation SDK, and a recorder of every ad event with the thread it ran on.
+/// A headless runtime with the SDK object carrying the settings, the main-thread executor, the MAX
+/// adapter over the local mediation SDK and the banner cover strip, and a recorder of every ad event with the thread it ran on.
 /// </summary>
 public sealed class AdsFixture : IDisposable
 {
@@ -36,11 +36,11 @@ public sealed class AdsFixture : IDisposable
         Root.AddComponent<DataSdkManager>().sdkSettings = Settings;
         Root.AddComponent<MainThreadExecutor>();
         Max = Root.AddComponent<MaxNetworkManager>();
+        // The facade, not started, only to hold the cover strip the adapter shows behind banners.
+        var ads = Root.AddComponent<AdsManager>();
+        ads._maxManager = Max;
+        Cover = ads._bannerBackgroundCover = BannerBackground.Create(Root.transform);
         Root.SetActive(true);
-
-        var cover = AdsEnvironment.CoverOf(Runtime);
-        cover.Show = (size, position) => Record("cover.show");
-        cover.Hide = () => Record("cover.hide");
         Listen("openad", AdsManagerCallbacks.OpenAd);
         Listen("inter", AdsManagerCallbacks.Interstitial);
         Listen("reward", AdsManagerCallbacks.Rewarded);
@@ -68,7 +68,9 @@ public sealed class AdsFixture : IDisposable
 
     public MaxNetworkManager Max { get; }
 
-    /// <summary>Every ad event and cover-strip call, in order.</summary>
+    public BannerBackground Cover { get; }
+
+    /// <summary>Every ad event, in order.</summary>
     public List<string> Events { get; } = new();
 
     /// <summary>The last record each event carried, by event text.</summary>

@@ -32,20 +32,26 @@ public sealed class BannerTests : IDisposable
         _f.Start();
         _f.Max.ShowBanner("home", "banner");
 
-        Assert.Equal(new[] { "banner.display", "cover.show", "banner.load" }, _f.Events);
+        Assert.Equal(new[] { "banner.display", "banner.load" }, _f.Events);
         Assert.True(Banner.IsShowing);
         Assert.False(View(AdFormat.Banner, "banner")!.IsVisible);
 
         _f.Seconds(1.1);
+        Assert.True(_f.Cover.IsShowing); // at once, on the main-thread queue
         Assert.True(View(AdFormat.Banner, "banner")!.IsVisible);
         Assert.Equal(AdStatus.Loaded, Banner.LoadStatus);
         Assert.DoesNotContain(_f.Events, e => e.StartsWith("banner.completed", StringComparison.Ordinal));
         Assert.Equal("True", View(AdFormat.Banner, "banner")!.ExtraParameters["adaptive_banner"]);
         Assert.Equal(ViewPosition.BottomCenter, View(AdFormat.Banner, "banner")!.Position);
 
+        _f.Cover.Hide(); // so that the next show is seen putting it up again
+        _f.Seconds(0.1);
+        Assert.False(_f.Cover.IsShowing);
         _f.Events.Clear();
         _f.Max.ShowBanner("home", "banner");
-        Assert.Equal(new[] { "banner.display", "cover.show", "banner.completed:ShowOk" }, _f.Events);
+        Assert.Equal(new[] { "banner.display", "banner.completed:ShowOk" }, _f.Events);
+        _f.Seconds(0.1);
+        Assert.True(_f.Cover.IsShowing);
         Assert.Single(_f.Sdk.Calls, c => c == "ShowBanner:id-banner");
     }
 
@@ -68,7 +74,7 @@ public sealed class BannerTests : IDisposable
         Assert.True(View(AdFormat.Banner, "banner")!.IsVisible);
         Assert.Equal(AdStatus.Loaded, Banner.LoadStatus);
         Assert.Equal("home", Banner.Placement);
-        Assert.Contains("cover.show", _f.Events);
+        Assert.True(_f.Cover.IsShowing);
         Assert.Equal(!hiddenMeanwhile, View(AdFormat.MRec, "mrec")?.IsVisible == true);
         Assert.Equal(hiddenMeanwhile ? AdStatus.NotLoaded : AdStatus.Loaded, MRec.LoadStatus);
         Assert.Equal(hiddenMeanwhile ? 1 : 2, _f.Events.Count(e => e == "banner.loaded"));
@@ -78,11 +84,17 @@ public sealed class BannerTests : IDisposable
     public void MRecs_NeverUseTheCoverStrip()
     {
         _f.Start();
+        _f.Max.ShowBanner("home", "banner");
+        _f.Seconds(0.1);
+        Assert.Equal(1, _f.Cover.ResizeCount);
         _f.Max.ShowMRec("winui", "mrec");
         _f.Seconds(1.1);
         _f.Max.HideMRec("mrec");
+        _f.Seconds(0.1);
 
-        Assert.DoesNotContain(_f.Events, e => e.StartsWith("cover.", StringComparison.Ordinal));
+        // The strip keeps the banner's place and stays up.
+        Assert.Equal(1, _f.Cover.ResizeCount);
+        Assert.True(_f.Cover.IsShowing);
         Assert.Equal(ViewPosition.Centered, View(AdFormat.MRec, "mrec")!.Position);
         Assert.False(View(AdFormat.MRec, "mrec")!.IsVisible);
         Assert.Equal(new[] { "CreateMRec:id-mrec", "ShowMRec:id-mrec", "HideMRec:id-mrec" }, _f.Sdk.Calls.Where(c => c.Contains("MRec:", StringComparison.Ordinal) && !c.StartsWith("Destroy", StringComparison.Ordinal)));

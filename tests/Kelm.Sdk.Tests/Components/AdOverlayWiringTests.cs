@@ -3,7 +3,7 @@ using Kelm.Tests.Managers;
 
 namespace Kelm.Tests.Components;
 
-/// <summary>The ad facade and the overlay components reaching each other through their links, both ways.</summary>
+/// <summary>The ad facade and the overlay components calling each other, both ways.</summary>
 public sealed class AdOverlayWiringTests
 {
     private const string AdBreakPath = "Tests/AdBreakOverlay";
@@ -23,6 +23,7 @@ public sealed class AdOverlayWiringTests
         });
         Resources.RegisterTemplate(AdBreakPath, AdBreakObject.CreateTemplate);
         var adBreak = new GameObject("AdBreak").AddComponent<AdBreak>();
+        a.Ads._adBreak = adBreak;
         a.StartUp();
         AdsManager.LoadInterstitial("inter");
         Assert.True(a.Until(() => AdsManager.GetInterstitialByName("inter")!.IsReadyToShow, 15));
@@ -86,6 +87,8 @@ public sealed class AdOverlayWiringTests
         });
         var strip = BannerBackground.Create();
         var collapsible = BannerCollapsiable.Create();
+        a.Ads._bannerBackgroundCover = strip;
+        a.Ads._bannerCollapsible = collapsible;
         a.StartUp();
         Assert.Equal("mrec", collapsible.AdMrecName); // found through the facade, MREC sized
 
@@ -136,26 +139,20 @@ public sealed class AdOverlayWiringTests
     }
 
     [Fact]
-    public void DestroyedComponent_ClearsOnlyTheLinksThatStillPointAtIt()
+    public void WithoutItsComponents_TheFacadesComponentCallsDoNothing()
     {
-        using var a = new AdsFacadeFixture(autoInit: false);
-        var first = new GameObject("First").AddComponent<AdBreak>();
-        var second = new GameObject("Second").AddComponent<AdBreak>();
-        EngineObject.Destroy(first.gameObject);
-        a.F.Frames();
-
-        var links = AdOverlayLinks.Current;
-        Assert.NotNull(links.AdBreakStart);
-        Assert.NotNull(links.AdBreakStop);
+        using var a = new AdsFacadeFixture();
+        a.StartUp();
+        AdsManager.ShowBanner("menu");
+        AdsManager.BannerCollapsibleActive(0f);
+        AdsManager.AdBreakStart();
         AdsManager.AdBreakPause();
-        Assert.True(second.IsPaused);
-        Assert.False(first.IsPaused);
-
-        EngineObject.Destroy(second.gameObject);
-        a.F.Frames();
-        Assert.Null(links.AdBreakStart);
-        Assert.Null(links.AdBreakStop);
-        Assert.Null(links.AdBreakSetPaused);
-        AdsManager.AdBreakResume(); // an unset link does nothing
+        AdsManager.AdBreakResume();
+        AdsManager.AdBreakStop();
+        AdsManager.ShowBannerBg(AdUnitSize.Banner, AdUnitPosition.Bottom);
+        AdsManager.HideAllBannerMrec();
+        a.Seconds(1);
+        Assert.False(AdsManager.GetBannerByName()!.IsShowing);
+        Assert.Empty(a.F.Errors());
     }
 }

@@ -1,34 +1,42 @@
 using Engine;
+using Kelm.Data;
+using Kelm.Tests.Ads;
+using Kelm.Tests.Managers;
 
 namespace Kelm.Tests.Components;
 
+/// <summary>The collapsible banner and the banner strip over the real ad facade and its MAX adapter.</summary>
 public sealed class BannerComponentsTests
 {
-    private static (SdkFixture F, List<string> Calls) Make((AdUnitSize, AdUnitPosition)? unit, params RemoteParam[] remote)
+    private static AdUnitConfig Unit(string name, AdUnitSize size, AdUnitPosition position)
     {
-        var f = OverlayFixture.Create(s =>
+        var unit = AdsFixture.Unit(name, AdUnitType.Banner, size);
+        unit.Position = position;
+        return unit;
+    }
+
+    /// <summary>The facade with the given banner units; the adapters are not started, so a show only marks its unit showing.</summary>
+    private static AdsFacadeFixture Make(AdUnitConfig[] units, params RemoteParam[] remote) =>
+        new(s =>
         {
             s.BANNER_COLL_ENABLE = true;
             s.BANNER_COLL_AD_NAME = "coll";
             s.BANNER_COLL_TIME_SHOW = 30f;
             s.BANNER_COLL_TIME_HIDE = 5f;
-        }, remote);
-        var calls = new List<string>();
-        var hooks = AdsHooks.Current;
-        hooks.FindMRec = name => name == "coll" ? unit : null;
-        hooks.ShowMRec = (p, n) => calls.Add("show " + p + " " + n);
-        hooks.HideMRec = n => calls.Add("hide " + n);
-        hooks.DismissBannerMRecs = () => calls.Add("dismiss");
-        hooks.RestoreBannerMRecs = () => calls.Add("restore");
-        hooks.GetBannerHeightInPx = (size, pos, ignore) => { calls.Add("height " + size + " " + pos + " " + ignore); return 150f; };
-        return (f, calls);
-    }
+            s.APPLOVIN_AD_UNIT = units;
+        }, remote, autoInit: false);
+
+    private static bool Showing(string banner, string mrec) =>
+        AdsManager.GetBannerByName(banner)?.IsShowing == true || AdsManager.GetMRecByName(mrec)?.IsShowing == true;
 
     [Fact]
     public void Collapsible_ShowsForTheHideTime_CloseHidesAndRestores_ItReturnsAfterTheShowTime()
     {
-        var (f, calls) = Make((AdUnitSize.MREC, AdUnitPosition.Bottom));
-        using var _ = f;
+        using var a = Make([Unit("banner", AdUnitSize.Banner, AdUnitPosition.Top), Unit("coll", AdUnitSize.MREC, AdUnitPosition.Bottom)]);
+        var f = a.F;
+        var coll = AdsManager.GetMRecByName("coll")!;
+        var menuBanner = AdsManager.GetBannerByName("banner")!;
+        AdsManager.ShowBanner("menu");
         var banner = BannerCollapsiable.Create();
         f.Frames();
         Assert.Equal(new Vector2(0f, 0f), banner.bannerBg!.rectTransform.anchorMin);
@@ -36,50 +44,62 @@ public sealed class BannerComponentsTests
         Assert.Equal(new Vector2(1f, 1f), ((Engine.UI.RectTransform)banner.closeButton!.transform).pivot);
         banner.StartAd(0f);
         Assert.True(banner.IsShowing);
-        Assert.Equal(["dismiss", "show collapsible coll"], calls);
+        Assert.True(coll.IsShowing);
+        Assert.Equal(BannerCollapsiable.Placement, coll.Placement);
+        Assert.False(menuBanner.IsShowing); // dismissed while the collapsible shows
 
         banner.closeButton.onClick.Invoke();
         Assert.False(banner.IsShowing);
-        Assert.Equal(["dismiss", "show collapsible coll", "hide coll", "restore"], calls);
+        Assert.False(coll.IsShowing);
+        Assert.True(menuBanner.IsShowing);
         f.Frames(100 + 580); // the rest of the 5 s, then most of the 30 s
         Assert.False(banner.IsShowing);
         f.Frames(30);
         Assert.True(banner.IsShowing);
+        Assert.True(coll.IsShowing);
     }
 
-    [Theory]
-    [InlineData(AdUnitSize.Banner, "[SDK] BannerCollapsiable: coll Banner wrong format.")]
-    [InlineData(null, "[SDK] BannerCollapsiable: coll was not found.")]
-    public void Collapsible_WrongOrMissingUnit_LogsAndNeverShowsTheMrec(AdUnitSize? size, string error)
+    public static TheoryData<AdUnitConfig, string> WrongUnitCases => new()
     {
-        var (f, calls) = Make(size is { } s ? (s, AdUnitPosition.Top) : null);
-        using var _ = f;
+        { Unit("coll", AdUnitSize.Banner, AdUnitPosition.Top), "[SDK] BannerCollapsiable: coll Banner wrong format." },
+        { Unit("other", AdUnitSize.MREC, AdUnitPosition.Top), "[SDK] BannerCollapsiable: coll was not found." },
+    };
+
+    [Theory]
+    [MemberData(nameof(WrongUnitCases))]
+    public void Collapsible_WrongOrMissingUnit_LogsAndNeverShowsTheMrec(AdUnitConfig unit, string error)
+    {
+        using var a = Make([unit]);
         var banner = BannerCollapsiable.Create();
-        f.Frames();
+        a.F.Frames();
         banner.StartAd(0f);
-        f.Frames(800);
-        Assert.Contains(error, f.Errors());
-        Assert.DoesNotContain(calls, c => c.StartsWith("show", StringComparison.Ordinal));
+        a.F.Frames(800);
+        Assert.Contains(error, a.F.Errors());
+        Assert.Equal("", banner.AdMrecName);
+        Assert.False(Showing("coll", "other"));
     }
 
     [Fact]
     public void Collapsible_Off_WhenBannersAreOff()
     {
-        var (f, calls) = Make((AdUnitSize.MREC, AdUnitPosition.Top), OverlayFixture.Flag("ad_banner_active", false));
-        using var _ = f;
+        using var a = Make([Unit("coll", AdUnitSize.MREC, AdUnitPosition.Top)], OverlayFixture.Flag("ad_banner_active", false));
         var banner = BannerCollapsiable.Create();
-        f.Frames();
+        a.F.Frames();
         banner.StartAd(0f);
-        Assert.Empty(calls);
+        a.F.Frames(20);
+        Assert.False(banner.IsShowing);
+        Assert.False(Showing("", "coll"));
     }
 
     [Theory]
-    [InlineData(AdUnitPosition.Bottom, 0f)]
-    [InlineData(AdUnitPosition.TopRight, 1f)]
-    public void Background_SitsAtTheBannersEdgeWithItsHeight_TheSameRequestDoesNotResize(AdUnitPosition position, float edgeY)
+    [InlineData(AdUnitPosition.Bottom, 0f, 181f)]
+    [InlineData(AdUnitPosition.TopRight, 1f, 231f)]
+    public void Background_SitsAtTheBannersEdgeWithItsHeight_TheSameRequestDoesNotResize(AdUnitPosition position, float edgeY, float height)
     {
-        var (f, calls) = Make(null);
-        using var _ = f;
+        using var a = Make([]);
+        var f = a.F;
+        // An adaptive banner of 50 dp is 131 px at 420 dpi; 100 px are cut off at the top, 50 px at the bottom.
+        f.Runtime.SetScreen(1080, 2400, 420f, new Rect(0, 50, 1080, 2250));
         var bg = BannerBackground.Create();
         Assert.False(bg.gameObject.activeSelf);
         bg.Show(AdUnitSize.Adaptive, position);
@@ -89,8 +109,7 @@ public sealed class BannerComponentsTests
         var rt = bg.rectBackground!;
         Assert.Equal(new Vector2(0f, edgeY), rt.pivot);
         Assert.Equal(new Vector2(0f, edgeY), rt.anchorMin);
-        Assert.Equal(new Vector2(Screen.width, 150f), rt.sizeDelta);
-        Assert.Equal(["height Adaptive " + position + " False"], calls);
+        Assert.Equal(new Vector2(1080f, height), rt.sizeDelta);
 
         bg.Show(AdUnitSize.Adaptive, position);
         f.Frames(2);
@@ -103,12 +122,11 @@ public sealed class BannerComponentsTests
     [Fact]
     public void Background_StaysHiddenWhenTheCoverIsOff()
     {
-        var (f, _) = Make(null);
-        using var __ = f;
-        f.Settings.BANNER_COVER_ENABLE = false;
+        using var a = Make([]);
+        a.F.Settings.BANNER_COVER_ENABLE = false;
         var bg = BannerBackground.Create();
         bg.Show(AdUnitSize.Adaptive, AdUnitPosition.Bottom);
-        f.Frames(2);
+        a.F.Frames(2);
         Assert.False(bg.gameObject.activeSelf);
         Assert.False(bg.IsShowing);
     }

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Networking;
+using Kelm.Tests.Managers;
 
 namespace Kelm.Tests.Components;
 
@@ -20,32 +21,32 @@ public sealed class InternetCheckerTests : IDisposable
         _server.Dispose();
     }
 
-    private (SdkFixture F, InternetChecker Checker, List<string> AdCalls) Make(bool enable = true, bool remoteActive = true, bool server = true, string? template = PopupPath)
+    /// <summary>The watcher over the real ad facade (adapters not started), an MREC marked showing.</summary>
+    private (SdkFixture F, InternetChecker Checker, AbstractBanner Mrec) Make(bool enable = true, bool remoteActive = true, bool server = true, string? template = PopupPath)
     {
-        var f = OverlayFixture.Create(s =>
+        var a = new AdsFacadeFixture(s =>
         {
             s.NETWORK_CHECK_ENABLE = enable;
             s.NETWORK_CHECK_NOTIFY_TEMPLATE = template ?? "";
             s.NETWORK_CHECK_SERVER_ENABLE = server;
-        }, OverlayFixture.Flag(InternetChecker.RemoteKeyActive, remoteActive));
+        }, [OverlayFixture.Flag(InternetChecker.RemoteKeyActive, remoteActive)], autoInit: false);
         Resources.RegisterTemplate(PopupPath, InternetCheckerObject.CreateTemplate);
-        var calls = new List<string>();
-        AdsHooks.Current.DismissInternetBannerMRecs = () => calls.Add("dismiss");
-        AdsHooks.Current.RestoreInternetBannerMRecs = () => calls.Add("restore");
         var go = new GameObject("InternetChecker");
         go.SetActive(false);
         var checker = go.AddComponent<InternetChecker>();
         checker.probeHost = _server.Host;
         go.SetActive(true);
-        f.Frames();
-        calls.Clear();
-        return (f, checker, calls);
+        a.F.Frames();
+        AdsManager.ShowMRec("winui");
+        var mrec = AdsManager.GetMRecByName()!;
+        Assert.True(mrec.IsShowing);
+        return (a.F, checker, mrec);
     }
 
     [Fact]
     public void LostNetwork_ShowsPopupFreezesTimeAndDismissesBanners_ReturnRestoresThePreviousScale()
     {
-        var (f, checker, calls) = Make(server: false);
+        var (f, checker, mrec) = Make(server: false);
         using var _ = f;
         OverlayFixture.Offline(false);
         Time.timeScale = 0.5f;
@@ -57,13 +58,13 @@ public sealed class InternetCheckerTests : IDisposable
         f.Frames(25); // one local interval of 1 s real time
         Assert.True(checker.IsPopupShowing);
         Assert.Equal(0f, Time.timeScale);
-        Assert.Equal("dismiss", calls[0]);
+        Assert.False(mrec.IsShowing);
 
         OverlayFixture.Offline(false);
         f.Frames(6); // offline cycles follow every 0.15 s
         Assert.False(checker.IsPopupShowing);
         Assert.Equal(0.5f, Time.timeScale);
-        Assert.Equal(["dismiss", "restore"], calls);
+        Assert.True(mrec.IsShowing);
     }
 
     [Fact]
@@ -162,16 +163,17 @@ public sealed class InternetCheckerTests : IDisposable
     [Fact]
     public void StopCheck_EndsTheLoopAndGivesTimeBack()
     {
-        var (f, checker, calls) = Make(server: false);
+        var (f, checker, mrec) = Make(server: false);
         using var __ = f;
         OverlayFixture.Offline(true);
         InternetChecker.StartCheck();
         f.Frames(2);
+        Assert.False(mrec.IsShowing);
         InternetChecker.StopCheck();
         Assert.False(checker.IsChecking);
         Assert.False(checker.IsPopupShowing);
         Assert.Equal(1f, Time.timeScale);
-        Assert.Equal("restore", calls[^1]);
+        Assert.True(mrec.IsShowing);
         f.Frames(10);
         Assert.False(checker.IsPopupShowing);
     }

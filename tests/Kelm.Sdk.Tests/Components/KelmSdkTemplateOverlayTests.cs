@@ -9,6 +9,7 @@ public sealed class KelmSdkTemplateOverlayTests
         {
             s.ADBREAK_ENABLE = true;
             s.ADBREAK_AUTO_START = false;
+            s.AD_DEBUG_LOG_ENABLE = true;
         }, build: false);
         f.Runtime.MakeCurrent();
         f.Settings.SDK_AUTO_INIT = false;
@@ -30,6 +31,8 @@ public sealed class KelmSdkTemplateOverlayTests
         AdsManager.ShowBannerBg(AdUnitSize.Banner, AdUnitPosition.Bottom);
         f.Frames(2);
         Assert.True(strip.IsShowing);
+        AdsManager.BannerCollapsibleDeactive();
+        Assert.Contains("[SDK] BannerCollapsible: Stop", f.Lines());
         Assert.Empty(f.Errors());
     }
 }

@@ -66,15 +66,21 @@ public sealed class AdsManagerSplashTests
         Assert.Contains(a.Mediation.Calls, c => c.StartsWith("Create", StringComparison.Ordinal));
     }
 
-    private static AdsFacadeFixture WithLiteSplash(RemoteParam[]? remote = null, bool splash = true, Action<Services.Ads.MediationSdk>? mediation = null)
+    /// <param name="template">The light splash; by default a bare object, which the return ad only switches on and off.</param>
+    private static AdsFacadeFixture WithLiteSplash(RemoteParam[]? remote = null, bool splash = true, Action<Services.Ads.MediationSdk>? mediation = null,
+        Action<SdkSettings>? settings = null, Func<GameObject>? template = null)
     {
-        var a = new AdsFacadeFixture(s => s.SPLASH_LOADING_LITE_TEMPLATE = splash ? LiteSplashPath : null, remote, mediation: mediation);
-        Resources.RegisterTemplate(LiteSplashPath, () =>
+        var a = new AdsFacadeFixture(s =>
+        {
+            s.SPLASH_LOADING_LITE_TEMPLATE = splash ? LiteSplashPath : null;
+            settings?.Invoke(s);
+        }, remote, mediation: mediation);
+        Resources.RegisterTemplate(LiteSplashPath, template ?? (() =>
         {
             var go = new GameObject("LiteSplash");
             go.SetActive(false);
             return go;
-        });
+        }));
         DataSdkManager.PreloadTemplateResources();
         a.StartUp();
         return a;
@@ -116,23 +122,32 @@ public sealed class AdsManagerSplashTests
     [Fact]
     public void ReturnAd_CoversTheGame_HidesTheViews_AndRestoresEverythingAfterwards()
     {
-        using var a = WithLiteSplash();
-        var calls = new List<string>();
-        var links = AdOverlayLinks.Current;
-        links.StopInternetCheck = () => calls.Add("net.stop");
-        links.StartInternetCheck = d => calls.Add("net.start:" + d);
-        links.ShowLiteSplash = t => calls.Add("splash.show:" + t);
-        links.HideLiteSplash = () => calls.Add("splash.hide");
+        using var a = WithLiteSplash(settings: s =>
+        {
+            s.NETWORK_CHECK_ENABLE = true;
+            s.NETWORK_CHECK_NOTIFY_TEMPLATE = "Tests/PopupNoInternet";
+            s.NETWORK_CHECK_SERVER_ENABLE = false;
+        }, template: SplashLoadingLite.CreateTemplate);
+        Resources.RegisterTemplate("Tests/PopupNoInternet", InternetCheckerObject.CreateTemplate);
+        var checker = new GameObject("InternetChecker").AddComponent<InternetChecker>();
+        var splash = DataSdkManager.IaaSettings.LiteSplashLoading!.GetComponent<SplashLoadingLite>()!;
+        InternetChecker.StartCheck();
+        Assert.True(checker.IsChecking);
         AdsManager.IsCanShowBackOpenAd = true;
         AdsManager.ShowMRec("winui");
         a.Seconds(1.5);
 
         Background(a, 5);
-        Assert.Equal(new[] { "net.stop", "splash.show:10" }, calls);
+        Assert.False(checker.IsChecking);
+        Assert.True(splash.gameObject.activeSelf);
         Assert.False(AdsManager.GetMRecByName()!.IsShowing);
+        a.Seconds(2);
+        // A tenth or so of the 10 s bar: its 0.033 s steps take one 0.05 s frame each.
+        Assert.InRange(splash.progressBar!.fillAmount, 0.1f, 0.2f);
 
         Assert.True(a.Until(() => !a.Ads.IsReturnOpenAdShowing, 10));
-        Assert.Equal(new[] { "net.stop", "splash.show:10", "splash.hide", "net.start:0" }, calls);
+        Assert.False(splash.gameObject.activeSelf);
+        Assert.True(checker.IsChecking);
         Assert.True(AdsManager.GetMRecByName()!.IsShowing);
         Assert.Equal(1, a.CallCount("ShowAppOpen:id-open"));
     }

@@ -52,31 +52,45 @@ public sealed class AdsManagerViewsTests
         Assert.Empty(a.F.Errors());
     }
 
-    [Fact]
-    public void BannerStrip_AndCollapsibleCycle_GoThroughTheOverlayLinks()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void HidingAllMrecs_OrAllViews_StopsTheCollapsibleCycle(bool banners)
     {
-        using var a = new AdsFacadeFixture();
-        var calls = new List<string>();
-        var links = AdOverlayLinks.Current;
-        links.ShowBannerBg = (size, position) => calls.Add("bg.show:" + size + ":" + position);
-        links.HideBannerBg = () => calls.Add("bg.hide");
-        links.BannerCollapsibleDeactive = () => calls.Add("coll.off");
-        a.StartUp();
+        using var a = new AdsFacadeFixture(s =>
+        {
+            s.BANNER_COLL_ENABLE = true;
+            s.BANNER_COLL_AD_NAME = "mrec";
+        }, autoInit: false);
+        var collapsible = BannerCollapsiable.Create();
+        a.Ads._bannerCollapsible = collapsible;
+        a.F.Frames();
+        AdsManager.BannerCollapsibleActive(0f);
+        Assert.True(collapsible.IsShowing);
 
-        AdsManager.ShowBanner("menu");
-        a.Seconds(1.5);
-        Assert.True(AdsManager.GetBannerByName()!.IsShowing);
-        AdsManager.ShowMRec("winui");
-        a.Seconds(1.5);
-        Assert.True(AdsManager.GetMRecByName()!.IsShowing);
+        if (banners)
+            AdsManager.HideAllBannerMrec();
+        else
+            AdsManager.HideAllMrec();
+        Assert.False(collapsible.IsShowing);
+        Assert.False(AdsManager.GetMRecByName("mrec")!.IsShowing);
+        a.Seconds(40);
+        Assert.False(collapsible.IsShowing);
+    }
 
-        AdsManager.HideAllMrec();
-        Assert.False(AdsManager.GetMRecByName()!.IsShowing);
-        Assert.True(AdsManager.GetBannerByName()!.IsShowing);
-        AdsManager.HideAllBannerMrec();
-        Assert.False(AdsManager.GetBannerByName()!.IsShowing);
+    [Fact]
+    public void BannerStrip_NeedsTheManagerButNoBannerAdapter()
+    {
+        using var a = new AdsFacadeFixture(s => s.BANNER_NETWORK = AdNetwork.None, autoInit: false);
+        var strip = BannerBackground.Create();
+        a.Ads._bannerBackgroundCover = strip;
 
-        Assert.Equal(new[] { "bg.show:Banner:Top", "coll.off", "coll.off", "bg.hide" }, calls);
+        AdsManager.ShowBannerBg(AdUnitSize.Banner, AdUnitPosition.Bottom);
+        a.F.Frames(2);
+        Assert.True(strip.IsShowing && strip.gameObject.activeSelf);
+        AdsManager.HideBannerBg();
+        a.F.Frames(2);
+        Assert.False(strip.IsShowing || strip.gameObject.activeSelf);
     }
 
     [Fact]
@@ -96,22 +110,35 @@ public sealed class AdsManagerViewsTests
     }
 
     [Theory]
-    [InlineData(true, new[] { "start", "paused:True", "paused:False", "stop" })]
-    [InlineData(false, new[] { "paused:True", "paused:False" })]
-    public void AdBreakCycle_StartsAndStopsOnlyWithAnInterstitialAdapter(bool intersAdapter, string[] expected)
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AdBreakCycle_StartsAndStopsOnlyWithAnInterstitialAdapter_PauseWorksEither(bool intersAdapter)
     {
-        using var a = new AdsFacadeFixture(s => s.INTERS_NETWORK = intersAdapter ? AdNetwork.AppLovin : AdNetwork.None, autoInit: false);
-        var calls = new List<string>();
-        var links = AdOverlayLinks.Current;
-        links.AdBreakStart = () => calls.Add("start");
-        links.AdBreakStop = () => calls.Add("stop");
-        links.AdBreakSetPaused = p => calls.Add("paused:" + p);
+        using var a = new AdsFacadeFixture(s =>
+        {
+            s.INTERS_NETWORK = intersAdapter ? AdNetwork.AppLovin : AdNetwork.None;
+            s.AD_DEBUG_LOG_ENABLE = true;
+            s.ADBREAK_ENABLE = true;
+            s.ADBREAK_TEMPLATE = "Tests/AdBreakOverlay";
+            s.ADBREAK_AD_INTER_NAME = "inter";
+            s.ADBREAK_TIME_SHOW = 30f;
+        }, autoInit: false);
+        Resources.RegisterTemplate("Tests/AdBreakOverlay", AdBreakObject.CreateTemplate);
+        var adBreak = new GameObject("AdBreak").AddComponent<AdBreak>();
+        a.Ads._adBreak = adBreak;
+        a.F.Frames();
 
         AdsManager.AdBreakStart();
+        Assert.Equal(intersAdapter, adBreak.IsRunning);
         AdsManager.AdBreakPause();
+        Assert.True(adBreak.IsPaused);
         AdsManager.AdBreakResume();
+        Assert.False(adBreak.IsPaused);
         AdsManager.AdBreakStop();
+        Assert.False(adBreak.IsRunning);
 
-        Assert.Equal(expected, calls);
+        var lines = a.F.Lines();
+        Assert.Equal(intersAdapter ? 1 : 0, lines.Count(l => l == "[SDK] AdBreak: Start"));
+        Assert.Equal(intersAdapter ? 1 : 0, lines.Count(l => l == "[SDK] AdBreak: Stop"));
     }
 }

@@ -51,8 +51,6 @@ public abstract class GameStateTestBase : IDisposable
         // Set by the splash once start-up is done; a whole-game boot leaves it on for the next test's ride.
         GlobalGame.IsCanStartGame = false;
 
-        ResultLinks.Unbind();
-
         typeof(SelectLevelCampaignUI).GetField("OnCampaignLevelButtonClicked", BindingFlags.NonPublic | BindingFlags.Static)!.SetValue(null, null);
 
         Globals.graphicsQuality = GraphicsQuality.Medium;

@@ -1,43 +1,17 @@
 using Engine;
 using Engine.Audio;
 using Kelm;
+using Services.Ads;
 using Uxo;
 
 namespace Lanesplit.Game.Tests.Support;
 
-/// <summary>Records every flow call the ride's screens make, one name each.</summary>
-public sealed class RecordingFlow : IResultFlow
-{
-    public List<string> Calls { get; } = new();
-
-    public Action? OnShowGameOverScreen { get; set; }
-
-    public void OnContinueButtonClicked() => Calls.Add("Continue");
-
-    public void OnContinueYesClicked() => Calls.Add("ContinueYes");
-
-    public void OnContinueNoClicked() => Calls.Add("ContinueNo");
-
-    public void OnHomeButtonClicked() => Calls.Add("Home");
-
-    public void OnRestartButtonClicked() => Calls.Add("Restart");
-
-    public void OnNextGameButtonClicked() => Calls.Add("NextGame");
-
-    public void OnNextMissionButtonClicked() => Calls.Add("NextMission");
-
-    public void ShowGameOverScreen()
-    {
-        Calls.Add("ShowGameOverScreen");
-        OnShowGameOverScreen?.Invoke();
-    }
-}
-
 /// <summary>
-/// The screens' fixture: the game's view list over a UI root, the ride's flow and outcome and the ad layer replaced
-/// by recorders, and the sounds the screens play in the sound list so their plays can be seen.
+/// The screens' fixture: the game's view list over a UI root, the game's SDK over the local mediation SDK started when
+/// the first screen opens, and the sounds the screens play in the sound list so their plays can be seen. The ride's
+/// flow controller is the real one, its countdown run, and the screens find it themselves.
 /// </summary>
-public abstract class ResultScreenTestBase : ScreenTestBase
+public abstract class ResultScreenTestBase : ScreenTestBase, IDisposable
 {
     private static readonly string[] s_sounds =
     [
@@ -45,21 +19,13 @@ public abstract class ResultScreenTestBase : ScreenTestBase
         "ui_new_stage_unlock", "music_main_1", "music_gameplay_1",
     ];
 
+    private readonly HashSet<object> _seenPlaying = new(ReferenceEqualityComparer.Instance);
+
     protected ResultScreenTestBase()
     {
         GameStateManager.isNewModeUnlocked = false;
-        ResultLinks.Flow = Ride;
-        ResultLinks.Outcome = () => Outcome;
-        ResultLinks.ShowRewarded = (placement, done) =>
-        {
-            Ads.Add("rewarded:" + placement);
-            PendingAd = done;
-        };
-        ResultLinks.ShowInterstitial = placement => Ads.Add("inter:" + placement);
-        ResultLinks.ShowMRec = (placement, name) => Ads.Add("mrec:" + placement + "@" + name);
-        ResultLinks.HideAllMrec = () => Ads.Add("hide mrecs");
-        ResultLinks.ShowRewardAdFailed = Failed.Add;
-        ResultLinks.RemoteBool = (key, d) => Remote.TryGetValue(key, out var v) ? v : d;
+        Sdk = new LocalAdsSdk(Flow);
+        global::GameData.IsShowControlChoose = false;
         Step();
         var list = Main.Sound.GetListSoundData;
         foreach (var id in s_sounds)
@@ -67,24 +33,71 @@ public abstract class ResultScreenTestBase : ScreenTestBase
             list.Add(new SoundData { id = id, audioClip = AudioClip.Create(id, 400, 1, 8000), type = id.StartsWith("music", StringComparison.Ordinal) ? SoundType.MUSIC : SoundType.SFX, volume = 1f, pitch = new MinMaxFloat(1, 1) });
         }
 
+        // The ride under the screens: its flow controller opens the HUD and counts down to the start.
+        var hud = new GameObject("InGameHUDManager");
+        hud.SetActive(false);
+        Hud = hud.AddComponent<InGameHUDManager>();
+        hud.SetActive(true);
+        RunCountdown();
         Main.Sound.GetListSoundPlayings.Clear();
     }
 
-    protected RecordingFlow Ride { get; } = new();
+    /// <summary>Puts a score keeper with this outcome in the ride, as a ride leaves it at its result.</summary>
+    protected void Outcome(bool completed, bool success)
+    {
+        var keeper = EngineObject.FindObjectOfType<GameManager>() ?? new GameObject("GameManager").AddComponent<GameManager>();
+        keeper.isLevelCompleted = completed;
+        keeper.hasCompletedMissionSuccess = success;
+    }
 
-    protected (bool LevelCompleted, bool MissionSuccess) Outcome { get; set; }
+    /// <summary>The ride's flow controller the screens call.</summary>
+    protected InGameHUDManager Hud { get; }
 
-    protected List<string> Ads { get; } = new();
+    /// <summary>The game's SDK over the local mediation SDK, started when the first screen opens.</summary>
+    protected LocalAdsSdk Sdk { get; }
 
-    protected List<AdShowStatus> Failed { get; } = new();
+    /// <summary>The local mediation SDK the ad adapter talks to; its settings decide fill, failures and rewards.</summary>
+    protected MediationSdk Mediation => Sdk.Mediation;
 
-    protected Dictionary<string, bool> Remote { get; } = new();
+    /// <summary>Remote-configuration values the SDK starts with, as the game's remote defaults.</summary>
+    protected Dictionary<string, bool> Remote => Sdk.Remote;
 
-    protected Action<AdShowStatus, bool>? PendingAd { get; set; }
+    protected void StartSdk() => Sdk.Start();
+
+    protected static bool RewardedReady => LocalAdsSdk.RewardedReady;
+
+    /// <summary>Placements of the ads asked for since the SDK started, in order: "rewarded:", "inter:" or "mrec:" and the placement.</summary>
+    protected string[] Ads => Sdk.Asked();
+
+    protected string[] MRecsShowing() => Sdk.MRecsShowing();
+
+    /// <summary>The ride scene of the fixture's location and time of day.</summary>
+    protected const string RideScene = "gameHighwayDay";
+
+    protected static string Scene => SceneManager.GetActiveScene().name;
+
+    /// <summary>The screen of that kind when it is open and showing.</summary>
+    protected static bool Showing<T>()
+        where T : View
+    {
+        var view = Main.UI.Get<T>();
+        return view != null && view.IsShowing;
+    }
+
+    /// <summary>Names of the views showing now.</summary>
+    protected static string[] ShowingViews() =>
+        Main.UI.RootUI!.ViewContainer!.GetComponentsInChildren<View>().Where(v => v.IsShowing).Select(v => v.GetType().Name).ToArray();
+
+    /// <summary>Plays a whole ride countdown.</summary>
+    protected void RunCountdown() => Step((int)Math.Ceiling((CountDownUI.Length + 0.1) * 60.0));
+
+    /// <summary>Plays a loading screen through: its scene loads and the screen it opens is up.</summary>
+    protected void RunLoading() => Seconds(2.5);
 
     protected T Open<T>()
         where T : View
     {
+        StartSdk();
         var view = Main.UI.Open<T>();
         Assert.NotNull(view);
         return view!;
@@ -92,8 +105,6 @@ public abstract class ResultScreenTestBase : ScreenTestBase
 
     /// <summary>Ids of the sounds started since the fixture began, in order.</summary>
     protected List<string> Sounds { get; } = new();
-
-    private readonly HashSet<object> _seenPlaying = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Steps real seconds at 60 frames a second, noting every sound that starts.</summary>
     protected void Seconds(double seconds)
@@ -130,16 +141,23 @@ public abstract class ResultScreenTestBase : ScreenTestBase
 
     protected int Played(string id) => Sounds.Count(s => s == id);
 
-    /// <summary>Answers the pending rewarded ad.</summary>
-    protected void AnswerAd(AdShowStatus status, bool earned)
-    {
-        var done = PendingAd;
-        Assert.NotNull(done);
-        PendingAd = null;
-        done!(status, earned);
-    }
+    /// <summary>
+    /// Plays the full-screen ad on screen to its end and lets its answer reach the screen; a rewarded ad closed without
+    /// its reward answers after the SDK's half-second wait for a late one.
+    /// </summary>
+    protected void WatchAd() => Seconds(LocalAdsSdk.AdShowSeconds + 0.8);
+
+    /// <summary>The failed-ad notices on screen, as the player reads them.</summary>
+    protected static string[] Notice(params AdShowStatus[] statuses) => statuses.Select(GlobalGame.RewardAdFailedMessage).ToArray();
 
     protected static int Gold => global::GameData.GetCurrency(EResourceType.Gold);
 
     protected static int Gems => global::GameData.GetCurrency(EResourceType.Gem);
+
+    public new void Dispose()
+    {
+        Sdk.Dispose();
+        base.Dispose();
+        GC.SuppressFinalize(this);
+    }
 }

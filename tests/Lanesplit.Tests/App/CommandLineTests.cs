@@ -24,10 +24,12 @@ public sealed class CommandLineTests : IDisposable
     public void AllOptions_Parse()
     {
         Assert.True(AppOptions.TryParse(
-            ["--headless", "--frames", "120", "--screenshot", "a.png", "--data-dir", "d", "--width", "800", "--height", "600", "--seed", "-7", "--dev"],
+            ["--headless", "--frames", "120", "--screenshot", "a.png", "--data-dir", "d", "--width", "800", "--height", "600", "--seed", "-7", "--unpaced", "--frame-stats", "--dev"],
             out var o,
             out _));
         Assert.True(o.Headless);
+        Assert.True(o.Unpaced);
+        Assert.True(o.FrameStats);
         Assert.Equal(120, o.Frames);
         Assert.Equal("a.png", o.Screenshot);
         Assert.Equal("d", o.DataDir);
@@ -50,6 +52,16 @@ public sealed class CommandLineTests : IDisposable
     {
         Assert.False(AppOptions.TryParse(args, out _, out var error));
         Assert.NotEmpty(error);
+    }
+
+    [Fact]
+    public void FrameStats_AreLoggedAtExit()
+    {
+        int code = Program.Main(["--headless", "--frames", "30", "--frame-stats", "--data-dir", _dir]);
+
+        Assert.Equal(0, code);
+        var log = File.ReadAllText(Path.Combine(_dir, "Player.log"));
+        Assert.Contains("Frame stats: 30 frames; median / 95th percentile in ms: frame ", log);
     }
 
     [Theory]

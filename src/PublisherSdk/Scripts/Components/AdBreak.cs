@@ -26,31 +26,6 @@ public sealed class AdBreak : Behaviour
     public static bool IsActive =>
         DataSdkManager.IaaSettings.AdBreakEnable && RemoteConfigManager.GetBoolean(RemoteKeyActive, true) && !DataSdkManager.IsRemoveInters;
 
-    private Action? linkStart;
-    private Action? linkStop;
-    private Action<bool>? linkPaused;
-
-    protected override void Awake()
-    {
-        var links = AdOverlayLinks.Current;
-        links.AdBreakStart = linkStart = StartAutoAd;
-        links.AdBreakStop = linkStop = StopAutoAd;
-        links.AdBreakSetPaused = linkPaused = paused => IsPaused = paused;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (EngineRuntime.Current is null || linkStart is null)
-            return;
-        var links = AdOverlayLinks.Current;
-        if (links.AdBreakStart == linkStart)
-            links.AdBreakStart = null;
-        if (links.AdBreakStop == linkStop)
-            links.AdBreakStop = null;
-        if (links.AdBreakSetPaused == linkPaused)
-            links.AdBreakSetPaused = null;
-    }
-
     protected override void Start()
     {
         if (!IsActive)
@@ -95,8 +70,7 @@ public sealed class AdBreak : Behaviour
     {
         DebugLog("AdBreak: Start");
         var unitName = DataSdkManager.IaaSettings.AdBreakAdInterName ?? "";
-        var hooks = AdsHooks.Current;
-        bool hasUnit = hooks.InterstitialReady?.Invoke(unitName) != null;
+        bool hasUnit = AdsManager.GetInterstitialByName(unitName) != null;
         if (!hasUnit || adBreak == null)
         {
             DebugLog(string.Format("AdBreak: Stop [Inter {0}] [AdBreakObject {1}]", !hasUnit, adBreak == null));
@@ -111,14 +85,14 @@ public sealed class AdBreak : Behaviour
             yield return new WaitForSeconds((float)interval);
             if (IsPaused)
                 continue;
-            var (allowed, reasons) = hooks.CanShowInterstitial?.Invoke(Placement) ?? (true, "");
-            bool loaded = hooks.InterstitialReady?.Invoke(unitName) == true;
+            bool allowed = AdsManager.IsCanShowInterstitial(Placement, out var reasons);
+            bool loaded = AdsManager.GetInterstitialByName(unitName)?.IsReadyToShow == true;
             if (!allowed || !loaded)
             {
                 DebugLog(string.Format("AdBreak: [Loaded {0}] {1}", loaded, reasons));
                 continue;
             }
-            AdsHooks.Call(hooks.BannerCollapsibleDeactive);
+            AdsManager.BannerCollapsibleDeactive();
             savedTimeScale = Time.timeScale;
             Time.timeScale = 0f;
             adBreak.gameObject.SetActive(true);
@@ -133,18 +107,7 @@ public sealed class AdBreak : Behaviour
                 }
             }
             bool done = false;
-            try
-            {
-                if (hooks.ShowInterstitial != null)
-                    hooks.ShowInterstitial(Placement, () => done = true);
-                else
-                    done = true;
-            }
-            catch (Exception e)
-            {
-                KelmLogger.LogException(e);
-                done = true;
-            }
+            AdsManager.ShowInterstitial(Placement, onAdShowDone: _ => done = true);
             var step = new WaitForSecondsRealtime(0.25f);
             float waited = 0f;
             while (!done && waited < MaxWaitForClose)
@@ -155,15 +118,7 @@ public sealed class AdBreak : Behaviour
             }
             RestoreTimeScale();
             adBreak.gameObject.SetActive(false);
-            float firstDelay = DataSdkManager.IaaSettings.BannerCollTimeShow;
-            try
-            {
-                hooks.BannerCollapsibleActive?.Invoke(firstDelay);
-            }
-            catch (Exception e)
-            {
-                KelmLogger.LogException(e);
-            }
+            AdsManager.BannerCollapsibleActive(DataSdkManager.IaaSettings.BannerCollTimeShow);
         }
     }
 

@@ -19,14 +19,8 @@ public sealed class BannerBackground : Behaviour
 
     public bool IsShowing => isShowing;
 
-    private Action<AdUnitSize, AdUnitPosition>? linkShow;
-    private Action? linkHide;
-
     protected override void Awake()
     {
-        var links = AdOverlayLinks.Current;
-        links.ShowBannerBg = linkShow = Show;
-        links.HideBannerBg = linkHide = Hide;
         if (canvasUI != null)
             canvasUI.sortingOrder = DataSdkManager.IaaSettings.BannerCoverCanvasOrder;
         if (bannerBackground != null)
@@ -35,17 +29,6 @@ public sealed class BannerBackground : Behaviour
         curAdBannerSize = AdUnitSize.None;
         curAdPosition = AdUnitPosition.Bottom;
         gameObject.SetActive(false);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (EngineRuntime.Current is null || linkShow is null)
-            return;
-        var links = AdOverlayLinks.Current;
-        if (links.ShowBannerBg == linkShow)
-            links.ShowBannerBg = null;
-        if (links.HideBannerBg == linkHide)
-            links.HideBannerBg = null;
     }
 
     public void Show() => Show(null, null);
@@ -90,15 +73,7 @@ public sealed class BannerBackground : Behaviour
     {
         if (rectBackground == null)
             return;
-        float height = 0f;
-        try
-        {
-            height = AdsHooks.Current.GetBannerHeightInPx?.Invoke(size, position, false) ?? 0f;
-        }
-        catch (Exception e)
-        {
-            KelmLogger.LogException(e);
-        }
+        float height = AdsManager.GetBannerHeightInPx(size, position, false);
         bool top = position is AdUnitPosition.Top or AdUnitPosition.TopLeft or AdUnitPosition.TopRight;
         var edge = top ? new Vector2(0f, 1f) : Vector2.zero;
         rectBackground.anchorMin = edge;

@@ -34,27 +34,6 @@ public sealed class BannerCollapsiable : Behaviour
 
     public string AdMrecName => adMrecName;
 
-    private Action<float>? linkStart;
-    private Action? linkStop;
-
-    protected override void Awake()
-    {
-        var links = AdOverlayLinks.Current;
-        links.BannerCollapsibleActive = linkStart = StartAd;
-        links.BannerCollapsibleDeactive = linkStop = StopAd;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (EngineRuntime.Current is null || linkStart is null)
-            return;
-        var links = AdOverlayLinks.Current;
-        if (links.BannerCollapsibleActive == linkStart)
-            links.BannerCollapsibleActive = null;
-        if (links.BannerCollapsibleDeactive == linkStop)
-            links.BannerCollapsibleDeactive = null;
-    }
-
     protected override void Start()
     {
         if (bannerBg != null)
@@ -101,40 +80,21 @@ public sealed class BannerCollapsiable : Behaviour
     public void ShowAd()
     {
         DebugLog("BannerCollapsible: ShowAd");
-        var hooks = AdsHooks.Current;
-        AdsHooks.Call(hooks.DismissBannerMRecs);
+        AdsManager.DismissBannerMRecs();
         if (bannerBg != null)
             bannerBg.gameObject.SetActive(true);
-        if (string.IsNullOrEmpty(adMrecName))
-            return;
-        try
-        {
-            hooks.ShowMRec?.Invoke(Placement, adMrecName);
-        }
-        catch (Exception e)
-        {
-            KelmLogger.LogException(e);
-        }
+        if (!string.IsNullOrEmpty(adMrecName))
+            AdsManager.ShowMRec(Placement, adMrecName);
     }
 
     public void HideAd()
     {
         DebugLog("BannerCollapsible: HideAd");
-        var hooks = AdsHooks.Current;
         if (bannerBg != null)
             bannerBg.gameObject.SetActive(false);
         if (!string.IsNullOrEmpty(adMrecName))
-        {
-            try
-            {
-                hooks.HideMRec?.Invoke(adMrecName);
-            }
-            catch (Exception e)
-            {
-                KelmLogger.LogException(e);
-            }
-        }
-        AdsHooks.Call(hooks.RestoreBannerMRecs);
+            AdsManager.HideMRec(adMrecName);
+        AdsManager.RestoreBannerMRecs();
     }
 
     private IEnumerator AdControl(float timeDelayShow)
@@ -159,27 +119,21 @@ public sealed class BannerCollapsiable : Behaviour
     private void SetUpUnit()
     {
         var name = DataSdkManager.IaaSettings.BannerCollAdName ?? "";
-        (AdUnitSize Size, AdUnitPosition Position)? unit = null;
-        try
-        {
-            unit = AdsHooks.Current.FindMRec?.Invoke(name);
-        }
-        catch (Exception e)
-        {
-            KelmLogger.LogException(e);
-        }
-        if (unit is not { } found)
+        // A unit of that name among the banners is found too, to report its wrong format.
+        var unit = AdsManager.GetMRecByName(name) ?? AdsManager.GetBannerByName(name);
+        if (unit == null)
         {
             KelmLogger.LogError("BannerCollapsiable: " + name + " was not found.");
             return;
         }
-        if (found.Size != AdUnitSize.MREC)
+        var config = unit.Config;
+        if (config.Size != AdUnitSize.MREC)
         {
-            KelmLogger.LogError("BannerCollapsiable: " + string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} {1} wrong format.", name, found.Size));
+            KelmLogger.LogError("BannerCollapsiable: " + string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} {1} wrong format.", name, config.Size));
             return;
         }
         adMrecName = name;
-        bool top = found.Position is AdUnitPosition.Top or AdUnitPosition.TopLeft or AdUnitPosition.TopRight;
+        bool top = config.Position is AdUnitPosition.Top or AdUnitPosition.TopLeft or AdUnitPosition.TopRight;
         if (bannerBg != null)
         {
             var rt = bannerBg.rectTransform;

@@ -62,30 +62,6 @@ public sealed class InternetChecker : MonoSingleton<InternetChecker>
             instance.HideNoInternetPopup();
     }
 
-    private Action? linkStop;
-    private Action<float>? linkStart;
-
-    protected override void Awake()
-    {
-        base.Awake();
-        if (IsDuplicate)
-            return;
-        var links = AdOverlayLinks.Current;
-        links.StopInternetCheck = linkStop = StopInternetCheck;
-        links.StartInternetCheck = linkStart = StartInternetCheck;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (EngineRuntime.Current is null || linkStop is null)
-            return;
-        var links = AdOverlayLinks.Current;
-        if (links.StopInternetCheck == linkStop)
-            links.StopInternetCheck = null;
-        if (links.StartInternetCheck == linkStart)
-            links.StartInternetCheck = null;
-    }
-
     protected override void Start() => SetUp();
 
     public void StartInternetCheck(float timeDelay = 0f)
@@ -118,7 +94,7 @@ public sealed class InternetChecker : MonoSingleton<InternetChecker>
     {
         if (popupNoInternet == null)
             return;
-        AdsHooks.Call(AdsHooks.Current.RestoreInternetBannerMRecs);
+        AdsManager.RestoreInternetBannerMRecs();
         if (curTimeScale >= 0f)
             Time.timeScale = curTimeScale;
         curTimeScale = -1f;
@@ -129,7 +105,7 @@ public sealed class InternetChecker : MonoSingleton<InternetChecker>
     {
         if (popupNoInternet == null)
             return;
-        AdsHooks.Call(AdsHooks.Current.DismissInternetBannerMRecs);
+        AdsManager.DismissInternetBannerMRecs();
         curTimeScale = -1f;
         if (Time.timeScale > 0f)
         {

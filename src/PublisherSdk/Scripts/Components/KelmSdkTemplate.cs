@@ -7,7 +7,7 @@ namespace Kelm;
 /// set while the object is still inactive, then woken in one go (so each manager's creation step sees the
 /// others' references). The three ad adapters take their units from the settings when they wake. With
 /// overlays, the connectivity watcher, the download queue, the ad break, the overlay canvas, the banner cover
-/// and the collapsible banner join it and link themselves to the ad facade as they wake.
+/// and the collapsible banner join it, the last three held by the ad facade.
 /// </summary>
 public static class KelmSdkTemplate
 {
@@ -50,21 +50,21 @@ public static class KelmSdkTemplate
         sdk._remoteConfigManager = remote;
         sdk._facebookManager = facebook;
         if (withOverlays)
-            AddOverlays(root);
+            AddOverlays(root, ads);
         root.SetActive(true);
         return root;
     }
 
-    private static void AddOverlays(GameObject root)
+    private static void AddOverlays(GameObject root, AdsManager ads)
     {
         root.AddComponent<InternetChecker>();
         root.AddComponent<DownloadManager>();
-        root.AddComponent<AdBreak>();
+        ads._adBreak = root.AddComponent<AdBreak>();
         var canvasRoot = SdkUi.CreateOverlayCanvas(OverlayCanvasName, 0);
         canvasRoot.transform.SetParent(root.transform, false);
         canvasRoot.AddComponent<OverlayCanvas>().canvasUI = canvasRoot.GetComponent<Engine.UI.Canvas>();
         canvasRoot.SetActive(true);
-        BannerBackground.Create(root.transform);
-        BannerCollapsiable.Create(root.transform);
+        ads._bannerBackgroundCover = BannerBackground.Create(root.transform);
+        ads._bannerCollapsible = BannerCollapsiable.Create(root.transform);
     }
 }

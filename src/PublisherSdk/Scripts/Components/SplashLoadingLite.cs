@@ -31,14 +31,8 @@ public sealed class SplashLoadingLite : Behaviour
     private bool isHasLoadingTextElement;
     private bool isHasPercentElement;
 
-    private Action<float>? linkShow;
-    private Action? linkHide;
-
     protected override void Awake()
     {
-        var links = AdOverlayLinks.Current;
-        links.ShowLiteSplash = linkShow = Show;
-        links.HideLiteSplash = linkHide = Hide;
         if (canvasScaler != null)
         {
             float match = ScreenUtils.IsTablet() ? matchSizeTablet : matchSizePhone;
@@ -49,17 +43,6 @@ public sealed class SplashLoadingLite : Behaviour
         isHasLoadingTextElement = txtLoading != null || txtLoadingMesh != null;
         isHasPercentElement = txtPercent != null || txtPercentMesh != null;
         gameObject.SetActive(false);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (EngineRuntime.Current is null || linkShow is null)
-            return;
-        var links = AdOverlayLinks.Current;
-        if (links.ShowLiteSplash == linkShow)
-            links.ShowLiteSplash = null;
-        if (links.HideLiteSplash == linkHide)
-            links.HideLiteSplash = null;
     }
 
     public void Show(float maxLoadTime)

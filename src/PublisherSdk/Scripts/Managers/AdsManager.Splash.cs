@@ -138,11 +138,10 @@ public sealed partial class AdsManager
 
     private IEnumerator CoShowReturnOpenAd()
     {
-        var links = AdOverlayLinks.Current;
-        AdOverlayLinks.Call(links.StopInternetCheck);
+        InternetChecker.StopCheck();
         _bannerNetwork?.DismissOpenBannerMRecs();
 
-        ShowLiteSplash(links);
+        ShowLiteSplash();
         Resources.UnloadUnusedAssets();
 
         var unit = _openAdNetwork?.GetOpenAdByName();
@@ -169,25 +168,34 @@ public sealed partial class AdsManager
             }
         }
 
-        HideLiteSplash(links);
+        HideLiteSplash();
         _isReturnOpenAdShowing = false;
         _bannerNetwork?.RestoreOpenBannerMRecs();
-        AdOverlayLinks.Call(links.StartInternetCheck, 0f);
+        InternetChecker.StartCheck(0f);
     }
 
-    private static void ShowLiteSplash(AdOverlayLinks links)
+    // The overlay's own progress when it carries one; otherwise the object is only switched on and off.
+    private static void ShowLiteSplash()
     {
-        if (links.ShowLiteSplash != null)
-            AdOverlayLinks.Call(links.ShowLiteSplash, ReturnSplashMaxTime);
+        var lite = LiteSplash;
+        if (lite == null)
+            return;
+        var splash = lite.GetComponent<SplashLoadingLite>();
+        if (splash != null)
+            splash.Show(ReturnSplashMaxTime);
         else
-            LiteSplash?.SetActive(true);
+            lite.SetActive(true);
     }
 
-    private static void HideLiteSplash(AdOverlayLinks links)
+    private static void HideLiteSplash()
     {
-        if (links.HideLiteSplash != null)
-            AdOverlayLinks.Call(links.HideLiteSplash);
+        var lite = LiteSplash;
+        if (lite == null)
+            return;
+        var splash = lite.GetComponent<SplashLoadingLite>();
+        if (splash != null)
+            splash.Hide();
         else
-            LiteSplash?.SetActive(false);
+            lite.SetActive(false);
     }
 }

@@ -67,40 +67,34 @@ public sealed partial class AdsManager
 
     public static void RestoreInternetBannerMRecs() => BannerNet?.RestoreInternetBannerMRecs();
 
+    /// <summary>Starts the collapsible-banner cycle; nothing without the manager or the component.</summary>
     public static void BannerCollapsibleActive(float timeDelayShow = 0f)
     {
-        if (Instance != null)
-            AdOverlayLinks.Call(AdOverlayLinks.Current.BannerCollapsibleActive, timeDelayShow);
+        var banner = Instance?._bannerCollapsible;
+        if (banner != null)
+            banner.StartAd(timeDelayShow);
     }
 
     public static void BannerCollapsibleDeactive()
     {
-        if (Instance != null)
-            AdOverlayLinks.Call(AdOverlayLinks.Current.BannerCollapsibleDeactive);
+        var banner = Instance?._bannerCollapsible;
+        if (banner != null)
+            banner.StopAd();
     }
 
-    /// <summary>Shows the coloured strip behind banners; needs the manager, not a banner adapter.</summary>
+    /// <summary>Shows the coloured strip behind banners; needs the manager and the strip, not a banner adapter.</summary>
     public static void ShowBannerBg(AdUnitSize size, AdUnitPosition position)
     {
-        if (Instance == null)
-            return;
-        var link = AdOverlayLinks.Current.ShowBannerBg;
-        if (link == null)
-            return;
-        try
-        {
-            link(size, position);
-        }
-        catch (Exception e)
-        {
-            KelmLogger.LogException(e);
-        }
+        var cover = Instance?._bannerBackgroundCover;
+        if (cover != null)
+            cover.Show(size, position);
     }
 
     public static void HideBannerBg()
     {
-        if (Instance != null)
-            AdOverlayLinks.Call(AdOverlayLinks.Current.HideBannerBg);
+        var cover = Instance?._bannerBackgroundCover;
+        if (cover != null)
+            cover.Hide();
     }
 
     /// <summary>The size of a unit in pixels; zero without a banner adapter.</summary>
@@ -155,25 +149,29 @@ public sealed partial class AdsManager
     /// <summary>Starts the ad break's automatic cycle; only with an interstitial adapter.</summary>
     public static void AdBreakStart()
     {
-        if (Inters != null)
-            AdOverlayLinks.Call(AdOverlayLinks.Current.AdBreakStart);
+        var adBreak = Instance?._adBreak;
+        if (Inters != null && adBreak != null)
+            adBreak.StartAutoAd();
     }
 
     public static void AdBreakStop()
     {
-        if (Inters != null)
-            AdOverlayLinks.Call(AdOverlayLinks.Current.AdBreakStop);
+        var adBreak = Instance?._adBreak;
+        if (Inters != null && adBreak != null)
+            adBreak.StopAutoAd();
     }
 
     public static void AdBreakPause()
     {
-        if (Instance != null)
-            AdOverlayLinks.Call(AdOverlayLinks.Current.AdBreakSetPaused, true);
+        var adBreak = Instance?._adBreak;
+        if (adBreak != null)
+            adBreak.IsPaused = true;
     }
 
     public static void AdBreakResume()
     {
-        if (Instance != null)
-            AdOverlayLinks.Call(AdOverlayLinks.Current.AdBreakSetPaused, false);
+        var adBreak = Instance?._adBreak;
+        if (adBreak != null)
+            adBreak.IsPaused = false;
     }
 }

@@ -25,6 +25,11 @@ public sealed partial class AdsManager : MonoSingleton<AdsManager>
     public MaxNetworkManager? _maxManager;
     public RemoteConfigManager? _remoteConfigManager;
 
+    // The SDK's banner and ad-break components the facade drives; each may be absent.
+    public BannerBackground? _bannerBackgroundCover;
+    public BannerCollapsiable? _bannerCollapsible;
+    public AdBreak? _adBreak;
+
     private AbstractNetworkManager? _bannerNetwork;
     private AbstractNetworkManager? _intersNetwork;
     private AbstractNetworkManager? _rewardNetwork;
@@ -84,10 +89,6 @@ public sealed partial class AdsManager : MonoSingleton<AdsManager>
         base.Awake();
         if (IsDuplicate)
             return;
-        var cover = AdsEnvironment.CoverOf(EngineRuntime.Current!);
-        cover.Show = ShowBannerBg;
-        cover.Hide = HideBannerBg;
-        SetComponentHooks();
         if (DataSdkManager.Instance is not { sdkSettings: not null })
         {
             // Without settings no format has an adapter: every show reports NoMediation.

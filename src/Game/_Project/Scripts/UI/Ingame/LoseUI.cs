@@ -54,7 +54,7 @@ public partial class LoseUI : View
         isClickAds = false;
         _adPending = false;
         ResultScreenKit.PlaySoundLater(this, 0.5f, nameof(SoundID.ui_lose));
-        ResultLinks.ShowMRec("loseui", "");
+        AdsManager.ShowMRec("loseui", "");
     }
 
     public void SetUp()
@@ -63,7 +63,7 @@ public partial class LoseUI : View
 
     public override void Hide()
     {
-        ResultLinks.HideAllMrec();
+        AdsManager.HideAllMrec();
         base.Hide();
     }
 
@@ -85,9 +85,9 @@ public partial class LoseUI : View
 
     public void ShowInterstitial()
     {
-        if (ResultLinks.RemoteBool(LoseInterKey, true))
+        if (RemoteConfigManager.GetBoolean(LoseInterKey, true))
         {
-            ResultLinks.ShowInterstitial("lose_ui");
+            AdsManager.ShowInterstitial("lose_ui");
         }
     }
 
@@ -102,7 +102,7 @@ public partial class LoseUI : View
         _adPending = true;
         ResultScreenKit.SetInteractable(_x3RewardButton, false);
         var reported = false;
-        ResultLinks.ShowRewarded("lose_x3", (status, earned) =>
+        AdsManager.ShowRewarded("lose_x3", (status, earned) =>
         {
             if (reported)
             {
@@ -114,7 +114,7 @@ public partial class LoseUI : View
             ResultScreenKit.SetInteractable(_x3RewardButton, true);
             if (status != AdShowStatus.ShowOk || !earned)
             {
-                ResultLinks.ShowRewardAdFailed(status);
+                GlobalGame.ShowNotiRewardAdFailed(status, 1.75f);
                 return;
             }
 
@@ -160,7 +160,7 @@ public partial class LoseUI : View
         _adPending = true;
         var button = isMoreTime ? _moreTimeBtn : _reviveBtn;
         var reported = false;
-        ResultLinks.ShowRewarded(isMoreTime ? "lose_more_time" : "lose_revive", (status, earned) =>
+        AdsManager.ShowRewarded(isMoreTime ? "lose_more_time" : "lose_revive", (status, earned) =>
         {
             if (reported)
             {
@@ -172,7 +172,7 @@ public partial class LoseUI : View
             ResultScreenKit.SetInteractable(button, true);
             if (status != AdShowStatus.ShowOk || !earned)
             {
-                ResultLinks.ShowRewardAdFailed(status);
+                GlobalGame.ShowNotiRewardAdFailed(status, 1.75f);
                 return;
             }
 

@@ -36,7 +36,7 @@ public partial class PausedUI : View
     public void OnResumeButtonClicked()
     {
         Hide();
-        ResultLinks.Flow.OnContinueButtonClicked();
+        InGameHUDManager.Instance.OnContinueButtonClicked();
     }
 
     public void OnRestartButtonClicked()
@@ -44,7 +44,7 @@ public partial class PausedUI : View
         Hide();
         ResultScreenKit.PlaySound(nameof(SoundID.ui_click));
         TrackingData.LogLevelQuit();
-        ResultLinks.Flow.OnRestartButtonClicked();
+        InGameHUDManager.Instance.OnRestartButtonClicked();
     }
 
     /// <summary>The settings in their in-ride form, over this screen, which stays open.</summary>
@@ -57,7 +57,7 @@ public partial class PausedUI : View
     public void OnHomeButtonClicked()
     {
         Hide();
-        ResultLinks.Flow.OnHomeButtonClicked();
+        InGameHUDManager.Instance.OnHomeButtonClicked();
         TrackingData.LogLevelQuit();
     }
 

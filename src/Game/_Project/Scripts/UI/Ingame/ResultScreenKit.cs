@@ -4,6 +4,7 @@ using Engine;
 using Engine.Input;
 using Engine.Tweening;
 using Engine.UI;
+using Kelm;
 using Uxo;
 
 /// <summary>
@@ -184,12 +185,22 @@ internal static class ResultScreenKit
     }
 
     /// <summary>
+    /// Whether the ride reached its finish line and whether its campaign mission succeeded; the score keeper is looked
+    /// up without creating one, so a result without one counts as not completed.
+    /// </summary>
+    public static (bool LevelCompleted, bool MissionSuccess) RideOutcome()
+    {
+        var keeper = EngineObject.FindObjectOfType<GameManager>();
+        return keeper != null ? (keeper.isLevelCompleted, keeper.hasCompletedMissionSuccess) : (false, false);
+    }
+
+    /// <summary>
     /// A result screen's way out: the interstitial "win_ui", the fade and the click at once, then after the fade the
     /// screen hides and <paramref name="route"/> runs.
     /// </summary>
     public static void LeaveAfterFade(View view, CanvasGroup? content, Action route)
     {
-        ResultLinks.ShowInterstitial("win_ui");
+        AdsManager.ShowInterstitial("win_ui");
         FadeOut(content);
         PlaySound(nameof(SoundID.ui_click));
         Later(view, LeaveDelay, () =>

@@ -52,12 +52,12 @@ public partial class SecondChangeUI : View
 
         ResultScreenKit.PlaySoundLater(this, 0.5f, nameof(SoundID.ui_lose));
         HandleContinue();
-        if (ResultLinks.RemoteBool(MissionFailInterKey, false))
+        if (RemoteConfigManager.GetBoolean(MissionFailInterKey, false))
         {
-            ResultLinks.ShowInterstitial("mission_fail");
+            AdsManager.ShowInterstitial("mission_fail");
         }
 
-        ResultLinks.ShowMRec("second_chance", "");
+        AdsManager.ShowMRec("second_chance", "");
     }
 
     /// <summary>The time-up content in a time trial, the crash content otherwise.</summary>
@@ -94,7 +94,7 @@ public partial class SecondChangeUI : View
             .OnComplete(() =>
             {
                 _continueTween = null;
-                ResultLinks.Flow.ShowGameOverScreen();
+                InGameHUDManager.Instance.ShowGameOverScreen();
             });
     }
 
@@ -111,7 +111,7 @@ public partial class SecondChangeUI : View
         ResultScreenKit.PlaySound(nameof(SoundID.ui_click));
         ResultScreenKit.FadeOut(content);
         Hide();
-        ResultLinks.Flow.OnContinueNoClicked();
+        InGameHUDManager.Instance.OnContinueNoClicked();
     }
 
     public void ReviveOnClicked()
@@ -127,7 +127,7 @@ public partial class SecondChangeUI : View
         // The offer waits while the ad plays, so a long ad cannot run the time out under the player.
         _continueTween?.Pause();
         var reported = false;
-        ResultLinks.ShowRewarded("lose_revive", (status, earned) =>
+        AdsManager.ShowRewarded("lose_revive", (status, earned) =>
         {
             // One answer per request; the offer may have ended meanwhile.
             if (reported)
@@ -146,14 +146,14 @@ public partial class SecondChangeUI : View
             if (status != AdShowStatus.ShowOk || !earned)
             {
                 _continueTween?.Play();
-                ResultLinks.ShowRewardAdFailed(status);
+                GlobalGame.ShowNotiRewardAdFailed(status, 1.75f);
                 return;
             }
 
-            ResultLinks.HideAllMrec();
+            AdsManager.HideAllMrec();
             isClickAds = true;
             Hide();
-            ResultLinks.Flow.OnContinueYesClicked();
+            InGameHUDManager.Instance.OnContinueYesClicked();
             var sound = Main.Sound;
             if (sound != null)
             {
@@ -166,7 +166,7 @@ public partial class SecondChangeUI : View
 
     public override void Hide()
     {
-        ResultLinks.HideAllMrec();
+        AdsManager.HideAllMrec();
         KillTimer();
         base.Hide();
     }

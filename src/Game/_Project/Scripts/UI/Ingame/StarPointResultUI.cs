@@ -31,7 +31,7 @@ public partial class StarPointResultUI : View
     public void ShowStarPoints(int starCount, float overDistanceValue, float distanceTarget, string description, int initValue, int targetValue, Action OnHide)
     {
         Tweens.Kill(this);
-        var (completed, success) = ResultLinks.Outcome();
+        var (completed, success) = ResultScreenKit.RideOutcome();
         ResultScreenKit.SetText(sumDistanceText, DistanceLine(overDistanceValue, distanceTarget));
         SetMark(iconStatusDistance, completed, statusSprites);
         ResultScreenKit.SetText(descriptionText, description + " " + ResultScreenKit.Format("<color=#FFD340>{0}/{1}</color>", initValue, targetValue));

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
+using Kelm;
 using Uxo;
 
 /// <summary>
@@ -91,14 +92,14 @@ public partial class WinMissionUI : View
             ResultScreenKit.SetInteractable(button, true);
         }
 
-        ResultLinks.ShowMRec("winui", "");
+        AdsManager.ShowMRec("winui", "");
         SetPopup(rewardCompletedStage, false);
         SetPopup(newStagePopup, false);
     }
 
     public void SetData(EStar star, int initValue, int targetValue, int level, int totalPoint, int totalGold, float overDistanceValue, float distanceTarget, string des, bool isLevelUp)
     {
-        var (completed, success) = ResultLinks.Outcome();
+        var (completed, success) = ResultScreenKit.RideOutcome();
         _levelCompleted = completed;
 
         ResultScreenKit.SetActive(leverSlider, false);
@@ -180,7 +181,7 @@ public partial class WinMissionUI : View
 
     public void OnClickNext() => Leave(Route);
 
-    public void OnClickRetry() => Leave(() => ResultLinks.Flow.OnRestartButtonClicked());
+    public void OnClickRetry() => Leave(() => InGameHUDManager.Instance.OnRestartButtonClicked());
 
     /// <summary>For the first two ride results ever home acts as next; later it goes to the main menu.</summary>
     public void OnClickHome()
@@ -191,7 +192,7 @@ public partial class WinMissionUI : View
             return;
         }
 
-        Leave(() => ResultLinks.Flow.OnHomeButtonClicked());
+        Leave(() => InGameHUDManager.Instance.OnHomeButtonClicked());
     }
 
     /// <summary>The rewarded bonus: pays the shown reward once more and shows twice it.</summary>
@@ -215,7 +216,7 @@ public partial class WinMissionUI : View
 
         ResultScreenKit.StopMusic();
         ResultScreenKit.PlaySound(nameof(SoundID.ui_transition_slide));
-        LoadingUI.Run(1f, () => Utility.LoadScene(MainManager.MenuSceneName), () => ResultLinks.ArriveInMenu(screen));
+        LoadingUI.Run(1f, () => Utility.LoadScene(MainManager.MenuSceneName), () => ArriveInMenu(screen));
     }
 
     public System.Collections.IEnumerator FillTextTo(Action<float> updateText, float delay, Action? onCompleted) =>
@@ -238,7 +239,7 @@ public partial class WinMissionUI : View
 
     public override void Hide()
     {
-        ResultLinks.HideAllMrec();
+        AdsManager.HideAllMrec();
         base.Hide();
     }
 
@@ -291,7 +292,7 @@ public partial class WinMissionUI : View
         }
         else
         {
-            ResultLinks.Flow.OnNextMissionButtonClicked();
+            InGameHUDManager.Instance.OnNextMissionButtonClicked();
         }
     }
 

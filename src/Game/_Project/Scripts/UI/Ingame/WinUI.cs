@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using Kelm;
 using Uxo;
 
 /// <summary>
@@ -59,7 +60,7 @@ public partial class WinUI : View
         ResultScreenKit.StopMusic();
         ResultScreenKit.PlaySoundLater(this, 0.5f, nameof(SoundID.ui_finish_appear));
         ResultScreenKit.PlaySoundLater(this, 0.6f, nameof(SoundID.ui_finish_winner));
-        ResultLinks.ShowMRec("winui", AdName);
+        AdsManager.ShowMRec("winui", AdName);
         _leaving = false;
         _x3.Reset(_x3RewardButton);
         ResultScreenKit.SetInteractable(_nextButton, true);
@@ -103,9 +104,9 @@ public partial class WinUI : View
     {
     }
 
-    public void OnClickNext() => Leave(() => ResultLinks.Flow.OnNextGameButtonClicked());
+    public void OnClickNext() => Leave(() => InGameHUDManager.Instance.OnNextGameButtonClicked());
 
-    public void OnClickHome() => Leave(() => ResultLinks.Flow.OnHomeButtonClicked());
+    public void OnClickHome() => Leave(() => InGameHUDManager.Instance.OnHomeButtonClicked());
 
     /// <summary>The rewarded bonus: pays the shown total once more and shows twice it.</summary>
     public void OnClickX3Reward() =>
@@ -117,7 +118,7 @@ public partial class WinUI : View
 
     public override void Hide()
     {
-        ResultLinks.HideAllMrec();
+        AdsManager.HideAllMrec();
         base.Hide();
     }
 

@@ -44,7 +44,7 @@ internal sealed class X3Reward
         _pending = true;
         ResultScreenKit.SetInteractable(button, false);
         var reported = false;
-        ResultLinks.ShowRewarded(placement, (status, earned) =>
+        AdsManager.ShowRewarded(placement, (status, earned) =>
         {
             // An ad reports once; a late second report pays nothing.
             if (reported)
@@ -57,7 +57,7 @@ internal sealed class X3Reward
             if (status != AdShowStatus.ShowOk || !earned)
             {
                 ResultScreenKit.SetInteractable(button, true);
-                ResultLinks.ShowRewardAdFailed(status);
+                GlobalGame.ShowNotiRewardAdFailed(status, 1.75f);
                 return;
             }
 

@@ -12,16 +12,6 @@ internal static class AdsEnvironment
     // The debug switch as last read on the main thread; network threads cannot reach the settings.
     private static volatile bool s_isDebugLogEnabled;
 
-    /// <summary>Hooks for the cover strip behind banners, per runtime; the ad facade sets them.</summary>
-    internal sealed class BannerCover
-    {
-        public Action<AdUnitSize, AdUnitPosition>? Show { get; set; }
-
-        public Action? Hide { get; set; }
-    }
-
-    internal static BannerCover CoverOf(EngineRuntime runtime) => runtime.GetSystem(static () => new BannerCover());
-
     public static bool IsDebugLogEnabled
     {
         get
@@ -50,17 +40,9 @@ internal static class AdsEnvironment
         }
     }
 
-    public static void ShowBannerBg(AdUnitSize size, AdUnitPosition position)
-    {
-        if (EngineRuntime.Current is { } runtime && runtime.TryGetSystem<BannerCover>(out var cover))
-            cover.Show?.Invoke(size, position);
-    }
+    public static void ShowBannerBg(AdUnitSize size, AdUnitPosition position) => AdsManager.ShowBannerBg(size, position);
 
-    public static void HideBannerBg()
-    {
-        if (EngineRuntime.Current is { } runtime && runtime.TryGetSystem<BannerCover>(out var cover))
-            cover.Hide?.Invoke();
-    }
+    public static void HideBannerBg() => AdsManager.HideBannerBg();
 
     public static bool IsNetworkReachable => SdkUtils.IsNetworkReachable;
 

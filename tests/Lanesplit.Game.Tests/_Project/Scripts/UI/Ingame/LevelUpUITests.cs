@@ -41,6 +41,7 @@ public sealed class LevelUpUITests : ResultScreenTestBase
     [Fact]
     public void Bar_StillFills_WhileTheRideIsPaused()
     {
+        StartSdk();
         Engine.Time.timeScale = 1e-7f;
         var view = Open<LevelUpUI>();
         view.InitData(5, 9000, 3000, 6370, 20);

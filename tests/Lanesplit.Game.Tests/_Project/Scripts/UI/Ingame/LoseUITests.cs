@@ -10,14 +10,18 @@ public sealed class LoseUITests : ResultScreenTestBase
     [InlineData(false)]
     public void RetryAndHome_OnlyCloseTheScreen_AfterTheInterstitialAndTheFade(bool retry)
     {
+        var scene = Scene;
         var view = Open<LoseUI>();
         if (retry) view.OnClickRetry(); else view.OnClickHome();
         Assert.True(view.IsShowing);
         Seconds(0.6);
 
         Assert.False(view.IsShowing);
-        Assert.Empty(Ride.Calls);
-        Assert.Equal(new[] { "mrec:loseui@", "inter:lose_ui", "hide mrecs" }, Ads);
+        Assert.False(Showing<LoadingUI>());
+        Assert.Equal(new[] { "mrec:loseui", "inter:lose_ui" }, Ads);
+        Assert.Empty(MRecsShowing());
+        RunLoading();
+        Assert.Equal(scene, Scene);
     }
 
     [Fact]
@@ -25,7 +29,9 @@ public sealed class LoseUITests : ResultScreenTestBase
     {
         Remote[LoseUI.LoseInterKey] = false;
         Open<LoseUI>().OnClickHome();
-        Assert.DoesNotContain("inter:lose_ui", Ads);
+        Seconds(0.6);
+
+        Assert.Equal(new[] { "mrec:loseui" }, Ads);
     }
 
     [Theory]
@@ -36,12 +42,13 @@ public sealed class LoseUITests : ResultScreenTestBase
         var view = Open<LoseUI>();
         view.totalGold = shown;
         view.OnClickX3Reward();
-        AnswerAd(AdShowStatus.ShowOk, true);
+        WatchAd();
 
         Assert.Equal(paid, Gold);
         Assert.Equal(text, view.totalScoreText!.text);
         Assert.False(view._x3RewardButton!.interactable);
         view.OnClickX3Reward();
+        Step();
         Assert.Single(Ads, a => a == "rewarded:lose_x3");
     }
 
@@ -52,15 +59,19 @@ public sealed class LoseUITests : ResultScreenTestBase
     {
         var view = Open<LoseUI>();
         var button = moreTime ? view._moreTimeBtn! : view._reviveBtn!;
+        Mediation.Settings.ShowFailureRate = 1;
         if (moreTime) view.MoreTimeClick(); else view.ReviveOnClicked();
         Assert.False(button.interactable);
-        AnswerAd(AdShowStatus.AdNotAvailable, false);
+        WatchAd();
         Assert.True(view.IsShowing);
         Assert.True(button.interactable);
-        Assert.Equal(new[] { AdShowStatus.AdNotAvailable }, Failed);
+        Assert.Equal(Notice(AdShowStatus.ShowFailed), Notices());
 
+        Mediation.Settings.ShowFailureRate = 0;
+        Seconds(1);
+        Assert.True(RewardedReady);
         if (moreTime) view.MoreTimeClick(); else view.ReviveOnClicked();
-        AnswerAd(AdShowStatus.ShowOk, true);
+        WatchAd();
         Assert.True(view.isClickAds);
         Assert.False(view.IsShowing);
         Assert.Equal(2, Ads.Count(a => a == placement));

@@ -16,33 +16,58 @@ public sealed class PausedUITests : ResultScreenTestBase
         TrackingData.Send = (name, parameters) => _events.Add(name + ":" + (parameters.TryGetValue("status", out var status) ? status : ""));
     }
 
-    public static TheoryData<string, string, bool> Buttons => new()
+    /// <summary>Opens the pause screen over the running ride as its pause button does.</summary>
+    private PausedUI Pause()
     {
-        { "Resume", "Continue", false },
-        { "Restart", "Restart", true },
-        { "MainMenu", "Home", true },
+        var view = Open<PausedUI>();
+        Hud.OnPauseButtonClicked();
+        Step();
+        return view;
+    }
+
+    [Fact]
+    public void Resume_HidesTheScreen_AndTheRideGoesOnAfterTheCountdown_WithoutAQuit()
+    {
+        var view = Pause();
+        Assert.True(Utility.IsGamePaused());
+
+        Click(view._resumeButton!);
+
+        Assert.False(view.IsShowing);
+        Assert.True(Utility.IsGamePaused());
+        RunCountdown();
+        Assert.False(Utility.IsGamePaused());
+        Assert.Equal(GameState.Running, GameStateManager.gameState);
+        Assert.DoesNotContain("level_end:quit", _events);
+    }
+
+    public static TheoryData<string, string, string> WaysOut => new()
+    {
+        { "Restart", RideScene, nameof(GameplayUI) },
+        { "MainMenu", "menuScene", nameof(MenuMainUI) },
     };
 
     [Theory]
-    [MemberData(nameof(Buttons))]
-    public void EachWayOut_HidesTheScreen_CallsItsFlowOnce_AndLogsAQuitWhenLeavingTheRide(string button, string call, bool quits)
+    [MemberData(nameof(WaysOut))]
+    public void LeavingTheRide_HidesTheScreen_LogsOneQuit_AndLoadsItsScene(string button, string scene, string opened)
     {
-        var view = Open<PausedUI>();
-        Step();
-        var target = button switch { "Resume" => view._resumeButton!, "Restart" => view._restartButton!, _ => view._mainMenuButton! };
+        var view = Pause();
+        var target = button == "Restart" ? view._restartButton! : view._mainMenuButton!;
 
         Click(target);
 
         Assert.False(view.IsShowing);
-        Assert.Equal(new[] { call }, Ride.Calls);
-        Assert.Equal(quits ? 1 : 0, _events.Count(e => e == "level_end:quit"));
+        Assert.Equal(1, _events.Count(e => e == "level_end:quit"));
+        Assert.True(Showing<LoadingUI>());
+        RunLoading();
+        Assert.Equal(scene, Scene);
+        Assert.Contains(opened, ShowingViews());
     }
 
     [Fact]
     public void Options_OpenTheInRideSettingsOverTheScreen_WhichStaysOpen_AndEscapeThenClosesOnlyTheSettingsLayer()
     {
-        var view = Open<PausedUI>();
-        Step();
+        var view = Pause();
         Click(view._optionsButton!);
 
         var settings = Main.UI.Get<SettingsUI>();
@@ -56,8 +81,10 @@ public sealed class PausedUITests : ResultScreenTestBase
         Step();
         _keys.Release(KeyCode.Escape);
         Step();
-        Assert.Empty(Ride.Calls);
         Assert.True(view.IsShowing);
+        Assert.True(Utility.IsGamePaused());
+        RunCountdown();
+        Assert.True(Utility.IsGamePaused());
     }
 
     [Theory]
@@ -65,11 +92,10 @@ public sealed class PausedUITests : ResultScreenTestBase
     [InlineData(KeyCode.Return)]
     public void Keys_Resume_ButNotInTheFrameThatOpenedTheScreen(KeyCode key)
     {
+        StartSdk();
         _keys.Press(key);
-        var view = Open<PausedUI>();
-        Step();
+        var view = Pause();
         Assert.True(view.IsShowing);
-        Assert.Empty(Ride.Calls);
 
         _keys.Release(key);
         Step();
@@ -77,6 +103,8 @@ public sealed class PausedUITests : ResultScreenTestBase
         Step();
 
         Assert.False(view.IsShowing);
-        Assert.Equal(new[] { "Continue" }, Ride.Calls);
+        Assert.True(Utility.IsGamePaused());
+        RunCountdown();
+        Assert.False(Utility.IsGamePaused());
     }
 }

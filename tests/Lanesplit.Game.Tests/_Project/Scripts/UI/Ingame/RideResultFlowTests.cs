@@ -7,20 +7,22 @@ using Uxo;
 namespace Lanesplit.Game.Tests._Project.Scripts.UI.Ingame;
 
 /// <summary>The ride's overlays and result screens driven by the ride's own flow controller.</summary>
-public sealed class RideResultFlowTests : HudTestBase
+public sealed class RideResultFlowTests : HudTestBase, IDisposable
 {
     private readonly ScriptedInputSource _keys = new();
-    private Action<AdShowStatus, bool>? _pendingAd;
+    private readonly LocalAdsSdk _sdk;
 
     public RideResultFlowTests()
     {
         Flow.Runtime.InputSource = _keys;
-        ResultLinks.ShowRewarded = (_, done) => _pendingAd = done;
-        ResultLinks.ShowInterstitial = _ => { };
-        ResultLinks.ShowMRec = (_, _) => { };
-        ResultLinks.HideAllMrec = () => { };
-        ResultLinks.ShowRewardAdFailed = _ => { };
-        ResultLinks.RemoteBool = (_, d) => d;
+        _sdk = new LocalAdsSdk(Flow);
+        _sdk.Start();
+    }
+
+    void IDisposable.Dispose()
+    {
+        _sdk.Dispose();
+        Dispose();
     }
 
     private void StartWithScreens(GameMode mode)
@@ -51,8 +53,8 @@ public sealed class RideResultFlowTests : HudTestBase
         Assert.Equal(250, global::GameData.GetCurrency(EResourceType.Gold));
 
         result.OnClickX3Reward();
-        _pendingAd!(AdShowStatus.ShowOk, true);
-        Seconds(1.5f);
+        Seconds(2.5f);
+        Assert.Equal(new[] { "rewarded:reward_x3" }, _sdk.Asked().Where(a => a.StartsWith("rewarded:", StringComparison.Ordinal)));
         Assert.Equal(500, global::GameData.GetCurrency(EResourceType.Gold));
         Assert.Equal("500", result.totalValueText!.text);
     }

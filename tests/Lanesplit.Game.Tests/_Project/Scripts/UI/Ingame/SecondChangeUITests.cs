@@ -1,3 +1,4 @@
+using Engine.Networking;
 using Kelm;
 using Lanesplit.Game.Tests.Support;
 
@@ -5,11 +6,8 @@ namespace Lanesplit.Game.Tests._Project.Scripts.UI.Ingame;
 
 public sealed class SecondChangeUITests : ResultScreenTestBase
 {
-    public SecondChangeUITests()
-    {
-        // As the ride's result does: every view is hidden.
-        Ride.OnShowGameOverScreen = () => Uxo.Main.UI.HideAll();
-    }
+    // The ride's result after an Endless second chance: the result screen, which shows its own MREC.
+    private int ResultsShown => Ads.Count(a => a == "mrec:winui");
 
     [Theory]
     [InlineData(GameMode.TimeTrial, true)]
@@ -30,21 +28,21 @@ public sealed class SecondChangeUITests : ResultScreenTestBase
         var view = Open<SecondChangeUI>();
         Seconds(2.5);
         Assert.InRange(view.sldContinue!.value, 0.45f, 0.55f);
-        Assert.Empty(Ride.Calls);
+        Assert.Equal(0, ResultsShown);
 
         Seconds(2.6);
-        Assert.Equal(new[] { "ShowGameOverScreen" }, Ride.Calls);
         Assert.False(view.IsShowing);
-        Assert.Equal(new[] { "mrec:second_chance@", "hide mrecs" }, Ads);
+        Assert.True(Showing<WinUI>());
+        Assert.Equal(new[] { "mrec:second_chance", "mrec:winui" }, Ads);
         Assert.Equal(0, Played("ui_click"));
         Assert.Equal(1, Played("ui_lose"));
 
         Seconds(6);
-        Assert.Single(Ride.Calls);
+        Assert.Equal(1, ResultsShown);
     }
 
     [Fact]
-    public void Decline_Clicks_Hides_AndStopsTheTimer()
+    public void Decline_Clicks_Hides_StopsTheTimer_AndGivesTheResult()
     {
         var view = Open<SecondChangeUI>();
         Seconds(1);
@@ -52,10 +50,12 @@ public sealed class SecondChangeUITests : ResultScreenTestBase
         NoteSounds();
 
         Assert.False(view.IsShowing);
-        Assert.Equal(new[] { "ContinueNo" }, Ride.Calls);
-        Assert.Equal(1, Played("ui_click"));
+        Assert.True(Showing<WinUI>());
+
+        // The screen's own click and the flow's.
+        Assert.Equal(2, Played("ui_click"));
         Seconds(6);
-        Assert.Equal(new[] { "ContinueNo" }, Ride.Calls);
+        Assert.Equal(1, ResultsShown);
     }
 
     [Theory]
@@ -69,50 +69,69 @@ public sealed class SecondChangeUITests : ResultScreenTestBase
         }
 
         Open<SecondChangeUI>();
+        Step();
 
         Assert.Equal(shown, Ads.Contains("inter:mission_fail"));
-        Assert.Contains("mrec:second_chance@", Ads);
+        Assert.Contains("mrec:second_chance", Ads);
     }
 
     [Fact]
     public void Revive_AsksOnce_WhilePending_TheOfferWaits_AndAFailureLeavesTheTimeThatWasLeft()
     {
+        // A long ad closed before its reward.
+        Mediation.Settings.ShowDuration = 9;
+        Mediation.Settings.RewardRate = 0;
         var view = Open<SecondChangeUI>();
         Seconds(2);
         view.ReviveOnClicked();
         view.ReviveOnClicked();
+        Step();
         Assert.Equal(1, Ads.Count(a => a == "rewarded:lose_revive"));
         Assert.False(view._reviveBtn!.interactable);
 
         // A long ad does not use up the offer.
         Seconds(8);
-        Assert.Empty(Ride.Calls);
+        Assert.Equal(0, ResultsShown);
 
-        AnswerAd(AdShowStatus.AdNotAvailable, false);
-        Assert.Equal(new[] { AdShowStatus.AdNotAvailable }, Failed);
+        // Closed at 11 s, answered half a second later; 3 s of the offer were left.
+        Seconds(1.8);
+        Assert.Equal(Notice(AdShowStatus.ShowOk), Notices());
         Assert.True(view._reviveBtn.interactable);
         Assert.True(view.IsShowing);
 
-        Seconds(2.5);
-        Assert.Empty(Ride.Calls);
-        Seconds(0.7);
-        Assert.Equal(new[] { "ShowGameOverScreen" }, Ride.Calls);
+        Seconds(2.4);
+        Assert.Equal(0, ResultsShown);
+        Seconds(0.6);
+        Assert.Equal(1, ResultsShown);
     }
 
     [Theory]
-    [InlineData(AdShowStatus.ShowOk, false)]
-    [InlineData(AdShowStatus.ShowFailed, true)]
-    [InlineData(AdShowStatus.NoInternet, false)]
-    public void AnAdThatPaysNothing_OnlyShowsTheNotice(AdShowStatus status, bool earned)
+    [InlineData("closed before the reward", AdShowStatus.ShowOk)]
+    [InlineData("fails to show", AdShowStatus.ShowFailed)]
+    [InlineData("none loaded", AdShowStatus.AdNotAvailable)]
+    [InlineData("offline", AdShowStatus.NoInternet)]
+    public void AnAdThatPaysNothing_OnlyShowsTheNotice(string ad, AdShowStatus status)
     {
-        var view = Open<SecondChangeUI>();
-        view.ReviveOnClicked();
-        AnswerAd(status, earned);
+        switch (ad)
+        {
+            case "closed before the reward": Mediation.Settings.RewardRate = 0; break;
+            case "fails to show": Mediation.Settings.ShowFailureRate = 1; break;
+            default: Mediation.Settings.FillRate = 0; break;
+        }
 
-        Assert.Equal(new[] { status }, Failed);
+        var view = Open<SecondChangeUI>();
+        if (ad == "offline")
+        {
+            Reachability.Override = NetworkReachability.NotReachable;
+        }
+
+        view.ReviveOnClicked();
+        WatchAd();
+
+        Assert.Equal(Notice(status), Notices());
         Assert.True(view.IsShowing);
         Assert.False(view.isClickAds);
-        Assert.Empty(Ride.Calls);
+        Assert.Equal(0, PlayerStats.lifetimeContinued);
     }
 
     [Fact]
@@ -121,15 +140,17 @@ public sealed class SecondChangeUITests : ResultScreenTestBase
         var view = Open<SecondChangeUI>();
         Seconds(1);
         view.ReviveOnClicked();
-        AnswerAd(AdShowStatus.ShowOk, true);
+        WatchAd();
         NoteSounds();
 
         Assert.True(view.isClickAds);
         Assert.False(view.IsShowing);
-        Assert.Equal(new[] { "ContinueYes" }, Ride.Calls);
+        Assert.Equal(1, PlayerStats.lifetimeContinued);
+        Assert.True(Showing<GameplayUI>());
         Assert.Equal(1, Played("ui_confirm"));
         Seconds(6);
-        Assert.Equal(new[] { "ContinueYes" }, Ride.Calls);
+        Assert.Equal(1, PlayerStats.lifetimeContinued);
+        Assert.Equal(0, ResultsShown);
     }
 
     [Fact]
@@ -140,6 +161,7 @@ public sealed class SecondChangeUITests : ResultScreenTestBase
         Open<SecondChangeUI>();
         Step();
         keys.Press(Engine.Input.KeyCode.Return);
+        Step();
         Step();
 
         Assert.Equal(1, Ads.Count(a => a == "rewarded:lose_revive"));

@@ -34,7 +34,7 @@ public sealed class StarPointResultUITests : ResultScreenTestBase
     [InlineData(false, true)]
     public void Lines_ShowTheFiguresAndPassOrFailMarks(bool completed, bool success)
     {
-        Outcome = (completed, success);
+        Outcome(completed, success);
         var view = Open<StarPointResultUI>();
         view.ShowStarPoints(1, 1.8f, 2.5f, "Overtake cars", 12, 30, () => { });
 
@@ -42,6 +42,17 @@ public sealed class StarPointResultUITests : ResultScreenTestBase
         Assert.Equal("Overtake cars <color=#FFD340>12/30</color>", view.descriptionText!.text);
         Assert.Equal(completed ? ResultScreenKitColors.Pass : ResultScreenKitColors.Fail, view.iconStatusDistance!.color);
         Assert.Equal(success ? ResultScreenKitColors.Pass : ResultScreenKitColors.Fail, view.statusImage!.color);
+    }
+
+    [Fact]
+    public void WithoutAScoreKeeper_TheRideCountsAsNotFinished()
+    {
+        var view = Open<StarPointResultUI>();
+        view.ShowStarPoints(1, 1.8f, 2.5f, "Overtake cars", 12, 30, () => { });
+
+        Assert.Null(Engine.EngineObject.FindObjectOfType<GameManager>());
+        Assert.Equal(ResultScreenKitColors.Fail, view.iconStatusDistance!.color);
+        Assert.Equal(ResultScreenKitColors.Fail, view.statusImage!.color);
     }
 }
 

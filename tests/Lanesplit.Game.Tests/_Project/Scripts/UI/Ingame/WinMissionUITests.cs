@@ -8,12 +8,10 @@ namespace Lanesplit.Game.Tests._Project.Scripts.UI.Ingame;
 public sealed class WinMissionUITests : ResultScreenTestBase
 {
     private readonly List<string> _loadings = new();
-    private readonly List<string> _menus = new();
 
     public WinMissionUITests()
     {
         Campaign = CampaignModeManager.Instance;
-        ResultLinks.ArriveInMenu = screen => _menus.Add(screen.ToString());
         global::GameData.CountBackHome = 5;
     }
 
@@ -36,21 +34,21 @@ public sealed class WinMissionUITests : ResultScreenTestBase
     private WinMissionUI Result(EStar star, bool completed, bool success, int level = 2)
     {
         Progress(level);
-        Outcome = (completed, success);
+        Outcome(completed, success);
         var view = Open<WinMissionUI>();
         view.SetData(star, 12, 30, 3, 0, 750, 1.8f, 2.5f, "Overtake cars", false);
         return view;
     }
 
-    private void Next(WinMissionUI view)
+    private string[] Next(WinMissionUI view)
     {
         view.OnClickNext();
-        Arrive();
+        return Arrive();
     }
 
-    // Waits up to a second for the loading screen, then notes how long it covered the screen (the menu's screen
-    // opens as it closes).
-    private void Arrive()
+    // Waits up to a second for the loading screen, notes how long it covered the screen, and gives the scene and the
+    // views showing once the menu's screens have opened.
+    private string[] Arrive()
     {
         var waited = 0;
         LoadingUI? loading;
@@ -61,7 +59,7 @@ public sealed class WinMissionUITests : ResultScreenTestBase
 
         if (loading == null || !loading.IsShowing)
         {
-            return;
+            return [Scene, .. ShowingViews()];
         }
 
         var frames = 0;
@@ -72,6 +70,22 @@ public sealed class WinMissionUITests : ResultScreenTestBase
         }
 
         _loadings.Add((frames / 60.0).ToString("0.#", System.Globalization.CultureInfo.InvariantCulture));
+        Seconds(WinMissionUI.FreeBikeDelay + 0.2);
+
+        // The player closes the offers the menu may make (daily rewards, rating); what was queued behind them opens.
+        for (var i = 0; i < 3; i++)
+        {
+            var offer = new Uxo.View?[] { Uxo.Main.UI.Get<DailyRewardsUI>(), Uxo.Main.UI.Get<RatePopup>() }.FirstOrDefault(v => v != null && v.IsShowing);
+            if (offer == null)
+            {
+                break;
+            }
+
+            offer.Hide();
+            Seconds(0.3);
+        }
+
+        return [Scene, .. ShowingViews()];
     }
 
     [Fact]
@@ -94,8 +108,9 @@ public sealed class WinMissionUITests : ResultScreenTestBase
         Assert.True(global::GameData.Stages[0].Levels[3].IsUnlocked);
         Assert.Equal(3, global::GameData.IDCampaignLevelSelected);
 
-        Next(view);
-        Assert.Equal(new[] { "NextMission" }, Ride.Calls);
+        var arrived = Next(view);
+        Assert.Equal("menuScene", arrived[0]);
+        Assert.Contains(nameof(SelectLevelCampaignUI), arrived);
         Assert.Single(Ads, a => a == "inter:win_ui");
     }
 
@@ -110,29 +125,27 @@ public sealed class WinMissionUITests : ResultScreenTestBase
         Assert.False(view._nextButton.transform.GetChild(0).gameObject.activeSelf);
         Assert.All(view.starImages, s => Assert.Equal(Engine.Color.black, s!.color));
 
-        Next(view);
-        Assert.Empty(Ride.Calls);
+        var arrived = Next(view);
         Assert.Equal(new[] { "1" }, _loadings);
-        Assert.Equal(new[] { "Upgrade" }, _menus);
+        Assert.Equal("menuScene", arrived[0]);
+        Assert.Contains(nameof(UpgradeUI), arrived);
     }
 
     [Theory]
-    [InlineData(1, true, "MenuMain")]
-    [InlineData(2, true, "Mode")]
-    [InlineData(1, false, "MenuMain")]
-    [InlineData(2, false, "Mode")]
+    [InlineData(1, true, nameof(ClaimMotorFreeUI))]
+    [InlineData(2, true, nameof(SelectModeUI))]
+    [InlineData(1, false, nameof(ClaimMotorFreeUI))]
+    [InlineData(2, false, nameof(SelectModeUI))]
     public void FirstTwoResultsEver_RouteNextAndHome_ToTheMenuThenTheModes_WhateverTheOutcome(int count, bool completed, string screen)
     {
         foreach (var home in new[] { false, true })
         {
-            _menus.Clear();
-            Ride.Calls.Clear();
             var view = Result(completed ? EStar.Three : EStar.None, completed, completed);
             global::GameData.CountBackHome = count;
             if (home) view.OnClickHome(); else view.OnClickNext();
-            Arrive();
-            Assert.Empty(Ride.Calls);
-            Assert.Equal(new[] { screen }, _menus);
+            var arrived = Arrive();
+            Assert.Equal("menuScene", arrived[0]);
+            Assert.Contains(screen, arrived);
         }
     }
 
@@ -141,9 +154,10 @@ public sealed class WinMissionUITests : ResultScreenTestBase
     {
         var view = Result(EStar.Two, true, true);
         view.OnClickHome();
-        Arrive();
-        Assert.Equal(new[] { "Home" }, Ride.Calls);
-        Assert.Empty(_loadings);
+        var arrived = Arrive();
+        Assert.Equal("menuScene", arrived[0]);
+        Assert.Contains(nameof(MenuMainUI), arrived);
+        Assert.DoesNotContain(nameof(ClaimMotorFreeUI), arrived);
     }
 
     [Fact]
@@ -152,17 +166,17 @@ public sealed class WinMissionUITests : ResultScreenTestBase
         var view = Result(EStar.None, false, false);
         Click(view._retryButton!);
         Seconds(0.6);
-        Assert.Equal(new[] { "Restart" }, Ride.Calls);
         Assert.False(view.IsShowing);
+        Assert.True(Showing<LoadingUI>());
+        RunLoading();
+        Assert.Equal(RideScene, Scene);
     }
 
     [Fact]
     public void ALevelUpThatOpensAMode_SendsNextToTheModes()
     {
         GameStateManager.isNewModeUnlocked = true;
-        Next(Result(EStar.Two, true, true));
-        Assert.Empty(Ride.Calls);
-        Assert.Equal(new[] { "Mode" }, _menus);
+        Assert.Contains(nameof(SelectModeUI), Next(Result(EStar.Two, true, true)));
     }
 
     [Fact]
@@ -183,9 +197,7 @@ public sealed class WinMissionUITests : ResultScreenTestBase
 
         Click(view.claimRewardButton!);
         Assert.False(view.rewardCompletedStage.activeSelf);
-        Next(view);
-        Assert.Empty(Ride.Calls);
-        Assert.Equal(new[] { "Campaign" }, _menus);
+        Assert.Contains(nameof(SelectCampaignUI), Next(view));
 
         // Replaying the level later pays nothing more and announces nothing.
         view = Result(EStar.Three, completed: true, success: true, level: 4);
@@ -198,16 +210,21 @@ public sealed class WinMissionUITests : ResultScreenTestBase
     {
         var view = Result(EStar.Three, true, true);
         Assert.True(view._x3RewardButton!.gameObject.activeSelf);
+        Mediation.Settings.ShowFailureRate = 1;
         view.OnClickX3Reward();
-        AnswerAd(AdShowStatus.AdNotAvailable, false);
+        WatchAd();
         Assert.Equal(0, Gold);
         Assert.True(view._x3RewardButton.interactable);
+        Assert.Equal(Notice(AdShowStatus.ShowFailed), Notices());
 
+        Mediation.Settings.ShowFailureRate = 0;
+        Seconds(1);
         view.OnClickX3Reward();
-        AnswerAd(AdShowStatus.ShowOk, true);
+        WatchAd();
         Assert.Equal(750, Gold);
         Assert.Equal(1500, view.totalGold);
         view.OnClickX3Reward();
+        Step();
         Assert.Equal(2, Ads.Count(a => a == "rewarded:reward_x3"));
         Seconds(1.2);
         Assert.Equal("1500", view.totalValueText!.text);

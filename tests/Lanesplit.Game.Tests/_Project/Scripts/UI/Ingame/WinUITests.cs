@@ -65,16 +65,18 @@ public sealed class WinUITests : ResultScreenTestBase
         view.OnClickX3Reward();
         Assert.False(view._x3RewardButton!.interactable);
         view.OnClickX3Reward();
+        Step();
         Assert.Single(Ads, a => a == "rewarded:reward_x3");
 
-        AnswerAd(AdShowStatus.ShowOk, true);
+        WatchAd();
         Assert.Equal(305, Gold);
         Assert.Equal(610, view.totalGold);
         Seconds(1.2);
         Assert.Equal("610", view.totalValueText!.text);
 
-        // The bonus is taken: neither a press nor a late second answer pays again.
+        // The bonus is taken: another press asks for nothing and pays nothing.
         view.OnClickX3Reward();
+        WatchAd();
         Assert.Single(Ads, a => a == "rewarded:reward_x3");
         Assert.False(view._x3RewardButton.interactable);
         Assert.Equal(305, Gold);
@@ -84,34 +86,57 @@ public sealed class WinUITests : ResultScreenTestBase
     public void X3_AFailedAd_PaysNothing_AndTheButtonWorksAgain()
     {
         var view = OpenFilled();
+        Mediation.Settings.ShowFailureRate = 1;
         view.OnClickX3Reward();
-        AnswerAd(AdShowStatus.ShowFailed, false);
+        WatchAd();
 
         Assert.Equal(0, Gold);
         Assert.Equal(305, view.totalGold);
         Assert.True(view._x3RewardButton!.interactable);
-        Assert.Equal(new[] { AdShowStatus.ShowFailed }, Failed);
+        Assert.Equal(Notice(AdShowStatus.ShowFailed), Notices());
+        Mediation.Settings.ShowFailureRate = 0;
+        Seconds(1);
         view.OnClickX3Reward();
+        WatchAd();
+        Assert.Equal((305, 610), (Gold, view.totalGold));
         Assert.Equal(2, Ads.Count(a => a == "rewarded:reward_x3"));
     }
 
+    [Fact]
+    public void WithoutTheSdk_TheX3BonusAnswersAsAFailure_PaysNothing_AndTheOtherAdCallsDoNothing()
+    {
+        var view = Uxo.Main.UI.Open<WinUI>()!;
+        view.SetData(1, 100, 0f, 0, 0, 0f, 300, 0f, 0f, 0f, false);
+
+        view.OnClickX3Reward();
+        view.Hide();
+
+        Assert.Null(AdsManager.Instance);
+        Assert.Equal(Notice(AdShowStatus.NoMediation), Notices());
+        Assert.Equal(0, Gold);
+        Assert.True(view._x3RewardButton!.interactable);
+        Assert.False(RemoteConfigManager.GetBoolean(SecondChangeUI.MissionFailInterKey, false));
+    }
+
     [Theory]
-    [InlineData(true, "NextGame")]
-    [InlineData(false, "Home")]
-    public void NextAndHome_ShowTheInterstitial_ThenAfterTheFadeHideAndLeaveOnce(bool next, string call)
+    [InlineData(true, RideScene)]
+    [InlineData(false, "menuScene")]
+    public void NextAndHome_ShowTheInterstitial_ThenAfterTheFadeHideAndLeaveOnce(bool next, string scene)
     {
         var view = OpenFilled();
         Step();
         Click(next ? view._nextButton! : view._homeButton!);
         Click(next ? view._nextButton! : view._homeButton!);
         Assert.True(view.IsShowing);
-        Assert.Empty(Ride.Calls);
+        Assert.False(Showing<LoadingUI>());
 
         Seconds(0.6);
         Assert.False(view.IsShowing);
-        Assert.Equal(new[] { call }, Ride.Calls);
+        Assert.True(Showing<LoadingUI>());
         Assert.Single(Ads, a => a == "inter:win_ui");
-        Assert.Contains("hide mrecs", Ads);
+        Assert.Empty(MRecsShowing());
+        RunLoading();
+        Assert.Equal(scene, Scene);
     }
 
     [Theory]
@@ -119,11 +144,13 @@ public sealed class WinUITests : ResultScreenTestBase
     [InlineData(false, "mrec_right")]
     public void Mrec_IsOnTheLeftUnlessTheFirstDataItemIsFalse(bool? first, string name)
     {
+        StartSdk();
         var view = Uxo.Main.UI.Open<WinUI>(first is null ? null : new object[] { first.Value });
         Assert.NotNull(view);
-        Assert.Equal(new[] { "mrec:winui@" + name }, Ads);
+        Seconds(0.5);
+        Assert.Equal(new[] { "mrec:winui" }, Ads);
+        Assert.Equal(new[] { name }, MRecsShowing());
     }
-
 
     [Fact]
     public void Enter_FirstClosesTheLevelUpPopupOverTheScreen_ThenPlaysTheNextRide()
@@ -146,11 +173,13 @@ public sealed class WinUITests : ResultScreenTestBase
         Enter();
         Assert.False(popup.IsShowing);
         Assert.True(view.IsShowing);
-        Assert.Empty(Ride.Calls);
+        Assert.False(Showing<LoadingUI>());
 
         Enter();
         Seconds(0.6);
-        Assert.Equal(new[] { "NextGame" }, Ride.Calls);
+        Assert.True(Showing<LoadingUI>());
+        RunLoading();
+        Assert.Equal(RideScene, Scene);
     }
 
     [Fact]
@@ -173,12 +202,14 @@ public sealed class WinUITests : ResultScreenTestBase
 
         Escape();
         Assert.True(view.IsShowing);
-        Assert.Empty(Ride.Calls);
+        Assert.False(Showing<LoadingUI>());
 
         popup.Hide();
         Seconds(0.5);
         Escape();
         Seconds(0.6);
-        Assert.Equal(new[] { "Home" }, Ride.Calls);
+        Assert.True(Showing<LoadingUI>());
+        RunLoading();
+        Assert.Equal("menuScene", Scene);
     }
 }
