@@ -118,7 +118,7 @@ public sealed class UpgradeUITests : GarageScreenTestBase
         Assert.Equal(StatsVehicleUI.Scale(motor.handlingBase + 15f), panel.barHandlingMax.fillAmount, 5);
         Assert.False(panel.barPowerMax!.gameObject.activeSelf);
         Assert.Equal(StatsVehicleUI.Scale(motor.SumPower), panel.barPowerCur!.fillAmount, 5);
-        Assert.Equal("85 / 85", panel.infoSpeedText!.text);
+        Assert.Equal("110 / 110", panel.infoSpeedText!.text);
 
         motor.isOwned = true;
         Step(3);
@@ -140,11 +140,11 @@ public sealed class UpgradeUITests : GarageScreenTestBase
         var panel = Open<InfoVehicleMainUI>();
         Step(3);
 
-        Assert.Equal("50", panel.speedText!.text);
+        Assert.Equal("80", panel.speedText!.text);
         Assert.Equal("55", panel.handlingText!.text);
         Assert.Equal("50,5", panel.nitroText!.text);
         Assert.Equal("Scout 125", panel.vehicleNameText!.text);
-        Assert.Equal("C", panel.rankText!.text);
+        Assert.Equal("B", panel.rankText!.text);
     }
 
     [Fact]
