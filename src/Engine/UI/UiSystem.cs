@@ -145,22 +145,35 @@ internal sealed class UiSystem
             var c = _canvases[i];
             if (c != null && c.isRootCanvas)
             {
-                SyncWalk(c.transform, markLayout);
+                SyncWalk(c.transform, markLayout, false, default);
             }
         }
     }
 
-    private void SyncWalk(Transform t, bool markLayout)
+    // Top-down, each rectangle's size comes from its parent's, found one step earlier.
+    private void SyncWalk(Transform t, bool markLayout, bool sized, Vector2 parentSize)
     {
         if (!t._gameObject._activeInHierarchy)
         {
             return;
         }
 
+        bool isRect = false;
+        Vector2 size = default;
         if (t is RectTransform rt)
         {
-            rt.Sync();
-            var size = rt.rect.size;
+            if (sized)
+            {
+                rt.SyncIn(parentSize);
+                size = rt.SizeIn(parentSize);
+            }
+            else
+            {
+                rt.Sync();
+                size = rt.rect.size;
+            }
+
+            isRect = true;
             if (!size.Equals(rt.LastWalkSize))
             {
                 rt.LastWalkSize = size;
@@ -174,7 +187,7 @@ internal sealed class UiSystem
         var children = t._children;
         for (int i = 0; i < children.Count; i++)
         {
-            SyncWalk(children[i], markLayout);
+            SyncWalk(children[i], markLayout, isRect, size);
         }
     }
 
