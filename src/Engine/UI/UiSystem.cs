@@ -18,6 +18,8 @@ internal sealed class UiSystem
     private int _atlasVersion = -1;
     private float _dt;
     private float _unscaledDt;
+    private bool _raycasting;
+    private bool _raycastSynced;
 
     private UiSystem(EngineRuntime runtime)
     {
@@ -134,6 +136,28 @@ internal sealed class UiSystem
 
     /// <summary>Brings every rectangle under the canvases in line with its parent (top-down).</summary>
     public void SyncRects() => SyncAll(markLayout: true);
+
+    /// <summary>
+    /// For a raycast: <see cref="SyncRects"/>, but once for all the raycasters of one
+    /// <see cref="EventSystem.RaycastAll"/>, since raycasts move no rectangle.
+    /// </summary>
+    internal void SyncRectsForRaycast()
+    {
+        if (_raycasting && _raycastSynced)
+        {
+            return;
+        }
+
+        SyncRects();
+        _raycastSynced = _raycasting;
+    }
+
+    /// <summary>Brackets the raycasters' turns of one pointer's raycast.</summary>
+    internal void Raycasting(bool on)
+    {
+        _raycasting = on;
+        _raycastSynced = false;
+    }
 
     /// <summary>Records the sizes layout just set, so they do not count as changes next frame.</summary>
     internal void SyncAfterLayout() => SyncAll(markLayout: false);
