@@ -6,7 +6,7 @@ namespace Lanesplit;
 public sealed class AppOptions
 {
     public const string Usage =
-        "usage: Lanesplit [--headless] [--frames N] [--unpaced] [--frame-stats] [--screenshot FILE] [--data-dir DIR] [--width W] [--height H] [--seed N] [--scene smoke|ui|sound] [--ride LOCATION[:Noon|Evening|Night]] [--dev]";
+        "usage: Lanesplit [--headless] [--frames N] [--unpaced] [--frame-stats] [--screenshot FILE] [--data-dir DIR] [--width W] [--height H] [--seed N] [--scene smoke|ui|sound] [--ride LOCATION[:Noon|Evening|Night] [--fps N] [--ride-speed KMH|top]] [--dev]";
 
     public bool Headless { get; private set; }
 
@@ -35,6 +35,12 @@ public sealed class AppOptions
     public Location? RideLocation { get; private set; }
 
     public TimeOfDay RideTimeOfDay { get; private set; } = TimeOfDay.Noon;
+
+    /// <summary>With a developer ride: the frame rate the window is held at, whatever the game asks for.</summary>
+    public int? RideFrameRate { get; private set; }
+
+    /// <summary>With a developer ride: the speed the bike is held at, km/h; infinity holds it at its top speed.</summary>
+    public float? RideSpeedKmh { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -144,10 +150,42 @@ public sealed class AppOptions
                     options.RideLocation = location;
                     options.RideTimeOfDay = timeOfDay;
                     break;
+                case "--fps":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int fps) || fps < 1 || fps > 1000)
+                    {
+                        error = "--fps needs a frame rate from 1 to 1000.";
+                        return false;
+                    }
+
+                    options.RideFrameRate = fps;
+                    break;
+                case "--ride-speed":
+                    string? speed = Value();
+                    if (string.Equals(speed, "top", StringComparison.OrdinalIgnoreCase))
+                    {
+                        options.RideSpeedKmh = float.PositiveInfinity;
+                    }
+                    else if (float.TryParse(speed, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float kmh) && kmh >= 1f && kmh <= 1000f)
+                    {
+                        options.RideSpeedKmh = kmh;
+                    }
+                    else
+                    {
+                        error = "--ride-speed needs a speed in km/h from 1 to 1000, or 'top'.";
+                        return false;
+                    }
+
+                    break;
                 default:
                     error = "Unknown option '" + arg + "'.";
                     return false;
             }
+        }
+
+        if ((options.RideFrameRate != null || options.RideSpeedKmh != null) && options.RideLocation == null)
+        {
+            error = "--fps and --ride-speed go with --ride.";
+            return false;
         }
 
         return true;

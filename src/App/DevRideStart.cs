@@ -8,20 +8,30 @@ namespace Lanesplit;
 /// boot objects to wake (the framework's modules, the saved settings), removes the boot splash so it cannot take
 /// the game to the menu, and starts an Endless ride at the chosen location and time of day the way the menu does.
 /// It stays for the ride and logs what a check needs to see: the traffic placed and the result's payout. In a
-/// headless run, where nobody can answer it, the first ride's control choice takes button steering.
+/// headless run, where nobody can answer it, the first ride's control choice takes button steering. For checks of
+/// the view it can hold the frame rate and the bike's speed; it runs before the bike in each frame for that.
 /// </summary>
+[ExecutionOrder(-100)]
 public sealed class DevRideStart : Behaviour
 {
     public Location location;
     public TimeOfDay timeOfDay;
     public bool answerControlChoice;
 
+    /// <summary>Frame rate held whatever the game sets; 0 leaves it to the game.</summary>
+    public int frameRate;
+
+    /// <summary>Speed the bike is held at, km/h (infinity: its top speed); NaN leaves it to the rider.</summary>
+    public float holdSpeedKmh = float.NaN;
+
     private int _cashBefore;
     private bool _trafficLogged;
     private bool _resultLogged;
+    private MotorMover? _bike;
 
     /// <summary>The game's build list with this start added to its first scene.</summary>
-    public static List<SceneDefinition> BuildList(Location location, TimeOfDay timeOfDay, bool answerControlChoice)
+    public static List<SceneDefinition> BuildList(Location location, TimeOfDay timeOfDay, bool answerControlChoice,
+        int? frameRate = null, float? holdSpeedKmh = null)
     {
         List<SceneDefinition> scenes = GameScenes.BuildList();
         SceneDefinition boot = scenes[0];
@@ -32,6 +42,8 @@ public sealed class DevRideStart : Behaviour
             start.location = location;
             start.timeOfDay = timeOfDay;
             start.answerControlChoice = answerControlChoice;
+            start.frameRate = frameRate ?? 0;
+            start.holdSpeedKmh = holdSpeedKmh ?? float.NaN;
         });
         return scenes;
     }
@@ -43,7 +55,7 @@ public sealed class DevRideStart : Behaviour
             Destroy(splash.gameObject);
         }
 
-        Application.targetFrameRate = 60;
+        Application.targetFrameRate = frameRate > 0 ? frameRate : 60;
 
         // What the choice's continue button does, with buttons chosen: the setting saved and the choice done.
         if (answerControlChoice && GameData.IsShowControlChoose)
@@ -67,6 +79,16 @@ public sealed class DevRideStart : Behaviour
 
     protected override void Update()
     {
+        if (frameRate > 0)
+        {
+            Application.targetFrameRate = frameRate;
+        }
+
+        if (!float.IsNaN(holdSpeedKmh))
+        {
+            HoldSpeed();
+        }
+
         if (!_trafficLogged)
         {
             int cars = FindObjectsOfType<TrafficMover>().Count(car => car.isActive);
@@ -89,5 +111,25 @@ public sealed class DevRideStart : Behaviour
                           _cashBefore.ToString(CultureInfo.InvariantCulture) + " -> " + PlayerStats.totalGold.ToString(CultureInfo.InvariantCulture) + ").");
             }
         }
+    }
+
+    private void HoldSpeed()
+    {
+        // The ride scene brings the bike; looked up again only while there is none.
+        if (_bike == null)
+        {
+            _bike = FindObjectOfType<MotorMover>();
+        }
+
+        MotorMover? bike = _bike;
+        if (bike == null || bike.isCrashed || GameStateManager.gameState != GameState.Running)
+        {
+            return;
+        }
+
+        bike.curSpeed = Mathf.Min(holdSpeedKmh * GameStateManager.oneOverMsToKmhFactor, bike.GetMaxSpeed());
+
+        // Traffic passes through the bike as it does past the finish line, so the check sees the ride, not a crash.
+        GameStateManager.motorState = MotorState.Blinking;
     }
 }

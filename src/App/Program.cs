@@ -122,7 +122,7 @@ public static class Program
             "smoke" => [SmokeScene.Definition],
             "ui" => [UiSmokeScene.Definition],
             "sound" => [SoundCheckScene.Definition],
-            _ => o.RideLocation is { } ride ? DevRideStart.BuildList(ride, o.RideTimeOfDay, answerControlChoice: o.Headless) : GameScenes.BuildList(),
+            _ => o.RideLocation is { } ride ? DevRideStart.BuildList(ride, o.RideTimeOfDay, answerControlChoice: o.Headless, o.RideFrameRate, o.RideSpeedKmh) : GameScenes.BuildList(),
         },
     };
 

@@ -6,11 +6,22 @@ namespace Uxo.UiEffects.Tests;
 
 public class SteadyFrameAllocationTests : UiEffectsTestBase
 {
-    private long AllocatedOver(int frames)
+    /// <summary>
+    /// Bytes allocated on this thread over <paramref name="frames"/> frames, the least of a few such windows:
+    /// the runtime's own accounting noise (a retired allocation context counts up to a few kilobytes on a
+    /// thread that allocated nothing) only ever adds, while a per-frame allocation shows in every window.
+    /// </summary>
+    private long AllocatedOver(int frames, int windows = 4)
     {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Step(frames);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        long least = long.MaxValue;
+        for (int w = 0; w < windows && least > 0; w++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Step(frames);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        return least;
     }
 
     [Fact]

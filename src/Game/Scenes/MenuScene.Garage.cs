@@ -48,7 +48,6 @@ public static partial class MenuScene
 
         var controllerGo = new GameObject("MenuGarageManager");
         var garage = controllerGo.AddComponent<MenuGarageManager>();
-        garage.hooks = new MenuGarageHooks();
         garage.garage = garageSet;
         var stage = new GameObject("Stands").AddComponent<GarageStage>();
         stage.garageManager = garage;

@@ -13,10 +13,10 @@ using Engine.Rendering;
 public static class RideScenery
 {
     /// <summary>Lane dividers either side of the road's middle.</summary>
-    public const float LaneDividerX = 3f;
+    public const float LaneDividerX = 3.7f;
 
     /// <summary>The solid edge lines, just outside the outer lanes.</summary>
-    public const float EdgeLineX = 6.15f;
+    public const float EdgeLineX = 7.55f;
 
     public const float LampX = RoadBuilder.RoadWidth * 0.5f + 1.3f;
 

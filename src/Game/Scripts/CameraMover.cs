@@ -6,10 +6,14 @@ using Engine.Rendering;
 /// On the bike: places the main camera after all updates relative to the head anchor (brake lean, steering and
 /// wheelie sway, field of view by speed, looking left or right) and throws it on a loose head body on a crash.
 /// </summary>
+[ExecutionOrder(ExecutionOrder)]
 public class CameraMover : Behaviour
 {
     public const string HeadTag = "Head";
     public const float BaseFieldOfView = 60f;
+
+    /// <summary>Place in the late step; the camera's shaker builds the view after it.</summary>
+    public const int ExecutionOrder = 0;
 
     public Transform? parentTrans;
     public float strafeDamping = 3.5f;

@@ -3,8 +3,11 @@ using Engine.Rendering;
 
 /// <summary>
 /// On the main camera: a speed-dependent tremor plus short kicks on hits and wheelie landings, applied by offsetting
-/// the camera's view matrix so the camera object itself never moves. Keeps the sky camera aligned.
+/// the camera's view matrix so the camera object itself never moves. Keeps the sky camera aligned. Runs after the
+/// bike's <see cref="CameraMover"/> has placed the camera in the same late step, so the view is built from this
+/// frame's place whichever of the two was enabled first.
 /// </summary>
+[ExecutionOrder(CameraMover.ExecutionOrder + 10)]
 public class CameraShaker : Behaviour
 {
     public Camera? skyCamera;

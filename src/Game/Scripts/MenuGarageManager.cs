@@ -1,11 +1,13 @@
 using System.Globalization;
 using Engine;
 using Kelm;
+using Uxo;
 
 /// <summary>
 /// The menu scene's garage controller: shows the selected bike on its stand, moves the selection, and carries out
 /// every garage purchase in cash or gems (bikes, upgrade steps, paint, gloves) or in watched rewarded ads (bikes).
 /// Every purchase checks the balance first, spends through <see cref="GameData.AddCurrency"/>, saves and flushes.
+/// The main menu, the garage screen and the paint picker are found when called; a screen not spawned is skipped.
 /// </summary>
 public class MenuGarageManager : Behaviour
 {
@@ -40,9 +42,6 @@ public class MenuGarageManager : Behaviour
     public int lastSelectableMotorIndex;
     public int oldMotorIndex = -1;
     public GameObject? cameraCinematicBuyMotor;
-
-    /// <summary>The menu scene's screens, picker, camera, ads and analytics as the garage sees them.</summary>
-    public IGarageHooks hooks = new GarageHooks();
 
     /// <summary>The scene's controller; logs an error and answers null when the scene has none.</summary>
     public static MenuGarageManager? Instance
@@ -97,7 +96,7 @@ public class MenuGarageManager : Behaviour
             }
         }
 
-        Paint(hooks.PlacePicker(motor.selectedColorThumbPosition, MenuGlobals.isPaintActive));
+        Paint(PlacePicker(motor.selectedColorThumbPosition, MenuGlobals.isPaintActive));
         ExitPaintPreview();
         AdjustGarageLock();
     }
@@ -111,7 +110,7 @@ public class MenuGarageManager : Behaviour
         var motor = SelectedMotor;
         if (motor != null)
         {
-            Paint(hooks.PlacePicker(motor.selectedColorThumbPosition, true));
+            Paint(PlacePicker(motor.selectedColorThumbPosition, true));
         }
 
         ExitPaintPreview();
@@ -128,7 +127,7 @@ public class MenuGarageManager : Behaviour
         var motor = SelectedMotor;
         if (motor != null)
         {
-            Paint(hooks.PlacePicker(motor.selectedColorThumbPosition, MenuGlobals.isPaintActive));
+            Paint(PlacePicker(motor.selectedColorThumbPosition, MenuGlobals.isPaintActive));
         }
 
         MenuGlobals.isPaintPreviewActive = false;
@@ -136,7 +135,7 @@ public class MenuGarageManager : Behaviour
 
     public void OnGaragePaintCustomColorSelected()
     {
-        Paint(hooks.PickerColor);
+        Paint(Picker(true) is { } picker ? picker.Value : Color.white);
         MenuGlobals.isPaintPreviewActive = true;
     }
 
@@ -153,18 +152,18 @@ public class MenuGarageManager : Behaviour
         Debug.Log(string.Format(CultureInfo.CurrentCulture, "PaintConfirm {0} - {1}", PlayerStats.totalGold, motor.paintPrice));
         if (!CanAfford(EResourceType.Gold, motor.paintPrice))
         {
-            hooks.ShowNotice(NoticePaint);
+            ShowNotice(NoticePaint);
             return false;
         }
 
         GameData.AddCurrency(EResourceType.Gold, -motor.paintPrice, true);
-        motor.selectedColorThumbPosition = hooks.PickerThumbPosition;
+        motor.selectedColorThumbPosition = Picker(true) is { } picker ? picker.GetThumbPosition() : Vector3.zero;
         ExitPaintPreview();
         SaveManager.SaveCurrentMotorStats();
         SaveManager.SavePlayerStats();
         SaveManager.SaveAllGameData();
         AudioManager.Instance.PlayBuy();
-        hooks.LogComponentUnlock("color", 0, motor.uniqueId, motor.name);
+        TrackingData.LogComponentUnlock("color", 0, motor.uniqueId, motor.name);
         return true;
     }
 
@@ -212,7 +211,7 @@ public class MenuGarageManager : Behaviour
 
         if (!CanAfford(EResourceType.Gold, price))
         {
-            hooks.ShowNotice(NoticeUpgrade);
+            ShowNotice(NoticeUpgrade);
             return;
         }
 
@@ -241,7 +240,7 @@ public class MenuGarageManager : Behaviour
             vfxUpgradeMotor.SetActive(true);
         }
 
-        hooks.LogUpgradeDone(type, cur, motor.uniqueId, motor.name);
+        TrackingData.LogUpgradeDone(type, cur, motor.uniqueId, motor.name);
     }
 
     public void HandleUpgradesUI()
@@ -255,7 +254,7 @@ public class MenuGarageManager : Behaviour
         MenuGlobals.isPaintActive = false;
         MenuGlobals.isGlovesActive = !MenuGlobals.isGlovesActive;
         ExitPaintPreview();
-        hooks.UpdateGloves();
+        GarageScreens.Find<GarageUI>()?.UpdateGloves();
     }
 
     /// <summary>Selects an owned glove, or buys it when the cash covers it. An index with no price does nothing.</summary>
@@ -280,7 +279,7 @@ public class MenuGarageManager : Behaviour
         }
         else if (!CanAfford(EResourceType.Gold, cost))
         {
-            hooks.ShowNotice(NoticeGloves);
+            ShowNotice(NoticeGloves);
         }
         else
         {
@@ -292,11 +291,22 @@ public class MenuGarageManager : Behaviour
             SaveManager.SaveAllGameData();
             AudioManager.Instance.PlayBuy();
             var motor = SelectedMotor;
-            hooks.LogComponentUnlock("glover", index, motor != null ? motor.uniqueId : 0, motor != null ? motor.name : "");
+            TrackingData.LogComponentUnlock("glover", index, motor != null ? motor.uniqueId : 0, motor != null ? motor.name : "");
         }
 
-        hooks.ShowGlove(index, cost, Globals.gloveOwningList[index]);
-        hooks.UpdateGloves();
+        var screen = GarageScreens.Find<GarageUI>();
+        if (screen != null)
+        {
+            var owned = Globals.gloveOwningList[index];
+            if (owned)
+            {
+                screen.currentGloveIndex = index;
+            }
+
+            screen.SetData(EBuyType.Coin, GarageCartItem.CartItemType.GlovesTab, index, cost);
+            screen.UpdateButtonBuyUI(EBuyType.Coin, cost, owned);
+            screen.UpdateGloves();
+        }
     }
 
     /// <summary>
@@ -315,7 +325,7 @@ public class MenuGarageManager : Behaviour
 
         if (PlayerStats.level < motor.requiredLevel)
         {
-            hooks.ShowNotice(string.Format(CultureInfo.CurrentCulture, NoticeLevel, motor.requiredLevel));
+            ShowNotice(string.Format(CultureInfo.CurrentCulture, NoticeLevel, motor.requiredLevel));
             return;
         }
 
@@ -325,7 +335,7 @@ public class MenuGarageManager : Behaviour
             case EResourceType.Gem:
                 if (!CanAfford(motor.resourceType, motor.price))
                 {
-                    hooks.ShowNotice(NoticeBike);
+                    ShowNotice(NoticeBike);
                     return;
                 }
 
@@ -341,14 +351,14 @@ public class MenuGarageManager : Behaviour
 
                 // One press pays for one ad: a second report of the same ad is ignored.
                 var reported = false;
-                hooks.ShowRewarded(BuyMotoPlacement, (status, earned) =>
+                AdsManager.ShowRewarded(BuyMotoPlacement, (status, earned) =>
                 {
                     if (!reported)
                     {
                         reported = true;
                         OnBuyBikeAdDone(index, motor, status, earned);
                     }
-                });
+                }, isUseInterBackup: true);
                 break;
         }
     }
@@ -379,10 +389,11 @@ public class MenuGarageManager : Behaviour
         SaveManager.SaveSelectedMotorIndex();
         SaveManager.SaveAllGameData();
         AudioManager.Instance.PlayBuy();
-        hooks.ButtonUpgradeAndCustomize(true);
-        hooks.LogUnlockMoto(motorProperties.uniqueId, motorProperties.name, typeUnlock);
+        MenuMainUI.Current?.ButtonUpgradeAndCustomize(true);
+        TrackingData.LogUnlockMoto(motorProperties.uniqueId, motorProperties.name, typeUnlock);
     }
 
+    /// <summary>Shows the purchase preview camera and hides the main menu's first panel; the preview's end shows it again.</summary>
     public void ActiveCameraCinematicBuyMotor()
     {
         if (cameraCinematicBuyMotor != null)
@@ -390,13 +401,13 @@ public class MenuGarageManager : Behaviour
             cameraCinematicBuyMotor.SetActive(true);
         }
 
-        hooks.ActiveCameraCinematicBuyMotor();
+        MenuMainUI.Current?.SetFirstPanel(false);
     }
 
     public void AdjustGarageLock()
     {
         panelGarageMotorPropertiesTransToBeSet = true;
-        hooks.AdjustGarageLock();
+        MenuMainUI.Current?.AdjustGarageLock();
     }
 
     public void OnGarageLeftArrowClicked()
@@ -423,7 +434,12 @@ public class MenuGarageManager : Behaviour
 
     public void TrySelectMotor(int index)
     {
-        hooks.TurnCamera(5f, 110f);
+        var cam = RTSCam.Current;
+        if (cam != null)
+        {
+            cam.SetRotationToValue(5f, 110f);
+        }
+
         if (index >= 0 && index < MotorManager.GetMotorCount() && index != GameStateManager.selectedMotorIndex)
         {
             SelectMotor(index);
@@ -503,13 +519,13 @@ public class MenuGarageManager : Behaviour
     {
         if (status != AdShowStatus.ShowOk || !earned)
         {
-            hooks.ShowRewardAdFailed(status);
+            GlobalGame.ShowNotiRewardAdFailed(status, 1.75f);
             return;
         }
 
         var watched = GameData.GetCarWatchAds(index) + 1;
         GameData.SetCarWatchAds(index, watched);
-        hooks.SetBikePriceText(watched, motor.price);
+        MenuMainUI.Current?.SetBikePriceText(watched, motor.price);
         if (watched >= motor.price && !motor.isOwned)
         {
             UnlockMotor(motor, "ads");
@@ -566,6 +582,37 @@ public class MenuGarageManager : Behaviour
     }
 
     private static void Click() => AudioManager.Instance.PlayButtonClick();
+
+    /// <summary>A one-second toast notice.</summary>
+    private static void ShowNotice(string message) =>
+        Main.UI?.OpenAlert<NotificationUI>(new AlertSetup { message = message, timeHide = 1f });
+
+    // Places the picker at a bike's stored position and answers the colour there; white without a picker.
+    private static Color PlacePicker(Vector3 localPosition, bool isPaintPanel)
+    {
+        var picker = Picker(isPaintPanel);
+        if (picker == null)
+        {
+            return Color.white;
+        }
+
+        picker.SetThumbStart(localPosition);
+        return picker.Value;
+    }
+
+    // The live picker while the paint panel is open; otherwise the garage screen's own, awake or not, so a bike is
+    // painted in its bought colour before the garage screen was ever opened.
+    private static MyColorPicker? Picker(bool isPaintPanel)
+    {
+        var live = MyColorPicker.Instance;
+        if (isPaintPanel && live != null)
+        {
+            return live;
+        }
+
+        var garage = GarageScreens.Find<GarageUI>();
+        return garage != null && garage.myColorPicker != null ? garage.myColorPicker : live;
+    }
 
     private sealed class Holder
     {

@@ -35,10 +35,7 @@ public class MenuThumbnail : Behaviour
             ShakeKey(keyAnim);
         }
 
-        if (garage != null)
-        {
-            garage.hooks.ButtonUpgradeAndCustomize(motor.isOwned);
-        }
+        MenuMainUI.Current?.ButtonUpgradeAndCustomize(motor.isOwned);
 
         TrackingData.OnMotoThumbnailClick(motor.uniqueId, motor.name);
     }

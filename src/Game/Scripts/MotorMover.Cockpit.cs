@@ -176,7 +176,7 @@ public partial class MotorMover
         }
 
         // The blink and the crash hide the cockpit with the rest of the bike.
-        allRenderers = GetComponentsInChildren<Renderer>(true);
+        CollectDrawnParts();
         LoadGloveHands();
         if (_cockpitStarted)
         {

@@ -18,6 +18,10 @@ public partial class MotorMover
     [NonSerialized]
     public Renderer[] allRenderers = Array.Empty<Renderer>();
 
+    /// <summary>Every 3D text below the bike (the dashboard's digits), hidden and shown with the renderers.</summary>
+    [NonSerialized]
+    public TextMesh[] allTexts = Array.Empty<TextMesh>();
+
     [NonSerialized]
     private Coroutine? _blink;
 
@@ -39,7 +43,7 @@ public partial class MotorMover
 
     private void AwakeCrash()
     {
-        allRenderers = GetComponentsInChildren<Renderer>(true);
+        CollectDrawnParts();
         _blinkWait = new WaitForSeconds(BlinkInterval);
     }
 
@@ -204,6 +208,13 @@ public partial class MotorMover
         _blink = null;
     }
 
+    /// <summary>Everything drawn below the bike, for the crash and the blink to hide and show together.</summary>
+    private void CollectDrawnParts()
+    {
+        allRenderers = GetComponentsInChildren<Renderer>(true);
+        allTexts = GetComponentsInChildren<TextMesh>(true);
+    }
+
     private void SetRenderersEnabled(bool on)
     {
         var renderers = allRenderers;
@@ -212,6 +223,15 @@ public partial class MotorMover
             if (renderers[i] != null)
             {
                 renderers[i].enabled = on;
+            }
+        }
+
+        var texts = allTexts;
+        for (var i = 0; i < texts.Length; i++)
+        {
+            if (texts[i] != null)
+            {
+                texts[i].enabled = on;
             }
         }
     }

@@ -1,3 +1,5 @@
+using System.Runtime.ExceptionServices;
+
 namespace Engine.Tests.Logging;
 
 [Collection(PlayerLogCollection.Name)]
@@ -21,15 +23,23 @@ public sealed class WorkerThreadLogTests : IDisposable
 
     public static TheoryData<string> Starts => new() { "task", "thread", "pool item", "timer" };
 
-    /// <summary>Runs <paramref name="work"/> on a worker started the given way, and waits for it.</summary>
+    /// <summary>
+    /// Runs <paramref name="work"/> on a worker started the given way, waits for it and rethrows here what it
+    /// threw (an exception left on a pool thread or timer would end the test process instead).
+    /// </summary>
     private static void OnWorker(string start, Action work)
     {
         using var done = new ManualResetEventSlim();
+        ExceptionDispatchInfo? failure = null;
         void Run()
         {
             try
             {
                 work();
+            }
+            catch (Exception ex)
+            {
+                failure = ExceptionDispatchInfo.Capture(ex);
             }
             finally
             {
@@ -54,10 +64,13 @@ public sealed class WorkerThreadLogTests : IDisposable
                     Assert.True(done.Wait(Timeout));
                 }
 
-                return;
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(start), start, null);
         }
 
         Assert.True(done.Wait(Timeout));
+        failure?.Throw();
     }
 
     [Theory]
@@ -68,7 +81,9 @@ public sealed class WorkerThreadLogTests : IDisposable
         {
             OnWorker(start, () =>
             {
-                Assert.Null(EngineRuntime.Current);
+                // A pool thread may still hold a runtime an earlier test made current on it; the host is never
+                // current here, so the lines reach it only through the flow.
+                Assert.NotSame(host.Runtime, EngineRuntime.Current);
                 Debug.LogWarning("from a worker");
                 Debug.LogException(new InvalidOperationException("worker failed"));
             });

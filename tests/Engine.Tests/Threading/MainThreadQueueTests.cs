@@ -42,6 +42,33 @@ public class MainThreadQueueTests : EngineTestBase
     }
 
     [Fact]
+    public void WorkOnAThreadStillHoldingAnotherRuntime_LogsAndPostsToTheRuntimeItWasStartedFrom()
+    {
+        var ran = new List<string>();
+        ExecutionContext startedHere = ExecutionContext.Capture()!;
+        using var other = new HeadlessHost(new EngineOptions { LogToConsole = false });
+        var pooled = new Thread(() =>
+        {
+            // As a pool thread keeps the runtime that earlier work made current on it.
+            other.Runtime.MakeCurrent();
+            ExecutionContext.Run(startedHere, _ =>
+            {
+                Debug.Log("from the work");
+                EngineRuntime.Ambient!.MainThread.Post(() => ran.Add(EngineRuntime.Current == Runtime ? "started from" : "other"));
+            }, null);
+        });
+        pooled.Start();
+        Assert.True(pooled.Join(TimeSpan.FromSeconds(30)));
+
+        other.Step();
+        Assert.Empty(ran);
+        Assert.DoesNotContain(other.Runtime.Log.Entries, e => e.Message == "from the work");
+        Step();
+        Assert.Equal(["started from"], ran);
+        Assert.Contains(Runtime.Log.Entries, e => e.Message == "from the work");
+    }
+
+    [Fact]
     public void AwaitInsideAFrame_ContinuesOnTheMainThread_InTheNextFrame()
     {
         int mainThread = Environment.CurrentManagedThreadId;

@@ -24,7 +24,6 @@ public sealed class MenuSceneGarageTests : GarageScreenTestBase
     [Fact]
     public void Garage_HasOneStandPerBike_OnlyTheSelectedShown_PaintedInItsBoughtColour_AndBoundToTheScreens()
     {
-        Assert.IsType<MenuGarageHooks>(Manager.hooks);
         Assert.Equal(Catalogue.motorProperties.Count, Manager.motorStands.Count);
         Assert.Equal(new[] { 0 }, Manager.motorStands.Select((s, i) => (s, i)).Where(p => p.s.activeSelf).Select(p => p.i).ToArray());
         Assert.True(Manager.activeStand!.GetComponentsInChildren<MeshRenderer>().Length > 10);

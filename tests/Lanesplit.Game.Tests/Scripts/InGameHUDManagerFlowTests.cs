@@ -7,6 +7,8 @@ namespace Lanesplit.Game.Tests.Scripts;
 
 public sealed class InGameHUDManagerFlowTests : HudTestBase
 {
+    public InGameHUDManagerFlowTests() => StartSdk();
+
     private void Crash()
     {
         // As the bike's crash does.

@@ -5,6 +5,8 @@ namespace Lanesplit.Game.Tests.Scripts;
 
 public sealed class InGameHUDManagerResultTests : HudTestBase
 {
+    public InGameHUDManagerResultTests() => StartSdk();
+
     private static string TextOf(Engine.UI.Text? text) => text!.text;
 
     // The UI root's history lists the latest opened screen first.

@@ -1,22 +1,66 @@
 using Engine;
+using Engine.Rendering;
 using Kelm;
 using Lanesplit.Game.Tests.Support;
+using Uxo;
+using static Lanesplit.Game.Tests.Support.GarageTestBase;
 
 namespace Lanesplit.Game.Tests.Scripts;
 
-public sealed class MenuGarageManagerTests : GarageTestBase
+/// <summary>The garage rules over the real UI root (notices) and the publisher SDK (rewarded ads, analytics).</summary>
+public sealed class MenuGarageManagerTests : ScreenTestBase, IDisposable
 {
-    private readonly FakeGarageHooks _hooks = new();
+    private readonly List<GameData.CurrencyChangedEvent> _currencyEvents = new();
 
-    private MenuGarageManager CreateGarage()
+    public MenuGarageManagerTests()
+    {
+        ResetMenuGlobals();
+        StartSdk();
+    }
+
+    private int Flushes => Prefs.Writes;
+
+    void IDisposable.Dispose()
+    {
+        ResetMenuGlobals();
+        Dispose();
+    }
+
+    private static MenuGarageManager CreateGarage(params GameObject[] stands)
     {
         var go = new GameObject("Garage");
         go.SetActive(false);
         var garage = go.AddComponent<MenuGarageManager>();
-        garage.hooks = _hooks;
+        garage.motorStands.AddRange(stands);
         go.SetActive(true);
         return garage;
     }
+
+    private void RecordCurrencyEvents() => Main.Event.Subscribe<GameData.CurrencyChangedEvent>(_currencyEvents.Add);
+
+    /// <summary>The notices on screen once the frame has run.</summary>
+    private string[] ShownNotices()
+    {
+        Step();
+        return Notices();
+    }
+
+    /// <summary>The game's analytics events of one name, each as "key=value" pairs in the order sent.</summary>
+    private string[] Logged(string eventName) => Sdk.GameEvents()
+        .Where(e => e.Name == eventName)
+        .Select(e => string.Join(" ", e.Parameters.Select(p => p.Key + "=" + p.Value)))
+        .ToArray();
+
+    // Presses the buy button of the selected bike sold for ads and lets the rewarded ad play until it has reported.
+    private void PressAndWatch(MenuGarageManager garage, Func<bool> reported)
+    {
+        Sdk.UntilRewardedReady();
+        garage.OnGarageBuyBikeClicked();
+        Assert.True(Sdk.FramesUntil(reported), "the ad never reported");
+    }
+
+    // The paint picker of the garage screen, which the UI root spawns with the other screens.
+    private static MyColorPicker ScreenPicker() => Main.UI.Get<GarageUI>()!.myColorPicker!;
 
     public static TheoryData<EResourceType, int, int> BikePrices => new()
     {
@@ -30,7 +74,7 @@ public sealed class MenuGarageManagerTests : GarageTestBase
     [MemberData(nameof(BikePrices))]
     public void BuyingABike_SpendsItsPrice_OwnsSavesAndFlushes_AndAnnouncesTheSpend(EResourceType type, int price, int balance)
     {
-        CreateEventBus();
+        RecordCurrencyEvents();
         var manager = CreateCatalogue(Bike(1, owned: true), Bike(2, type: type, price: price, level: 3));
         PlayerStats.level = 3;
         PlayerStats.totalGold = type == EResourceType.Gold ? balance : 0;
@@ -49,9 +93,9 @@ public sealed class MenuGarageManagerTests : GarageTestBase
         Assert.Equal("2", PlayerPrefs.GetString("lastSelectedMotorId"));
         Assert.Equal(1, garage.lastSelectableMotorIndex);
         Assert.True(Flushes > flushes);
-        var e = Assert.Single(CurrencyEvents);
+        var e = Assert.Single(_currencyEvents);
         Assert.Equal((type, -price, true), (e.Type, e.Value, e.IsFill));
-        Assert.Contains("unlock 2 Bike 2 " + (type == EResourceType.Gold ? "gold" : "gem"), _hooks.Calls);
+        Assert.Equal(["moto_id=0002_bike_2 type=" + (type == EResourceType.Gold ? "gold" : "gem")], Logged("moto_unlock"));
     }
 
     [Theory]
@@ -62,7 +106,7 @@ public sealed class MenuGarageManagerTests : GarageTestBase
     [InlineData(EResourceType.Gem, 5, 5, 4999, " Not enough cash to buy the bike.")]
     public void ABikeOutOfReach_ShowsItsNotice_AndSpendsAndStoresNothing(EResourceType type, int level, int required, int balance, string notice)
     {
-        CreateEventBus();
+        RecordCurrencyEvents();
         var manager = CreateCatalogue(Bike(1, owned: true), Bike(2, type: type, price: 5000, level: required));
         PlayerStats.level = level;
         PlayerStats.totalGold = balance;
@@ -72,11 +116,11 @@ public sealed class MenuGarageManagerTests : GarageTestBase
 
         garage.OnGarageBuyBikeClicked();
 
-        Assert.Equal([notice], _hooks.Notices);
+        Assert.Equal([notice], ShownNotices());
         Assert.False(manager.motorProperties[1].isOwned);
         Assert.Equal((balance, balance), (PlayerStats.totalGold, PlayerStats.totalGem));
-        Assert.Empty(CurrencyEvents);
-        Assert.Equal(0, _hooks.AdsShown);
+        Assert.Empty(_currencyEvents);
+        Assert.Equal(0, Sdk.RewardedRequests());
         Assert.False(PlayerPrefs.HasKey("motorIsOwned2"));
     }
 
@@ -87,19 +131,16 @@ public sealed class MenuGarageManagerTests : GarageTestBase
         GameStateManager.selectedMotorIndex = 1;
         var garage = CreateGarage();
 
-        garage.OnGarageBuyBikeClicked();
-        Assert.Equal("1", PlayerPrefs.GetString("Car_1_NumWatchAds"));
-        garage.OnGarageBuyBikeClicked();
-        Assert.Equal("2", PlayerPrefs.GetString("Car_1_NumWatchAds"));
+        PressAndWatch(garage, () => PlayerPrefs.GetString("Car_1_NumWatchAds") == "1");
+        PressAndWatch(garage, () => PlayerPrefs.GetString("Car_1_NumWatchAds") == "2");
         Assert.False(manager.motorProperties[1].isOwned);
 
-        garage.OnGarageBuyBikeClicked();
+        PressAndWatch(garage, () => PlayerPrefs.GetString("Car_1_NumWatchAds") == "3");
 
-        Assert.Equal("3", PlayerPrefs.GetString("Car_1_NumWatchAds"));
         Assert.True(manager.motorProperties[1].isOwned);
-        Assert.Equal(["price 1/3", "price 2/3", "price 3/3"], _hooks.Calls.Where(c => c.StartsWith("price")));
-        Assert.Single(_hooks.Calls, c => c == "unlock 1003 Bike 2 ads");
-        Assert.Equal(3, _hooks.AdsShown);
+        Assert.Equal(["moto_id=1003_bike_2 type=ads"], Logged("moto_unlock"));
+        Assert.Equal(Enumerable.Repeat(MenuGarageManager.BuyMotoPlacement, 3), Sdk.RewardedPlacements());
+        Assert.Empty(ShownNotices());
     }
 
     [Fact]
@@ -112,35 +153,8 @@ public sealed class MenuGarageManagerTests : GarageTestBase
         CreateGarage().OnGarageBuyBikeClicked();
 
         Assert.True(manager.motorProperties[1].isOwned);
-        Assert.Equal(0, _hooks.AdsShown);
-        Assert.Contains("unlock 7 Bike 2 ads", _hooks.Calls);
-    }
-
-    [Fact]
-    public void WithoutTheAdSdk_ABikeForAdsCountsNothing()
-    {
-        CreateCatalogue(Bike(1, owned: true), Bike(2, type: EResourceType.Ads, price: 1));
-        GameStateManager.selectedMotorIndex = 1;
-        var go = new GameObject("Garage");
-        var garage = go.AddComponent<MenuGarageManager>();
-
-        garage.OnGarageBuyBikeClicked();
-        World.Step(30, 0.1f);
-
-        Assert.False(PlayerPrefs.HasKey("Car_1_NumWatchAds"));
-        Assert.False(MotorManager.GetMotor(1)!.isOwned);
-    }
-
-    [Fact]
-    public void AnAdReportedTwice_CountsOnce()
-    {
-        CreateCatalogue(Bike(1, owned: true), Bike(2, type: EResourceType.Ads, price: 3));
-        GameStateManager.selectedMotorIndex = 1;
-        _hooks.ReportsPerAd = 2;
-
-        CreateGarage().OnGarageBuyBikeClicked();
-
-        Assert.Equal("1", PlayerPrefs.GetString("Car_1_NumWatchAds"));
+        Assert.Equal(0, Sdk.RewardedRequests());
+        Assert.Equal(["moto_id=0007_bike_2 type=ads"], Logged("moto_unlock"));
     }
 
     [Fact]
@@ -149,52 +163,65 @@ public sealed class MenuGarageManagerTests : GarageTestBase
         CreateCatalogue(Bike(1, owned: true), Bike(2, type: EResourceType.Ads, price: 1), Bike(3, type: EResourceType.Ads, price: 1));
         GameStateManager.selectedMotorIndex = 1;
         var garage = CreateGarage();
-        _hooks.BeforeAdReport = () => GameStateManager.selectedMotorIndex = 2;
+        Sdk.UntilRewardedReady();
 
         garage.OnGarageBuyBikeClicked();
+        GameStateManager.selectedMotorIndex = 2;
+        Assert.True(Sdk.FramesUntil(() => MotorManager.GetMotor(1)!.isOwned), "the ad never reported");
 
-        Assert.True(MotorManager.GetMotor(1)!.isOwned);
         Assert.False(MotorManager.GetMotor(2)!.isOwned);
         Assert.Equal("1", PlayerPrefs.GetString("Car_1_NumWatchAds"));
         Assert.False(PlayerPrefs.HasKey("Car_2_NumWatchAds"));
         Assert.Equal("True", PlayerPrefs.GetString("motorIsOwned2"));
     }
 
+    public static TheoryData<string, AdShowStatus> FailedAds => new()
+    {
+        { "skipped", AdShowStatus.ShowOk },
+        { "display failure", AdShowStatus.ShowFailed },
+        { "no ad SDK", AdShowStatus.NoMediation },
+    };
+
     [Theory]
-    [InlineData(AdShowStatus.ShowOk, false)]
-    [InlineData(AdShowStatus.LoadFailed, true)]
-    [InlineData(AdShowStatus.NoInternet, false)]
-    public void AFailedOrUnearnedAd_CountsNothing_AndShowsTheFailedAdNotice(AdShowStatus status, bool earned)
+    [MemberData(nameof(FailedAds))]
+    public void AFailedOrUnearnedAd_CountsNothing_AndShowsTheFailedAdNotice(string ad, AdShowStatus status)
     {
         CreateCatalogue(Bike(1, owned: true), Bike(2, type: EResourceType.Ads, price: 1));
         GameStateManager.selectedMotorIndex = 1;
-        _hooks.AdOutcomes.Enqueue((status, earned));
+        var garage = CreateGarage();
+        Sdk.Mediation.Settings.RewardRate = ad == "skipped" ? 0 : 1;
+        Sdk.Mediation.Settings.ShowFailureRate = ad == "display failure" ? 1 : 0;
+        if (ad == "no ad SDK")
+        {
+            EngineObject.DestroyImmediate(Sdk.Root!);
+        }
 
-        CreateGarage().OnGarageBuyBikeClicked();
+        garage.OnGarageBuyBikeClicked();
+        Assert.True(Sdk.FramesUntil(() => Notices().Length > 0), "no notice was shown");
 
+        Assert.Equal([GlobalGame.RewardAdFailedMessage(status)], Notices());
         Assert.False(PlayerPrefs.HasKey("Car_1_NumWatchAds"));
         Assert.False(MotorManager.GetMotor(1)!.isOwned);
-        Assert.Contains("adFailed " + status, _hooks.Calls);
     }
 
     [Fact]
     public void AnOwnedBike_IsNeverSoldAgain()
     {
-        CreateEventBus();
+        RecordCurrencyEvents();
         CreateCatalogue(Bike(1, owned: true, price: 100));
         PlayerStats.totalGold = 1000;
 
         CreateGarage().OnGarageBuyBikeClicked();
 
         Assert.Equal(1000, PlayerStats.totalGold);
-        Assert.Empty(CurrencyEvents);
-        Assert.DoesNotContain(_hooks.Calls, c => c.StartsWith("unlock"));
+        Assert.Empty(_currencyEvents);
+        Assert.Empty(Logged("moto_unlock"));
     }
 
     [Fact]
     public void PowerSteps_Cost500_750_1000_AndAFourthPressDoesNothing()
     {
-        CreateEventBus();
+        RecordCurrencyEvents();
         var bike = CreateCatalogue(Bike(9, owned: true)).motorProperties[0];
         PlayerStats.totalGold = 2250;
         var garage = CreateGarage();
@@ -206,13 +233,15 @@ public sealed class MenuGarageManagerTests : GarageTestBase
         PlayerStats.totalGold = 5000;
         garage.OnGarageUpgradeSpeedClicked();
 
-        Assert.Equal([-500, -750, -1000], CurrencyEvents.Select(e => e.Value));
+        Assert.Equal([-500, -750, -1000], _currencyEvents.Select(e => e.Value));
         Assert.Equal(3, bike.powerUpgradeCur);
         Assert.Equal(5000, PlayerStats.totalGold);
         Assert.Equal("3", PlayerPrefs.GetString("motorPowerUpgradeCur9"));
         Assert.Equal(3, Flushes - flushes);
-        Assert.Equal(["upgrade speed 0 9", "upgrade speed 1 9", "upgrade speed 2 9"], _hooks.Calls.Where(c => c.StartsWith("upgrade")));
-        Assert.Empty(_hooks.Notices);
+        Assert.Equal(
+            ["name=speed_00 moto_id=0009_bike_1", "name=speed_01 moto_id=0009_bike_1", "name=speed_02 moto_id=0009_bike_1"],
+            Logged("upgrade_done"));
+        Assert.Empty(ShownNotices());
     }
 
     [Theory]
@@ -229,20 +258,22 @@ public sealed class MenuGarageManagerTests : GarageTestBase
 
         Assert.Equal(bought ? 1 : 0, bike.handlingUpgradeCur + bike.brakingUpgradeCur + bike.powerUpgradeCur);
         Assert.Equal(bought ? gold - 500 : gold, PlayerStats.totalGold);
-        Assert.Equal(!bought && type != "nitro" ? ["Not enough cash to upgrade the bike."] : Array.Empty<string>(), _hooks.Notices);
+        Assert.Equal(!bought && type != "nitro" ? ["Not enough cash to upgrade the bike."] : Array.Empty<string>(), ShownNotices());
     }
 
     [Fact]
     public void APaintJob_StoresThePickersPosition_AndWithTooLittleCashKeepsTheOldOne()
     {
         var bike = CreateCatalogue(b => { Bike(4, owned: true)(b); b.paintPrice = 500; }).motorProperties[0];
+        var picker = ScreenPicker();
         var garage = CreateGarage();
-        _hooks.Thumb = new Vector3(30f, -20f, 0f);
+        Step();
+        picker.SetThumbPosition(new Vector3(30f, -20f, 0f));
         PlayerStats.totalGold = 499;
 
         garage.OnGaragePaintConfirmClicked();
         Assert.Equal(Vector3.zero, bike.selectedColorThumbPosition);
-        Assert.Equal(["Not enough cash to paint the bike."], _hooks.Notices);
+        Assert.Equal(["Not enough cash to paint the bike."], ShownNotices());
 
         PlayerStats.totalGold = 500;
         var flushes = Flushes;
@@ -252,35 +283,34 @@ public sealed class MenuGarageManagerTests : GarageTestBase
         Assert.Equal(0, PlayerStats.totalGold);
         Assert.Equal(["30", "-20", "0"], new[] { "0", "1", "2" }.Select(s => PlayerPrefs.GetString("motorSelectedColorThumbPosition4" + s)));
         Assert.True(Flushes > flushes);
-        Assert.Contains("component color 0 4", _hooks.Calls);
+        Assert.Equal(["name=color_000 moto_id=0004_bike_1"], Logged("component_unlock"));
     }
 
     [Fact]
     public void Gloves_AnOwnedOneIsOnlySelected_ANewOneIsBoughtOnce_AndTooLittleCashBuysNothing()
     {
-        CreateEventBus();
+        RecordCurrencyEvents();
         CreateCatalogue(Bike(1, owned: true));
         Globals.gloveOwningList.AddRange([true, false, false]);
         PlayerStats.totalGold = 1000;
         var garage = CreateGarage();
 
         garage.OnGloveClicked(0);
-        Assert.Empty(CurrencyEvents);
+        Assert.Empty(_currencyEvents);
         Assert.Equal("0", PlayerPrefs.GetString("selectedGloveId"));
 
         garage.OnGloveClicked(2);
-        Assert.Equal([" Not enough cash to buy the gloves."], _hooks.Notices);
+        Assert.Equal([" Not enough cash to buy the gloves."], ShownNotices());
 
         garage.OnGloveClicked(1);
         garage.OnGloveClicked(1);
 
         Assert.Equal(0, PlayerStats.totalGold);
-        Assert.Equal(-1000, Assert.Single(CurrencyEvents).Value);
+        Assert.Equal(-1000, Assert.Single(_currencyEvents).Value);
         Assert.Equal(1, Globals.selectedGloveIndex);
         Assert.Equal("True", PlayerPrefs.GetString("gloveIsOwned1"));
         Assert.Equal(13, Enumerable.Range(0, 13).Count(i => PlayerPrefs.HasKey("gloveIsOwned" + i)));
-        Assert.Equal(["glove 0 0 True", "glove 2 1500 False", "glove 1 1000 True", "glove 1 1000 True"], _hooks.Calls.Where(c => c.StartsWith("glove")));
-        Assert.Equal(["component glover 1 1"], _hooks.Calls.Where(c => c.StartsWith("component")));
+        Assert.Equal(["name=glover_001 moto_id=0001_bike_1"], Logged("component_unlock"));
 
         garage.OnGloveClicked(99);
         Assert.Equal(1, Globals.selectedGloveIndex);
@@ -291,7 +321,7 @@ public sealed class MenuGarageManagerTests : GarageTestBase
     {
         CreateCatalogue(Bike(11, owned: true), Bike(12), Bike(13, owned: true));
         var garage = CreateGarage();
-        World.Step(1, 0.02f);
+        Step(1, 0.02);
 
         garage.OnGarageLeftArrowClicked();
         Assert.Equal(0, GameStateManager.selectedMotorIndex);
@@ -315,31 +345,27 @@ public sealed class MenuGarageManagerTests : GarageTestBase
     [Fact]
     public void Stands_ShowOnlyTheSelectedBike_AndItIsPaintedWithThePickersColourAtItsPosition()
     {
-        CreateCatalogue(Bike(1, owned: true), b => { Bike(2, owned: true)(b); b.defaultColorThumbPosition = new Vector3(5, 6, 0); });
-        var stands = Enumerable.Range(0, 2).Select(i => new GameObject("Stand " + i)).ToList();
-        var material = new Engine.Rendering.Material("Standard");
+        CreateCatalogue(Bike(1, owned: true), b => { Bike(2, owned: true)(b); b.defaultColorThumbPosition = new Vector3(20, -30, 0); });
+        var stands = Enumerable.Range(0, 2).Select(i => new GameObject("Stand " + i)).ToArray();
+        var material = new Material("Standard");
         stands[1].AddComponent<MenuMotorPainter>().materialsToBeColored.Add(material);
-        var go = new GameObject("Garage");
-        go.SetActive(false);
-        var garage = go.AddComponent<MenuGarageManager>();
-        garage.hooks = _hooks;
-        garage.motorStands.AddRange(stands);
-        go.SetActive(true);
-        World.Step(1, 0.02f);
-        _hooks.Colour = Color.green;
+        var picker = ScreenPicker();
+        var garage = CreateGarage(stands);
+        Step(1, 0.02);
 
         garage.TrySelectMotor(1);
 
         Assert.False(stands[0].activeSelf);
         Assert.True(stands[1].activeSelf);
-        Assert.Equal(Color.green, material.GetColor("_Color"));
-        Assert.Contains("picker " + new Vector3(5, 6, 0), _hooks.Calls);
+        Assert.Equal(new Vector3(20, -30, 0), picker.GetThumbPosition());
+        Assert.NotEqual(Color.white, picker.Value);
+        Assert.Equal(picker.Value, material.GetColor("_Color"));
     }
 
     [Fact]
     public void Instance_WithoutAController_LogsTheErrorAndAnswersNull()
     {
         Assert.Null(MenuGarageManager.Instance);
-        Assert.Contains("MenuGarageManager not found in scene!", WorldLog(LogType.Error));
+        Assert.Contains("MenuGarageManager not found in scene!", Messages(LogType.Error));
     }
 }

@@ -132,7 +132,6 @@ public sealed class MenuManagerTests : GarageTestBase
         var garageGo = new GameObject("Garage");
         garageGo.SetActive(false);
         var garage = garageGo.AddComponent<MenuGarageManager>();
-        garage.hooks = new FakeGarageHooks();
         garageGo.SetActive(true);
         var menu = CreateMenu();
         World.Step(1, 0.02f);

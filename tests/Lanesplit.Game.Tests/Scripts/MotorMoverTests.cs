@@ -62,6 +62,8 @@ public class MotorMoverTests : MotorTestBase
     public void Throttle_ReachesTopSpeedAndHoldsIt()
     {
         var bike = CreateBike();
+        // The gears a ride's bike gets for its top speed.
+        bike.GearRatio = RideBikeBuilder.GearRatios(bike.maxSpeed * 2.5f, bike.MaxEngineRPM, bike.FinalGearRatio);
         Pad.gasPressed = true;
 
         var lowest = float.MaxValue;

@@ -342,13 +342,18 @@ public sealed class TrafficMoverTests : TrafficTestBase
         var quietest = long.MaxValue;
         for (var attempt = 0; attempt < 3; attempt++)
         {
+            // The flags are looked at every few frames: a car that gave its near miss is soon recycled and clears it.
             var before = GC.GetAllocatedBytesForCurrentThread();
-            Ride(300);
-            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
-            foreach (var vehicle in Manager.trafficVehicles)
+            for (var chunk = 0; chunk < 30; chunk++)
             {
-                nearMisses += vehicle.trafficMover.hasGivenOvertakeScore ? 1 : 0;
+                Ride(10);
+                foreach (var vehicle in Manager.trafficVehicles)
+                {
+                    nearMisses += vehicle.trafficMover.hasGivenOvertakeScore ? 1 : 0;
+                }
             }
+
+            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
         Assert.True(Manager.activeTrafficVehicleCount > 5);

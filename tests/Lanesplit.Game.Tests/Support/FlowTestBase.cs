@@ -5,11 +5,11 @@ namespace Lanesplit.Game.Tests.Support;
 
 /// <summary>
 /// The game's own build list on a headless runtime with an in-memory preference store whose flushes can be
-/// counted; the analytics sink is put back afterwards.
+/// counted.
 /// </summary>
 public abstract class FlowTestBase : GameStateTestBase, IDisposable
 {
-    private readonly Action<string, Dictionary<string, object?>> _send = TrackingData.Send;
+    private LocalAdsSdk? _sdk;
 
     /// <param name="developerConsole">The developer switch of the run.</param>
     protected FlowTestBase(bool loadBootScene = true, bool developerConsole = false)
@@ -24,7 +24,6 @@ public abstract class FlowTestBase : GameStateTestBase, IDisposable
             InputSource = Keyboard,
             DeveloperConsole = developerConsole,
         });
-        TrackingData.Send = (_, _) => { };
         ResetTracking();
     }
 
@@ -36,6 +35,14 @@ public abstract class FlowTestBase : GameStateTestBase, IDisposable
     /// <summary>The keyboard and pointer of the run.</summary>
     protected ScriptedInputSource Keyboard { get; } = new();
 
+    /// <summary>
+    /// The publisher SDK over the local services on this runtime, made on first use (its mediation settings may be
+    /// changed then) and brought up by <see cref="StartSdk"/>.
+    /// </summary>
+    protected LocalAdsSdk Sdk => _sdk ??= new LocalAdsSdk(Flow);
+
+    protected void StartSdk() => Sdk.Start();
+
     protected string[] Messages(LogType type) =>
         Flow.Runtime.Log.Entries.Where(e => e.Type == type).Select(e => e.Message).ToArray();
 
@@ -43,7 +50,7 @@ public abstract class FlowTestBase : GameStateTestBase, IDisposable
 
     public new void Dispose()
     {
-        TrackingData.Send = _send;
+        _sdk?.Dispose();
         ResetTracking();
         Utility.hasFadeOutMusic = false;
         MainManager.realtime = 0f;

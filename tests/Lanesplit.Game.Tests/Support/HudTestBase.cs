@@ -16,7 +16,6 @@ public abstract class HudTestBase : ScreenTestBase
         TestRideContent.UseCampaignLevel(null);
         GameData.IsShowControlChoose = false;
         GlobalGame.IsCanStartGame = true;
-        TrackingData.Send = (name, parameters) => Events.Add(name + (parameters.TryGetValue("status", out var s) ? " " + s : ""));
     }
 
     /// <summary>The screen of that kind when it is open and showing.</summary>
@@ -26,7 +25,12 @@ public abstract class HudTestBase : ScreenTestBase
         return view != null && view.IsShowing ? view : null;
     }
 
-    protected List<string> Events { get; } = new();
+    /// <summary>
+    /// The game's analytics events received so far, each as its name and, when it has one, its status; for a test
+    /// that has called <see cref="FlowTestBase.StartSdk"/>.
+    /// </summary>
+    protected List<string> Events =>
+        Sdk.GameEvents().Select(e => e.Name + (e.Parameters.TryGetValue("status", out var s) ? " " + s : "")).ToList();
 
     /// <summary>The current campaign level; set before the ride starts.</summary>
     protected CampaignLevelData? Level

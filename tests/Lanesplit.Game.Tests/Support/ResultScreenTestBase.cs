@@ -24,7 +24,7 @@ public abstract class ResultScreenTestBase : ScreenTestBase, IDisposable
     protected ResultScreenTestBase()
     {
         GameStateManager.isNewModeUnlocked = false;
-        Sdk = new LocalAdsSdk(Flow);
+        _ = Sdk;
         global::GameData.IsShowControlChoose = false;
         Step();
         var list = Main.Sound.GetListSoundData;
@@ -53,16 +53,11 @@ public abstract class ResultScreenTestBase : ScreenTestBase, IDisposable
     /// <summary>The ride's flow controller the screens call.</summary>
     protected InGameHUDManager Hud { get; }
 
-    /// <summary>The game's SDK over the local mediation SDK, started when the first screen opens.</summary>
-    protected LocalAdsSdk Sdk { get; }
-
     /// <summary>The local mediation SDK the ad adapter talks to; its settings decide fill, failures and rewards.</summary>
     protected MediationSdk Mediation => Sdk.Mediation;
 
     /// <summary>Remote-configuration values the SDK starts with, as the game's remote defaults.</summary>
     protected Dictionary<string, bool> Remote => Sdk.Remote;
-
-    protected void StartSdk() => Sdk.Start();
 
     protected static bool RewardedReady => LocalAdsSdk.RewardedReady;
 
@@ -156,7 +151,6 @@ public abstract class ResultScreenTestBase : ScreenTestBase, IDisposable
 
     public new void Dispose()
     {
-        Sdk.Dispose();
         base.Dispose();
         GC.SuppressFinalize(this);
     }

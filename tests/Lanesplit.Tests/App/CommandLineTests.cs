@@ -76,6 +76,30 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Theory]
+    [InlineData("15", "20", 15, 20f)]
+    [InlineData("60", "top", 60, float.PositiveInfinity)]
+    [InlineData("1", "TOP", 1, float.PositiveInfinity)]
+    public void RideFrameRateAndSpeed_Parse(string fps, string speed, int frameRate, float kmh)
+    {
+        Assert.True(AppOptions.TryParse(["--ride", "Highway", "--fps", fps, "--ride-speed", speed], out var o, out var error), error);
+        Assert.Equal(frameRate, o.RideFrameRate);
+        Assert.Equal(kmh, o.RideSpeedKmh);
+    }
+
+    [Theory]
+    [InlineData("--ride", "Highway", "--fps", "0")]
+    [InlineData("--ride", "Highway", "--fps", "fast")]
+    [InlineData("--ride", "Highway", "--ride-speed", "-20")]
+    [InlineData("--ride", "Highway", "--ride-speed", "fastest")]
+    [InlineData("--fps", "15")]
+    [InlineData("--ride-speed", "20")]
+    public void BadRideFrameRatesAndSpeeds_AreRefused(params string[] args)
+    {
+        Assert.False(AppOptions.TryParse(args, out _, out var error));
+        Assert.True(error.Contains("--fps") || error.Contains("--ride-speed"), error);
+    }
+
+    [Theory]
     [InlineData("--ride")]
     [InlineData("--ride", "Moon")]
     [InlineData("--ride", "2")]

@@ -6,11 +6,21 @@ namespace Uxo.Tests.Runtime.Animation;
 
 public class AllocationTests
 {
-    private static long AllocatedOver(HeadlessHost host, int frames)
+    /// <summary>
+    /// Bytes allocated on this thread over <paramref name="frames"/> frames, the least of a few such windows:
+    /// the runtime's own accounting noise only ever adds, while a per-frame allocation shows in every window.
+    /// </summary>
+    private static long AllocatedOver(HeadlessHost host, int frames, int windows = 3)
     {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(frames, 1.0 / 60.0);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        long least = long.MaxValue;
+        for (int w = 0; w < windows && least > 0; w++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(frames, 1.0 / 60.0);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        return least;
     }
 
     [Fact]

@@ -13,10 +13,6 @@ public static class TrackingData
 
     private static readonly CultureInfo s_invariant = CultureInfo.InvariantCulture;
 
-    /// <summary>Where events go; the publisher SDK's analytics entry unless replaced.</summary>
-    public static Action<string, Dictionary<string, object?>> Send { get; set; } =
-        (name, parameters) => AnalyticsManager.LogEvent(name, parameters);
-
     public static int MotoClickLastId { get; set; } = -1;
 
     public static float MotoClickLastTime { get; set; }
@@ -237,6 +233,8 @@ public static class TrackingData
         ["mode"] = GetCurrentMode(),
         ["moto_id"] = GetCurrentMotoId(),
     };
+
+    private static void Send(string name, Dictionary<string, object?> parameters) => AnalyticsManager.LogEvent(name, parameters);
 
     private static string ReplaceBlanks(string text)
     {

@@ -5,15 +5,17 @@ namespace Lanesplit.Game.Tests._Project.Scripts.Core;
 
 public sealed class TrackingDataTests : FlowTestBase
 {
-    private readonly List<(string Name, Dictionary<string, object?> Parameters)> _sent = new();
 
     public TrackingDataTests()
         : base(loadBootScene: false)
     {
-        TrackingData.Send = (name, parameters) => _sent.Add((name, parameters));
+        StartSdk();
     }
 
-    private string Text(int index, string key) => Assert.IsType<string>(_sent[index].Parameters[key]);
+    // What the analytics service received: every parameter value arrives as text.
+    private List<(string Name, Dictionary<string, object?> Parameters)> Sent => Sdk.GameEvents();
+
+    private string Text(int index, string key) => Assert.IsType<string>(Sent[index].Parameters[key]);
 
     private void AdvanceRealTime(double seconds) => Flow.Step(1, seconds);
 
@@ -60,7 +62,7 @@ public sealed class TrackingDataTests : FlowTestBase
 
         TrackingData.LogLevelStart(TrackingData.GetLevelIdMode(GameMode.Endless));
 
-        var (name, parameters) = Assert.Single(_sent);
+        var (name, parameters) = Assert.Single(Sent);
         Assert.Equal("level_start", name);
         Assert.Equal(["level_id", "map", "mode", "moto_id"], parameters.Keys);
         var bike = MotorManager.GetMotor(0)!;
@@ -84,12 +86,12 @@ public sealed class TrackingDataTests : FlowTestBase
         AdvanceRealTime(20);
         TrackingData.LogLevelWin();
 
-        Assert.Equal(["level_start", "level_revive", "level_win", "level_end"], _sent.Select(s => s.Name));
+        Assert.Equal(["level_start", "level_revive", "level_win", "level_end"], Sent.Select(s => s.Name));
         Assert.Equal("10", Text(1, "duration"));
         Assert.Equal("30", Text(2, "duration"));
         Assert.Equal(("10004", "desert_evening_twoway", "career"), (Text(3, "level_id"), Text(3, "map"), Text(3, "mode")));
         Assert.Equal(("30", "win"), (Text(3, "duration"), Text(3, "status")));
-        Assert.False(_sent[2].Parameters.ContainsKey("status"));
+        Assert.False(Sent[2].Parameters.ContainsKey("status"));
         Assert.True(TrackingData.IngameIsEnded);
     }
 
@@ -105,7 +107,7 @@ public sealed class TrackingDataTests : FlowTestBase
 
         TrackingData.LogLevelLose();
 
-        Assert.Equal(["level_start", "level_lose", "level_end"], _sent.Select(s => s.Name));
+        Assert.Equal(["level_start", "level_lose", "level_end"], Sent.Select(s => s.Name));
         Assert.Equal(expected, Text(1, "duration"));
         Assert.Equal((expected, "lose"), (Text(2, "duration"), Text(2, "status")));
     }
@@ -141,7 +143,7 @@ public sealed class TrackingDataTests : FlowTestBase
             TrackingData.LogLevelEnd(status);
         }
 
-        Assert.Equal("level_end", _sent[1].Name);
+        Assert.Equal("level_end", Sent[1].Name);
         Assert.Equal((status, status == "quit" ? "7" : "4"), (Text(1, "status"), Text(1, "duration")));
         Assert.True(TrackingData.IngameIsEnded);
     }
@@ -159,7 +161,7 @@ public sealed class TrackingDataTests : FlowTestBase
         AdvanceRealTime(5.5);
         TrackingData.OnMotoThumbnailClick(4, "Blue Bolt");
 
-        Assert.Equal(["1003_road_comet", "0004_blue_bolt", "0004_blue_bolt"], _sent.Select(s => Text(_sent.IndexOf(s), "moto_id")));
+        Assert.Equal(["1003_road_comet", "0004_blue_bolt", "0004_blue_bolt"], Sent.Select(s => s.Parameters["moto_id"]));
     }
 
     public static TheoryData<Action, string, string, string> ClickEvents => new()
@@ -179,30 +181,53 @@ public sealed class TrackingDataTests : FlowTestBase
 
     [Theory]
     [MemberData(nameof(ClickEvents))]
-    public void ScreenEvents_CarryTheirParametersAsText(Action log, string eventName, string key, string value)
+    public void ScreenEvents_CarryTheirParametersAsText_ToBothServices(Action log, string eventName, string key, string value)
     {
+        var attributed = Sdk.Attribution.Events.Count;
+
         log();
 
-        var (name, parameters) = Assert.Single(_sent);
+        var (name, parameters) = Assert.Single(Sent);
         Assert.Equal(eventName, name);
         Assert.Equal(value, parameters[key]);
         Assert.All(parameters.Values, v => Assert.IsType<string>(v));
+        var (attributedName, values) = Assert.Single(Sdk.Attribution.Events.Skip(attributed));
+        Assert.Equal((eventName, value), (attributedName, values[key]));
     }
 
     [Fact]
-    public void ParameterlessEvents_AndGuardedEventsSwallowSendingErrors()
+    public void ParameterlessEvents_AreSentWithoutParameters()
     {
         TrackingData.LogCustomizeClick();
         TrackingData.LogUpgradeClick();
         TrackingData.LogLuckSpinClick();
-        Assert.Equal(["customize_click", "upgrade_click", "lucky_spin_click"], _sent.Select(s => s.Name));
-        Assert.All(_sent, s => Assert.Empty(s.Parameters));
 
-        TrackingData.Send = (_, _) => throw new InvalidOperationException("offline");
-        TrackingData.LogStartRaceClick();
-        TrackingData.LogCampaignLevelClick(0, 1);
+        Assert.Equal(["customize_click", "upgrade_click", "lucky_spin_click"], Sent.Select(s => s.Name));
+        Assert.All(Sent, s => Assert.Empty(s.Parameters));
+    }
+
+    [Fact]
+    public void QuitWithABrokenCatalogue_LogsTheErrorInsteadOfThrowing()
+    {
+        TrackingData.LogLevelStart("00001");
+        MotorManager.Instance.motorProperties = null!;
+
         TrackingData.LogLevelQuit();
 
-        Assert.Equal(3, Messages(LogType.Error).Count(m => m.Contains("offline", StringComparison.Ordinal)));
+        Assert.Contains(Messages(LogType.Error), m => m.Contains(nameof(NullReferenceException), StringComparison.Ordinal));
+        Assert.Equal(["level_start"], Sent.Select(s => s.Name));
+    }
+
+    [Fact]
+    public void WithoutTheSdkObject_EventsAreDroppedWithAWarning_NeverAnErrorToTheCaller()
+    {
+        EngineObject.DestroyImmediate(Sdk.Root!);
+
+        TrackingData.LogStartRaceClick();
+        TrackingData.LogLevelEnd("end");
+
+        Assert.Empty(Sent);
+        Assert.Contains(Messages(LogType.Warning), m => m.Contains("event dropped: start_race_click", StringComparison.Ordinal));
+        Assert.Empty(Messages(LogType.Error));
     }
 }

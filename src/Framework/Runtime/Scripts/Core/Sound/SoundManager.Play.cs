@@ -240,7 +240,9 @@ public partial class SoundManager
             return null;
         }
 
-        AudioSource? source = pool.Spawn(KeyGroupPool.KEY_AUDIO_SOUND, _soundObject, _parentGroup);
+        // The pool starts with a source for every sound the two kinds' capacities let play at once, so it does not
+        // grow while they overlap.
+        AudioSource? source = pool.Spawn(KeyGroupPool.KEY_AUDIO_SOUND, _soundObject, _parentGroup, SourcePoolSize);
         if (source == null)
         {
             return null;
@@ -411,6 +413,9 @@ public partial class SoundManager
 
         return count;
     }
+
+    /// <summary>The sources the pool is made with: as many as the music and effect capacities allow at once.</summary>
+    public int SourcePoolSize => Math.Max(1, maxCapacityMusic + maxCapacitySoundEffects);
 
     private int CapacityOf(SoundType type) => type == SoundType.MUSIC ? maxCapacityMusic : maxCapacitySoundEffects;
 }

@@ -24,10 +24,6 @@ public class FreeRewardAdButton : Behaviour
     private Coroutine? _countdown;
     private Action? _receive;
 
-    /// <summary>Shows a rewarded ad of a placement with the interstitial backup; the SDK's ad facade unless replaced.</summary>
-    public static Action<string, Action<AdShowStatus, bool>> ShowRewarded { get; set; } =
-        (placement, onDone) => AdsManager.ShowRewarded(placement, onDone, isUseInterBackup: true);
-
     private int NumClaimed
     {
         get => isGemReward ? GameData.FreeGemRewardNumClaimed : GameData.FreeCoinRewardNumClaimed;
@@ -117,7 +113,7 @@ public class FreeRewardAdButton : Behaviour
         }
 
         var reported = false;
-        ShowRewarded("free_" + (isGemReward ? "gem" : "gold"), (status, earned) =>
+        AdsManager.ShowRewarded("free_" + (isGemReward ? "gem" : "gold"), (status, earned) =>
         {
             if (reported)
             {
@@ -126,7 +122,7 @@ public class FreeRewardAdButton : Behaviour
 
             reported = true;
             OnAdDone(status, earned);
-        });
+        }, isUseInterBackup: true);
     }
 
     /// <summary>The label of an amount: thousands separators, and " GEM" after a gem amount.</summary>

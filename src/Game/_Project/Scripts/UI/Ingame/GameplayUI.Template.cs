@@ -110,9 +110,12 @@ public partial class GameplayUI
         view.lblTimeValue.color = Color.black;
     }
 
+    /// <summary>The combo and timer groups stand just inside the left-hand wheelie and horn buttons.</summary>
+    private const float TimersX = -520f;
+
     private static void BuildTimers(GameplayUI view, RectTransform body)
     {
-        var combo = ScreenBuilder.Image("Combo", body, -720f, 230f, 320f, 120f, GroupColour);
+        var combo = ScreenBuilder.Image("Combo", body, TimersX, 230f, 320f, 120f, GroupColour);
         view.comboMover = combo.gameObject;
         ScreenBuilder.Text("Caption", combo.transform, -60f, 20f, 160f, 50f, "COMBO x", 30);
         view.lblComboValue = ScreenBuilder.Text("Value", combo.transform, 80f, 20f, 120f, 70f, "0", 56);
@@ -120,12 +123,12 @@ public partial class GameplayUI
         ScreenBuilder.Image("Track", combo.transform, 0f, -38f, 280f, 14f, ScreenBuilder.Widget);
         view.sldComboProgress = FillBar("Progress", combo.transform, 0f, -38f, 280f, 14f, ScreenBuilder.Accent, Image.FillMethod.Horizontal);
 
-        var fast = ScreenBuilder.Image("HighSpeed", body, -720f, 110f, 320f, 90f, GroupColour);
+        var fast = ScreenBuilder.Image("HighSpeed", body, TimersX, 110f, 320f, 90f, GroupColour);
         view.highSpeedMover = fast.gameObject;
         ScreenBuilder.Text("Caption", fast.transform, 0f, 24f, 300f, 30f, "HIGH SPEED", 24).color = new Color(0.24f, 1f, 0f, 1f);
         view.lblHighSpeedValue = ScreenBuilder.Text("Value", fast.transform, 0f, -14f, 300f, 50f, "0.0s", 40);
 
-        var opposite = ScreenBuilder.Image("OppositeLane", body, -720f, 10f, 320f, 90f, GroupColour);
+        var opposite = ScreenBuilder.Image("OppositeLane", body, TimersX, 10f, 320f, 90f, GroupColour);
         view.opposingLaneMover = opposite.gameObject;
         ScreenBuilder.Text("Caption", opposite.transform, 0f, 24f, 300f, 30f, "OPPOSITE LANE", 24).color = ScreenBuilder.Accent;
         view.lblOpposingLaneValue = ScreenBuilder.Text("Value", opposite.transform, 0f, -14f, 300f, 50f, "0.0", 40);
@@ -157,19 +160,34 @@ public partial class GameplayUI
         view.missionBarUI = missionUi;
     }
 
+    /// <summary>
+    /// The wheelie charge gauges: slim framed bars at the screen's outer edges, level with the wheelie button and clear
+    /// of the control clusters below, each with the wheelie icon on top.
+    /// </summary>
     private static void BuildWheelieBars(GameplayUI view, RectTransform body)
     {
-        (view.wheelieProgressLeft, view.wheelieIconProgressLeft) = WheelieBar("WheelieLeft", body, -580f);
-        (view.wheelieProgressRight, view.wheelieIconProgressRight) = WheelieBar("WheelieRight", body, 580f);
+        (view.wheelieProgressLeft, view.wheelieIconProgressLeft) = WheelieBar("WheelieLeft", body, -WheelieBarX);
+        (view.wheelieProgressRight, view.wheelieIconProgressRight) = WheelieBar("WheelieRight", body, WheelieBarX);
     }
+
+    private const float WheelieBarX = 932f;
+    private const float WheelieBarY = 20f;
+    private const float WheelieBarWidth = 22f;
+    private const float WheelieBarHeight = 300f;
 
     private static (Image Bar, Image Icon) WheelieBar(string name, RectTransform body, float x)
     {
-        ScreenBuilder.Image(name + "Track", body, x, -200f, 34f, 280f, GroupColour);
-        var bar = FillBar(name, body, x, -200f, 34f, 280f, Color.white, Image.FillMethod.Vertical);
-        var icon = ScreenBuilder.Image(name + "Icon", body, x, -375f, 50f, 50f, Color.white);
-        var letter = ScreenBuilder.Text("W", icon.transform, 0f, 0f, 50f, 50f, "W", 34);
+        var frame = ScreenBuilder.Image(name + "Frame", body, x, WheelieBarY, WheelieBarWidth + 8f, WheelieBarHeight + 8f, Caption);
+        frame.raycastTarget = false;
+        var track = ScreenBuilder.Image(name + "Track", body, x, WheelieBarY, WheelieBarWidth, WheelieBarHeight, GroupColour);
+        track.raycastTarget = false;
+        var bar = FillBar(name, body, x, WheelieBarY, WheelieBarWidth, WheelieBarHeight, Color.white, Image.FillMethod.Vertical);
+        bar.raycastTarget = false;
+        var icon = ScreenBuilder.Image(name + "Icon", body, x, WheelieBarY + WheelieBarHeight * 0.5f + 30f, 44f, 44f, Color.white);
+        icon.raycastTarget = false;
+        var letter = ScreenBuilder.Text("W", icon.transform, 0f, 0f, 44f, 44f, "W", 30);
         letter.color = Color.black;
+        letter.raycastTarget = false;
         return (bar, icon);
     }
 

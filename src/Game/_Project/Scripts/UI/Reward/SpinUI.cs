@@ -36,10 +36,6 @@ public partial class SpinUI : View
     private bool _isSpinning;
     private bool _isWaitingAd;
 
-    /// <summary>Shows a rewarded ad of a placement with the interstitial backup; the SDK's ad facade unless replaced.</summary>
-    public static Action<string, Action<AdShowStatus, bool>> ShowRewarded { get; set; } =
-        (placement, onDone) => AdsManager.ShowRewarded(placement, onDone, isUseInterBackup: true);
-
     /// <summary>The slot the running or last spin pays; −1 before the first.</summary>
     public int TargetId { get; private set; } = -1;
 
@@ -128,7 +124,7 @@ public partial class SpinUI : View
             _isWaitingAd = true;
             SetInteractable(spinBtn, false);
             var reported = false;
-            ShowRewarded("spin", (status, earned) =>
+            AdsManager.ShowRewarded("spin", (status, earned) =>
             {
                 // An ad reports once; a late second report starts nothing.
                 if (reported) return;
@@ -142,7 +138,7 @@ public partial class SpinUI : View
                 }
 
                 StartSpin(true);
-            });
+            }, isUseInterBackup: true);
         }
 
         PlaySound(nameof(SoundID.ui_spin_spin));

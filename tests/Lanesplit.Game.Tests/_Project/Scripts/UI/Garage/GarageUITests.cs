@@ -98,7 +98,7 @@ public sealed class GarageUITests : GarageScreenTestBase
         Click(view.uiSelectGlovesList[5]);
         Click(view.buyButton!);
 
-        Assert.Equal(new[] { MenuGarageManager.NoticeGloves }, Hooks.Notices);
+        Assert.Equal(new[] { MenuGarageManager.NoticeGloves }, Notices());
         Assert.Equal(100, PlayerStats.totalGold);
         Assert.False(Globals.gloveOwningList[5]);
         Assert.True(view.uiSelectGlovesList[0].imgGlow!.activeSelf);
@@ -195,7 +195,7 @@ public sealed class GarageUITests : GarageScreenTestBase
 
         Click(view.buyButton);
 
-        Assert.Equal(new[] { MenuGarageManager.NoticePaint }, Hooks.Notices);
+        Assert.Equal(new[] { MenuGarageManager.NoticePaint }, Notices());
         Assert.Equal(10, PlayerStats.totalGold);
         Assert.False(Shown(view.driveButton));
         Assert.True(Shown(view.buyButton));

@@ -6,19 +6,11 @@ namespace Lanesplit.Game.Tests._Project.Scripts.UI.Garage;
 
 public sealed class ShopUITests : GarageScreenTestBase
 {
-    private readonly List<string> _placements = new();
-    private readonly Queue<(AdShowStatus Status, bool Earned)> _outcomes = new();
     private DateTime _now = new(2026, 12, 27, 10, 0, 0);
 
     public ShopUITests()
     {
         UseWallClock(() => _now);
-        FreeRewardAdButton.ShowRewarded = (placement, done) =>
-        {
-            _placements.Add(placement);
-            var (status, earned) = _outcomes.Count > 0 ? _outcomes.Dequeue() : (AdShowStatus.ShowOk, true);
-            done(status, earned);
-        };
     }
 
     [Theory]
@@ -41,9 +33,17 @@ public sealed class ShopUITests : GarageScreenTestBase
     private FreeRewardAdButton FreeButton(ShopUI shop, ERewardType kind) =>
         shop.GetComponentsInChildren<FreeRewardAdButton>(false).First(b => b.receiveInfor.rewardType == kind);
 
+    // Presses the button and lets the rewarded ad run until the button has its answer.
+    private void PressAndWatch(FreeRewardAdButton button)
+    {
+        Sdk.UntilRewardedReady();
+        Click(button.button!);
+        Assert.True(Sdk.FramesUntil(() => button.button!.interactable), "the ad never reported");
+    }
+
     private void Claim(FreeRewardAdButton button)
     {
-        Click(button.button!);
+        PressAndWatch(button);
         var popup = Main.UI.Get<ReceiveUI>();
         if (popup != null && popup.IsShowing)
         {
@@ -67,14 +67,15 @@ public sealed class ShopUITests : GarageScreenTestBase
         Claim(gold);
 
         Assert.Equal(3 * ShopUI.FreeGold, global::GameData.GetCurrency(EResourceType.Gold));
-        Assert.Equal(new[] { "free_gold", "free_gold", "free_gold" }, _placements);
+        Assert.Equal(new[] { "free_gold", "free_gold", "free_gold" }, Sdk.RewardedPlacements());
         Assert.False(gold.activeAd.activeSelf);
         Assert.True(gold.countdownText!.gameObject.activeSelf);
         Assert.Contains(gold.countdownText.text, new[] { "08:00:00", "07:59:59" });
         Assert.Equal(_now.AddSeconds(28800), global::GameData.FreeCoinRewardResetTime);
 
         Click(gold.button!);
-        Assert.Equal(3, _placements.Count);
+        Step(30);
+        Assert.Equal(3, Sdk.RewardedPlacements().Length);
 
         // The gem button counts on its own.
         shop.OpenTab(1);
@@ -116,9 +117,9 @@ public sealed class ShopUITests : GarageScreenTestBase
         shop.OpenTab(0);
         Step(30);
         var gold = FreeButton(shop, ERewardType.Gold);
-        _outcomes.Enqueue((AdShowStatus.ShowOk, false));
+        Sdk.Mediation.Settings.RewardRate = 0;
 
-        Click(gold.button!);
+        PressAndWatch(gold);
 
         Assert.Equal(new[] { GlobalGame.RewardAdFailedMessage(AdShowStatus.ShowOk) }, Notices());
         Assert.Equal(0, global::GameData.FreeCoinRewardNumClaimed);

@@ -6,13 +6,6 @@ namespace Lanesplit.Game.Tests._Project.Scripts.UI.Garage;
 
 public sealed class UpgradeUITests : GarageScreenTestBase
 {
-    private readonly List<string> _events = new();
-
-    public UpgradeUITests()
-    {
-        TrackingData.Send = (name, _) => _events.Add(name);
-    }
-
     private ItemUpgradeUI Row(UpgradeUI view, GarageCartItem.CartItemType kind) =>
         view.GetComponentsInChildren<ItemUpgradeUI>(true).Single(r => r.item.itemType == kind);
 
@@ -125,7 +118,7 @@ public sealed class UpgradeUITests : GarageScreenTestBase
         Assert.Equal(StatsVehicleUI.Scale(motor.handlingBase + 15f), panel.barHandlingMax.fillAmount, 5);
         Assert.False(panel.barPowerMax!.gameObject.activeSelf);
         Assert.Equal(StatsVehicleUI.Scale(motor.SumPower), panel.barPowerCur!.fillAmount, 5);
-        Assert.Equal("85 / 85", panel.infoSpeedText!.text);
+        Assert.Equal("110 / 110", panel.infoSpeedText!.text);
 
         motor.isOwned = true;
         Step(3);
@@ -147,11 +140,11 @@ public sealed class UpgradeUITests : GarageScreenTestBase
         var panel = Open<InfoVehicleMainUI>();
         Step(3);
 
-        Assert.Equal("50", panel.speedText!.text);
+        Assert.Equal("80", panel.speedText!.text);
         Assert.Equal("55", panel.handlingText!.text);
         Assert.Equal("50,5", panel.nitroText!.text);
         Assert.Equal("Scout 125", panel.vehicleNameText!.text);
-        Assert.Equal("C", panel.rankText!.text);
+        Assert.Equal("B", panel.rankText!.text);
     }
 
     [Fact]
@@ -164,21 +157,19 @@ public sealed class UpgradeUITests : GarageScreenTestBase
         Assert.False(view.IsShowing);
         Assert.True(Main.UI.Get<GarageUI>()!.IsShowing);
         Assert.True(MenuGlobals.isGarageActive);
-        Assert.Contains("customize_click", _events);
+        Assert.Contains("customize_click", Sdk.GameEventNames());
         Assert.Contains("ui_click", PlayedSounds());
     }
 
     [Fact]
     public void Play_HidesTheScreen_AndSendsTheRaceButtonFromTheUpgradeScreen()
     {
-        var sent = new List<(string, object?)>();
-        TrackingData.Send = (name, p) => sent.Add((name, p.TryGetValue("position", out var v) ? v : null));
         var view = Open<UpgradeUI>();
 
         Click(view.playButton!);
 
         Assert.False(view.IsShowing);
-        Assert.Contains(("race_btn_click", (object?)"upgrade"), sent);
+        Assert.Contains(Sdk.GameEvents(), e => e.Name == "race_btn_click" && (string?)e.Parameters["position"] == "upgrade");
         Assert.Contains("ui_confirm", PlayedSounds());
     }
 }

@@ -8,13 +8,15 @@ namespace Lanesplit.Game.Tests._Project.Scripts.UI.Ingame;
 public sealed class PausedUITests : ResultScreenTestBase
 {
     private readonly ScriptedInputSource _keys = new();
-    private readonly List<string> _events = new();
 
     public PausedUITests()
     {
         Flow.Runtime.InputSource = _keys;
-        TrackingData.Send = (name, parameters) => _events.Add(name + ":" + (parameters.TryGetValue("status", out var status) ? status : ""));
+        StartSdk();
     }
+
+    // The "level_end" events with the status "quit" the analytics service received.
+    private int QuitsLogged() => Sdk.GameEvents().Count(e => e.Name == "level_end" && (string?)e.Parameters["status"] == "quit");
 
     /// <summary>Opens the pause screen over the running ride as its pause button does.</summary>
     private PausedUI Pause()
@@ -38,7 +40,7 @@ public sealed class PausedUITests : ResultScreenTestBase
         RunCountdown();
         Assert.False(Utility.IsGamePaused());
         Assert.Equal(GameState.Running, GameStateManager.gameState);
-        Assert.DoesNotContain("level_end:quit", _events);
+        Assert.Equal(0, QuitsLogged());
     }
 
     public static TheoryData<string, string, string> WaysOut => new()
@@ -57,7 +59,7 @@ public sealed class PausedUITests : ResultScreenTestBase
         Click(target);
 
         Assert.False(view.IsShowing);
-        Assert.Equal(1, _events.Count(e => e == "level_end:quit"));
+        Assert.Equal(1, QuitsLogged());
         Assert.True(Showing<LoadingUI>());
         RunLoading();
         Assert.Equal(scene, Scene);

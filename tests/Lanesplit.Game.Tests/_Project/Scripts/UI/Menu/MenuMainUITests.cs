@@ -241,24 +241,39 @@ public sealed class MenuMainUITests : MenuScreenTestBase
     }
 
     [Fact]
-    public void TheGaragesHooks_ReachTheMainMenusUnlockArea()
+    public void EachWatchedAdOfABike_CountsOnTheUnlockArea_AndTheLastOneUnlocksIt()
     {
         var bike = Bike(1);
         bike.isOwned = false;
         bike.resourceType = EResourceType.Ads;
         bike.price = 4;
+        bike.requiredLevel = 1;
+        global::GameData.SetCarWatchAds(1, 2);
+        // No rating or daily reward offer opens over the menu while the ads play.
+        global::GameData.ShowRateCount = 2;
+        global::GameData.NumDailyLogin = 6;
         GameStateManager.selectedMotorIndex = 1;
+        new GameObject("MenuGarageManager").AddComponent<MenuGarageManager>();
         var menu = OpenMenu();
-        var hooks = new MenuGarageHooks();
 
-        hooks.SetBikePriceText(3, 4);
+        WatchTheBikesAd(menu, 3);
         Assert.Equal("3/4", menu.bikePriceText!.text);
-        hooks.ButtonUpgradeAndCustomize(false);
-        Assert.False(menu._customizeButton!.gameObject.activeSelf);
-        bike.isOwned = true;
-        hooks.AdjustGarageLock();
+        Assert.True(menu.btnUnlockBike!.gameObject.activeSelf);
+
+        WatchTheBikesAd(menu, 4);
+        Assert.True(bike.isOwned);
         Assert.True(menu.btnDrive!.gameObject.activeSelf);
-        Assert.False(menu.btnUnlockBike!.gameObject.activeSelf);
+        Assert.False(menu.btnUnlockBike.gameObject.activeSelf);
+        Assert.True(menu._customizeButton!.gameObject.activeSelf);
+        Assert.Equal(new[] { MenuGarageManager.BuyMotoPlacement, MenuGarageManager.BuyMotoPlacement }, Sdk.RewardedPlacements());
+    }
+
+    // Presses the unlock button and lets the rewarded ad play until its count is stored.
+    private void WatchTheBikesAd(MenuMainUI menu, int watched)
+    {
+        Sdk.UntilRewardedReady();
+        Click(menu.btnUnlockBike!);
+        Assert.True(Sdk.FramesUntil(() => global::GameData.GetCarWatchAds(1) == watched), "the ad was not counted");
     }
 
     [Fact]

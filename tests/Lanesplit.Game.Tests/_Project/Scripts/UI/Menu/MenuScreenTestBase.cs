@@ -4,13 +4,11 @@ using Uxo;
 
 namespace Lanesplit.Game.Tests._Project.Scripts.UI.Menu;
 
-/// <summary>The game's screens over a UI root, with analytics events and ride starts recorded instead of sent.</summary>
+/// <summary>The game's screens over a UI root with the menu controller, and the publisher SDK whose analytics service is read back.</summary>
 public abstract class MenuScreenTestBase : ScreenTestBase, IDisposable
 {
     /// <summary>Whether the loading screen is up, as it is from the moment a ride or scene change starts.</summary>
     protected static bool LoadingShown => Main.UI.Get<LoadingUI>() is { IsShowing: true };
-
-    protected readonly List<(string Name, Dictionary<string, object?> Parameters)> Events = new();
 
     protected MenuScreenTestBase()
     {
@@ -19,7 +17,7 @@ public abstract class MenuScreenTestBase : ScreenTestBase, IDisposable
         scaler.uiScaleMode = Engine.UI.CanvasScaler.ScaleMode.ScaleWithScreenSize;
         scaler.referenceResolution = new Vector2(1920f, 1080f);
         scaler.matchWidthOrHeight = 0.5f;
-        TrackingData.Send = (name, parameters) => Events.Add((name, parameters));
+        StartSdk();
 
         // As in the menu scene: the controller is there (and has loaded the stored choices) before any screen opens.
         Menu = new GameObject("MenuManager").AddComponent<MenuManager>();
@@ -27,6 +25,9 @@ public abstract class MenuScreenTestBase : ScreenTestBase, IDisposable
     }
 
     protected MenuManager Menu { get; }
+
+    /// <summary>The game's analytics events the analytics service received, oldest first.</summary>
+    protected List<(string Name, Dictionary<string, object?> Parameters)> Events => Sdk.GameEvents();
 
     protected T Open<T>()
         where T : View

@@ -4,23 +4,15 @@ using Uxo;
 
 namespace Lanesplit.Game.Tests._Project.Scripts.UI.Reward;
 
-public sealed class DailyRewardsUITests : ScreenTestBase, IDisposable
+public sealed class DailyRewardsUITests : ScreenTestBase
 {
-    private readonly Action<string, Dictionary<string, object?>> _send = TrackingData.Send;
-    private readonly List<(string Name, Dictionary<string, object?> Parameters)> _sent = new();
     private DateTime _today = new(2026, 12, 27, 9, 30, 0);
 
     public DailyRewardsUITests()
     {
         UseWallClock(() => _today);
-        TrackingData.Send = (name, parameters) => _sent.Add((name, parameters));
+        StartSdk();
         Step();
-    }
-
-    void IDisposable.Dispose()
-    {
-        TrackingData.Send = _send;
-        base.Dispose();
     }
 
     private static int Gold => global::GameData.GetCurrency(EResourceType.Gold);
@@ -55,14 +47,14 @@ public sealed class DailyRewardsUITests : ScreenTestBase, IDisposable
         Assert.Equal(1, global::GameData.NumDailyLogin);
         Assert.Equal(RewardCalendar.Write(_today.Date), global::GameData.LastDailyLogin);
         Assert.False(view.claimBtn.interactable);
-        var (name, parameters) = Assert.Single(_sent);
+        var (name, parameters) = Assert.Single(Sdk.GameEvents());
         Assert.Equal(("daily_claimed", "00"), (name, parameters["name"]));
         Assert.Contains("ui_confirm", PlayedSounds());
 
         view.ClaimReward();
         Assert.Equal(paid, Gold);
         Assert.Equal(1, global::GameData.NumDailyLogin);
-        Assert.Single(_sent);
+        Assert.Single(Sdk.GameEvents());
         Assert.False(DailyRewardsUI.TryAutoOpen());
     }
 
@@ -89,7 +81,7 @@ public sealed class DailyRewardsUITests : ScreenTestBase, IDisposable
         view.ClaimReward();
         Assert.Equal(view.dailyRewardItems[3].receiveInfors[0].numReward, Gold);
         Assert.Equal(4, global::GameData.NumDailyLogin);
-        Assert.Equal("03", _sent.Single(e => e.Name == "daily_claimed").Parameters["name"]);
+        Assert.Equal("03", Sdk.GameEvents().Single(e => e.Name == "daily_claimed").Parameters["name"]);
     }
 
     [Fact]

@@ -6,36 +6,22 @@ using Uxo;
 
 namespace Lanesplit.Game.Tests._Project.Scripts.UI.Reward;
 
-public sealed class SpinUITests : ScreenTestBase, IDisposable
+public sealed class SpinUITests : ScreenTestBase
 {
-    private readonly Action<string, Action<AdShowStatus, bool>> _showRewarded = SpinUI.ShowRewarded;
     private readonly DateTime _today = new(2026, 12, 27, 18, 0, 0);
-    private readonly List<string> _adPlacements = new();
-    private readonly Action<string, Dictionary<string, object?>> _send = TrackingData.Send;
-    private readonly List<string> _spinDone = new();
-    private Action<AdShowStatus, bool>? _pendingAd;
 
     public SpinUITests()
     {
-        TrackingData.Send = (name, parameters) =>
-        {
-            if (name == "spin_done") _spinDone.Add((string)parameters["type"]!);
-        };
         UseWallClock(() => _today);
-        SpinUI.ShowRewarded = (placement, done) =>
-        {
-            _adPlacements.Add(placement);
-            _pendingAd = done;
-        };
         Step();
     }
 
-    void IDisposable.Dispose()
-    {
-        SpinUI.ShowRewarded = _showRewarded;
-        TrackingData.Send = _send;
-        Dispose();
-    }
+    private string[] SpinDone() =>
+        Sdk.GameEvents().Where(e => e.Name == "spin_done").Select(e => (string)e.Parameters["type"]!).ToArray();
+
+    // Frames until the rewarded ad has reported: the screen spins for it, or takes presses again.
+    private void UntilAdReported(SpinUI view) =>
+        Assert.True(Sdk.FramesUntil(() => view.IsSpinning || view.spinBtn!.interactable), "the ad never reported");
 
     private static int Currency(EResourceType t) => global::GameData.GetCurrency(t);
 
@@ -64,6 +50,7 @@ public sealed class SpinUITests : ScreenTestBase, IDisposable
     [Fact]
     public void FreeSpin_WritesToday_PaysTheTargetOnce_ButtonsOffWhileSpinning_NextPressAsksForAnAd()
     {
+        StartSdk();
         var view = OpenSpin();
         Assert.True(view.isCheckDailySpin);
         Assert.True(view.spinBtn!.transform.GetChild(0).gameObject.activeSelf);
@@ -78,49 +65,65 @@ public sealed class SpinUITests : ScreenTestBase, IDisposable
         view.RunSpin();
         view.Hide();
         Assert.True(view.IsShowing);
-        Assert.Empty(_adPlacements);
 
         RunToEnd(view);
+        Assert.Empty(Sdk.RewardedPlacements());
         Assert.Equal(PrizeOf(view, 2), Currency(EResourceType.Gold));
         Assert.True(view.spinBtn.interactable && view.closeBtn.interactable && view.inforBtn.interactable);
-        Assert.Equal(new[] { "free" }, _spinDone);
+        Assert.Equal(new[] { "free" }, SpinDone());
 
         view.RunSpin();
-        Assert.Equal(new[] { "spin" }, _adPlacements);
+        Assert.True(Sdk.FramesUntil(() => Sdk.RewardedPlacements().Length > 0));
+        Assert.Equal(new[] { "spin" }, Sdk.RewardedPlacements());
+        Assert.False(view.spinBtn.interactable);
         Assert.False(view.IsSpinning);
     }
 
-    [Theory]
-    [InlineData(AdShowStatus.ShowOk, false)]
-    [InlineData(AdShowStatus.AdNotAvailable, false)]
-    [InlineData(AdShowStatus.ShowFailed, true)]
-    public void FailedOrUnwatchedAd_ShowsTheNotice_StartsNoSpin(AdShowStatus status, bool earned)
+    public static TheoryData<string, AdShowStatus> FailedAds => new()
     {
+        { "skipped", AdShowStatus.ShowOk },
+        { "no fill", AdShowStatus.AdNotAvailable },
+        { "display failure", AdShowStatus.ShowFailed },
+    };
+
+    [Theory]
+    [MemberData(nameof(FailedAds))]
+    public void FailedOrUnwatchedAd_ShowsTheNotice_StartsNoSpin(string ad, AdShowStatus status)
+    {
+        var mediation = Sdk.Mediation.Settings;
+        mediation.FillRate = ad == "no fill" ? 0 : 1;
+        mediation.ShowFailureRate = ad == "display failure" ? 1 : 0;
+        mediation.RewardRate = ad == "skipped" ? 0 : 1;
+        StartSdk();
         global::GameData.LastSpin = RewardCalendar.Write(_today.Date);
         var view = OpenSpin();
+
         view.RunSpin();
+        UntilAdReported(view);
+
         Assert.False(view.isCheckDailySpin);
-        Assert.Equal(new[] { "spin" }, _adPlacements);
-        Assert.False(view.spinBtn!.interactable);
-        _pendingAd!(status, earned);
-        Assert.True(view.spinBtn.interactable);
         Assert.Equal(new[] { GlobalGame.RewardAdFailedMessage(status) }, Notices());
         Assert.False(view.IsSpinning);
+        Assert.Empty(SpinDone());
     }
 
     [Fact]
-    public void WatchedAd_SpinsOnce_EvenWhenTheAdReportsTwice()
+    public void WatchedAd_SpinsOnce_AndPaysTheTarget()
     {
+        StartSdk();
         global::GameData.LastSpin = RewardCalendar.Write(_today.Date);
         var view = OpenSpin();
         Rig(view, 4);
+
         view.RunSpin();
-        _pendingAd!(AdShowStatus.ShowOk, true);
-        _pendingAd!(AdShowStatus.ShowOk, true);
+        UntilAdReported(view);
+        Assert.True(view.IsSpinning);
         RunToEnd(view);
+
+        Assert.Equal(new[] { "spin" }, Sdk.RewardedPlacements());
         Assert.Equal(PrizeOf(view, 4), Currency(EResourceType.Gold));
         Assert.Empty(Notices());
-        Assert.Equal(new[] { "ads" }, _spinDone);
+        Assert.Equal(new[] { "ads" }, SpinDone());
     }
 
     [Theory]

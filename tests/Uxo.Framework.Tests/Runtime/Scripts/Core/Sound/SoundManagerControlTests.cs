@@ -211,7 +211,8 @@ public sealed class SoundManagerControlTests : SoundTestBase
     [Fact]
     public void Despawn_OfASoundThatEndedMeanwhile_LeavesTheReusedSourceAlone()
     {
-        Start();
+        // Capacities that make a pool of one source, so the next play takes the source just given back.
+        Start(musicCapacity: 0, sfxCapacity: 1);
         AudioSource click = Sound.Play(Click)!;
         Sound.Despawn(click, 1f);
         StepSeconds(0.5);

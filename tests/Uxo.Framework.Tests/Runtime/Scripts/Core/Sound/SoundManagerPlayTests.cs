@@ -154,7 +154,8 @@ public sealed class SoundManagerPlayTests : SoundTestBase
     [Fact]
     public void EndedSound_GivesItsSourceBack_AndTheNextPlayReusesIt()
     {
-        Start();
+        // Capacities that make a pool of one source, so the next play takes the source just given back.
+        Start(musicCapacity: 0, sfxCapacity: 1);
         AudioSource first = Sound.Play(Click)!;
 
         StepSeconds(0.5);
@@ -166,6 +167,23 @@ public sealed class SoundManagerPlayTests : SoundTestBase
         Assert.Same(ConfirmClip, second.clip);
         Assert.True(second.isPlaying);
         Assert.DoesNotContain(Lines(LogType.Log), l => l.Contains("not found in any pool", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheSourcePool_IsMadeForBothCapacities_SoOverlappingSoundsDoNotGrowIt()
+    {
+        Start(musicCapacity: 2, sfxCapacity: 4);
+        Sound.Play(Music);
+        Sound.Play(MusicWin);
+        for (var i = 0; i < 4; i++)
+        {
+            Sound.Play(Confirm);
+        }
+
+        Assert.Equal(6, Records.Count(r => r.AudioSource != null && r.AudioSource.isPlaying));
+        var pool = Assert.Single(Uxo.Main.Pool.k_GroupPrefabLookup[KeyGroupPool.KEY_AUDIO_SOUND].Values);
+        Assert.Equal(6, pool.Count);
+        Assert.DoesNotContain(Lines(LogType.Warning), l => l.StartsWith("[Pool]", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -102,7 +102,8 @@ public sealed class SoundManagerTimingTests : SoundTestBase
     [Fact]
     public void StoppedSoundsRamp_DoesNotFollowItsSourceIntoTheNextSound()
     {
-        Start();
+        // Capacities that make a pool of one source, so the next play takes the source just given back.
+        Start(musicCapacity: 0, sfxCapacity: 1);
         AudioSource music = Sound.Play(Music, new VolumeFade(0, 1, 2f))!;
         StepSeconds(0.3);
         Sound.Stop(SoundType.MUSIC);

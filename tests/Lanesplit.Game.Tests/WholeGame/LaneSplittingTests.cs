@@ -1,0 +1,24 @@
+using Lanesplit.Game.Tests.Support;
+using Lanesplit.Playthrough;
+using Xunit.Abstractions;
+
+namespace Lanesplit.Game.Tests.WholeGame;
+
+// The shipped lanes, cars and bikes let a rider split lanes: riding the lines at speed brings near misses.
+public sealed class LaneSplittingTests(ITestOutputHelper output) : GameStateTestBase
+{
+    [Fact]
+    public void OnTheHighway_TheFirstBikeSplittingLanes_GetsFiveNearMissesAKm_AndCrashesAtMostOnceAKm()
+    {
+        using var game = new HeadlessGame(seed: 31);
+        game.ReachMenu();
+
+        var figures = RideFigures.Measure(game, Location.Highway, bikeIndex: 0, km: 4f);
+        output.WriteLine(figures.ToString());
+
+        Assert.True(figures.TopKmh > 130f, figures.ToString());
+        Assert.True(figures.NearMissesPerKm >= 5f, figures.ToString());
+        Assert.True(figures.CrashesPerKm <= 1f, figures.ToString());
+        Assert.Empty(game.Errors());
+    }
+}
