@@ -16,6 +16,10 @@ internal sealed class RideDriver(EngineRuntime runtime, ScriptedInputSource inpu
     private bool _enterHeld;
     private int _endedFrames;
 
+    private ChooseInputUI? _choice;
+    private int _frames;
+    private bool _choiceSeen;
+
     /// <summary>Bytes the rider allocated on this thread so far.</summary>
     public long RiderBytes { get; private set; }
 
@@ -23,7 +27,7 @@ internal sealed class RideDriver(EngineRuntime runtime, ScriptedInputSource inpu
     public void Drive()
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
-        bool choosing = EngineObject.FindObjectOfType<ChooseInputUI>() is { } choice && choice.isActiveAndEnabled;
+        bool choosing = FindChoice() is { } choice && choice.isActiveAndEnabled;
         _endedFrames = GameStateManager.gameState == GameState.Finished ? _endedFrames + 1 : 0;
         bool leaving = _endedFrames > 0 && _endedFrames % 30 == 0;
         _enterHeld = (choosing && !_enterHeld) || leaving;
@@ -38,5 +42,19 @@ internal sealed class RideDriver(EngineRuntime runtime, ScriptedInputSource inpu
 
         _rider.Drive();
         RiderBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    // The choice screen, kept while it is shown. Until it first shows it is looked for every frame, so it is
+    // answered when a player would; after that now and then, since a scan of every object each frame would cost
+    // more than the rest of the frame.
+    private ChooseInputUI? FindChoice()
+    {
+        if ((_choice == null || !_choice.gameObject.activeInHierarchy) && (!_choiceSeen || _frames++ % 15 == 0))
+        {
+            _choice = EngineObject.FindObjectOfType<ChooseInputUI>();
+            _choiceSeen |= _choice != null;
+        }
+
+        return _choice != null ? _choice : null;
     }
 }

@@ -33,6 +33,8 @@ public sealed class ScriptedRider
     private int _carsFoundAt;
     private float _lastX = float.NaN;
     private float _line = float.NaN;
+    private MotorMover? _bike;
+    private TrafficManager? _manager;
 
     public ScriptedRider(HeadlessGame game, RiderStyle style = RiderStyle.SplitLanes)
         : this(game.Runtime, game.Input, style)
@@ -78,7 +80,7 @@ public sealed class ScriptedRider
     private void Decide()
     {
         _runtime.MakeCurrent();
-        var bike = EngineObject.FindObjectOfType<MotorMover>();
+        var bike = _bike = Live(_bike) ?? EngineObject.FindObjectOfType<MotorMover>();
         if (bike == null || bike.isCrashed)
         {
             LetGo();
@@ -166,7 +168,7 @@ public sealed class ScriptedRider
     /// </summary>
     private float ChoosePath(float x, float z, float half, float speed)
     {
-        var manager = EngineObject.FindObjectOfType<TrafficManager>();
+        var manager = _manager = Live(_manager) ?? EngineObject.FindObjectOfType<TrafficManager>();
         var segment = manager != null ? manager.activeTrafficSegment : null;
         // The rider keeps to its own side of a two-way road: with left-hand traffic the lane lists swap sides.
         var own = segment == null ? null : Globals.driveOnLeft && segment.oppositeLanes.Count > 0 ? segment.oppositeLanes : segment.lanes;
@@ -242,6 +244,11 @@ public sealed class ScriptedRider
 
     // A host on the wall clock steps frames of any length; the headless game steps fixed ones.
     private float FrameSeconds() => _game != null || Time.unscaledDeltaTime <= 0f ? (float)HeadlessGame.FrameSeconds : Time.unscaledDeltaTime;
+
+    // What the last frame found, while it is still in the active scene and active; else found again.
+    private static T? Live<T>(T? found)
+        where T : Component =>
+        found != null && found.gameObject.activeInHierarchy && found.gameObject.scene == SceneManager.GetActiveScene() ? found : null;
 
     private static float Gap(TrafficMover car, float z) => car.transform.position.z - car.frontLength - z;
 

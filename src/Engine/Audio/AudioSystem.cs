@@ -51,6 +51,9 @@ public sealed class AudioSystem : IDisposable
         }
     }
 
+    /// <summary>False for the null device, which lets time pass without reading any sample.</summary>
+    internal bool ReadsSamples => _device is not NullAudioDevice;
+
     /// <summary>Global pause: sources hold their place (and stay "playing") until it is cleared.</summary>
     public bool Paused
     {

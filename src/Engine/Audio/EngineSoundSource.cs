@@ -104,6 +104,13 @@ public sealed class EngineSoundSource : Behaviour
         _voice.GainRight = gain * Math.Min(1, 1 + pan);
         _voice.ReverbSend = gain;
 
+        // Without a sound card nothing reads the samples: the voice plays on, silent, with nothing rendered.
+        if (!system.ReadsSamples)
+        {
+            _ring.Clear();
+            return;
+        }
+
         var want = Lead - _ring.Count;
         if (want <= 0)
             return;

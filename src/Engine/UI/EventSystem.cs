@@ -94,14 +94,23 @@ public class EventSystem : UIBehaviour
     public void RaycastAll(PointerEventData eventData, List<RaycastResult> raycastResults)
     {
         raycastResults.Clear();
-        var raycasters = Ui.Raycasters;
-        for (int i = 0; i < raycasters.Count; i++)
+        var ui = Ui;
+        var raycasters = ui.Raycasters;
+        ui.Raycasting(true);
+        try
         {
-            var r = raycasters[i];
-            if (r != null && r.IsActive())
+            for (int i = 0; i < raycasters.Count; i++)
             {
-                r.Raycast(eventData, raycastResults);
+                var r = raycasters[i];
+                if (r != null && r.IsActive())
+                {
+                    r.Raycast(eventData, raycastResults);
+                }
             }
+        }
+        finally
+        {
+            ui.Raycasting(false);
         }
 
         raycastResults.Sort(s_compare);

@@ -69,7 +69,7 @@ public class GraphicRaycaster : BaseRaycaster
             }
         }
 
-        Ui.SyncRects();
+        Ui.SyncRectsForRaycast();
         int depth = 0;
         var state = new State(this, c, cam, pos, eventData, resultAppendList);
         Walk(ref state, c.transform, true, false, default, ref depth);

@@ -170,15 +170,22 @@ public sealed class RectTransform : Transform
         return new Vector2((ps.x * (_anchorMax.x - _anchorMin.x)) + _sizeDelta.x, (ps.y * (_anchorMax.y - _anchorMin.y)) + _sizeDelta.y);
     }
 
+    /// <summary>
+    /// The size, given the parent's (what the parent's own size comes to): for walks down the hierarchy, which
+    /// then need not climb to the root for every rectangle.
+    /// </summary>
+    internal Vector2 SizeIn(Vector2 parentSize) =>
+        ParentRect is null ? _sizeDelta : new Vector2((parentSize.x * (_anchorMax.x - _anchorMin.x)) + _sizeDelta.x, (parentSize.y * (_anchorMax.y - _anchorMin.y)) + _sizeDelta.y);
+
     private Vector2 ComputeAnchorRef()
     {
         var p = ParentRect;
-        if (p is null)
-        {
-            return Vector2.zero;
-        }
+        return p is null ? Vector2.zero : AnchorRefIn(p, p.GetSize());
+    }
 
-        var pr = p.rect;
+    private Vector2 AnchorRefIn(RectTransform p, Vector2 parentSize)
+    {
+        var pr = new Rect(-p._pivot.x * parentSize.x, -p._pivot.y * parentSize.y, parentSize.x, parentSize.y);
         float ax = _anchorMin.x + ((_anchorMax.x - _anchorMin.x) * _pivot.x);
         float ay = _anchorMin.y + ((_anchorMax.y - _anchorMin.y) * _pivot.y);
         return new Vector2(pr.x + (pr.width * ax), pr.y + (pr.height * ay));
@@ -188,9 +195,17 @@ public sealed class RectTransform : Transform
     /// Brings the local position in line with the parent's current rectangle, keeping the anchored position.
     /// The UI system calls it top-down every frame before layout, raycasts and drawing.
     /// </summary>
-    internal void Sync()
+    internal void Sync() => SyncTo(ComputeAnchorRef());
+
+    /// <summary><see cref="Sync"/> with the parent's size already known (see <see cref="SizeIn"/>).</summary>
+    internal void SyncIn(Vector2 parentSize)
     {
-        var next = ComputeAnchorRef();
+        var p = ParentRect;
+        SyncTo(p is null ? Vector2.zero : AnchorRefIn(p, parentSize));
+    }
+
+    private void SyncTo(Vector2 next)
+    {
         if (!_refValid)
         {
             // First use: the current local position is the truth.

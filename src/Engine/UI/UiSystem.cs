@@ -18,6 +18,8 @@ internal sealed class UiSystem
     private int _atlasVersion = -1;
     private float _dt;
     private float _unscaledDt;
+    private bool _raycasting;
+    private bool _raycastSynced;
 
     private UiSystem(EngineRuntime runtime)
     {
@@ -135,6 +137,28 @@ internal sealed class UiSystem
     /// <summary>Brings every rectangle under the canvases in line with its parent (top-down).</summary>
     public void SyncRects() => SyncAll(markLayout: true);
 
+    /// <summary>
+    /// For a raycast: <see cref="SyncRects"/>, but once for all the raycasters of one
+    /// <see cref="EventSystem.RaycastAll"/>, since raycasts move no rectangle.
+    /// </summary>
+    internal void SyncRectsForRaycast()
+    {
+        if (_raycasting && _raycastSynced)
+        {
+            return;
+        }
+
+        SyncRects();
+        _raycastSynced = _raycasting;
+    }
+
+    /// <summary>Brackets the raycasters' turns of one pointer's raycast.</summary>
+    internal void Raycasting(bool on)
+    {
+        _raycasting = on;
+        _raycastSynced = false;
+    }
+
     /// <summary>Records the sizes layout just set, so they do not count as changes next frame.</summary>
     internal void SyncAfterLayout() => SyncAll(markLayout: false);
 
@@ -145,22 +169,35 @@ internal sealed class UiSystem
             var c = _canvases[i];
             if (c != null && c.isRootCanvas)
             {
-                SyncWalk(c.transform, markLayout);
+                SyncWalk(c.transform, markLayout, false, default);
             }
         }
     }
 
-    private void SyncWalk(Transform t, bool markLayout)
+    // Top-down, each rectangle's size comes from its parent's, found one step earlier.
+    private void SyncWalk(Transform t, bool markLayout, bool sized, Vector2 parentSize)
     {
         if (!t._gameObject._activeInHierarchy)
         {
             return;
         }
 
+        bool isRect = false;
+        Vector2 size = default;
         if (t is RectTransform rt)
         {
-            rt.Sync();
-            var size = rt.rect.size;
+            if (sized)
+            {
+                rt.SyncIn(parentSize);
+                size = rt.SizeIn(parentSize);
+            }
+            else
+            {
+                rt.Sync();
+                size = rt.rect.size;
+            }
+
+            isRect = true;
             if (!size.Equals(rt.LastWalkSize))
             {
                 rt.LastWalkSize = size;
@@ -174,7 +211,7 @@ internal sealed class UiSystem
         var children = t._children;
         for (int i = 0; i < children.Count; i++)
         {
-            SyncWalk(children[i], markLayout);
+            SyncWalk(children[i], markLayout, isRect, size);
         }
     }
 

@@ -60,6 +60,25 @@ public class EngineSoundTests : EngineTestBase
     }
 
     [Fact]
+    public void WithoutASoundCard_TheEnginePlaysSilently_AndSoundsAtOnceWhenACardTakesOver()
+    {
+        var engine = new GameObject("bike sound").AddComponent<EngineSoundSource>();
+        engine.eventName = "E";
+        EngineSoundPlayer.Start("E");
+        EngineSoundPlayer.SetVolume("E", 1);
+        EngineSoundPlayer.SetRPM("E", 3000);
+        Step(30, 1.0 / 60);
+        Assert.True(engine.isPlaying);
+        Assert.Equal(3000f, engine.CurrentRpm);
+
+        var card = new CaptureAudioDevice(44100);
+        Runtime.AudioDevice = card;
+        Step(1, 0.05);
+        Assert.True(engine.isPlaying);
+        Assert.True(SignalMeasures.Rms(card.Last) > 0.01);
+    }
+
+    [Fact]
     public void RunningEngine_AllocatesNothingPerFrame()
     {
         Runtime.AudioDevice = new CaptureAudioDeviceNoAlloc(22050);

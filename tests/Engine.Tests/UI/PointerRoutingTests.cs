@@ -180,6 +180,31 @@ public class PointerRoutingTests : UiTestBase
         Assert.Equal(new[] { "PointerDown:10", "PointerClick:10", "PointerClick:10" }, seen.ToArray());
     }
 
+    // The raycasters of one pointer share one pass that brings the rectangles in line with their parents.
+    [Fact]
+    public void Raycast_SeesARectangleMovedByItsParentsResize_OnEveryCanvas()
+    {
+        var es = MakeEventSystem();
+        var first = MakeCanvas("First", sortingOrder: 1);
+        Target(first.transform, "Elsewhere", 1000f, 600f, 50f, 50f);
+        var second = MakeCanvas("Second", sortingOrder: 2);
+        var panel = Box(second.transform, "Panel", 0f, 0f, 100f, 100f);
+        var corner = Target(panel, "Corner", 0f, 0f, 20f, 20f);
+        corner.anchorMin = Vector2.one;
+        corner.anchorMax = Vector2.one;
+        corner.pivot = Vector2.one;
+        corner.anchoredPosition = Vector2.zero;
+        Step();
+
+        panel.sizeDelta = new Vector2(400f, 300f);
+        var hits = new List<RaycastResult>();
+        es.RaycastAll(new PointerEventData(es) { position = new Vector2(390f, 290f) }, hits);
+        Assert.Equal("Corner", Assert.Single(hits).gameObject!.name);
+
+        es.RaycastAll(new PointerEventData(es) { position = new Vector2(90f, 90f) }, hits);
+        Assert.Empty(hits);
+    }
+
     [Fact]
     public void Scroll_GoesToTheScrollHandlerUnderThePointer()
     {
