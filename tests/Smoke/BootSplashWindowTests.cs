@@ -13,24 +13,6 @@ public sealed class BootSplashWindowTests : IDisposable
         }
     }
 
-    private static double Share(PngImage image, int x0, int y0, int x1, int y1, Func<(byte r, byte g, byte b, byte a), bool> looks)
-    {
-        int hits = 0, total = 0;
-        for (int y = y0; y < y1; y++)
-        {
-            for (int x = x0; x < x1; x++)
-            {
-                total++;
-                if (looks(image[x, y]))
-                {
-                    hits++;
-                }
-            }
-        }
-
-        return (double)hits / total;
-    }
-
     [SkippableFact]
     public void FirstFrames_ShowTheSplash_WithItsBarFilling()
     {
@@ -41,9 +23,9 @@ public sealed class BootSplashWindowTests : IDisposable
         PngImage image = PngImage.Load(shot);
 
         // 1280 x 720 from a 1920 x 1080 layout: the bar spans x 240..1040 at y 548..572; the title sits around y 190.
-        Assert.True(Share(image, 243, 552, 256, 568, p => p.r > 200 && p.g is > 110 and < 200 && p.b < 80) > 0.9, "the bar has not started filling");
-        Assert.True(Share(image, 1010, 552, 1035, 568, p => p.r < 90 && p.g < 90 && p.b < 110) > 0.9, "the bar is full too early");
-        Assert.True(Share(image, 380, 150, 900, 235, p => p.r > 220 && p.g > 220 && p.b > 220) > 0.1, "no title");
-        Assert.True(Share(image, 0, 0, 200, 100, p => p.r < 30 && p.g < 30 && p.b < 40) > 0.95, "the background is not dark");
+        Assert.True(image.Share(243, 552, 256, 568, p => p.r > 200 && p.g is > 110 and < 200 && p.b < 80) > 0.9, "the bar has not started filling");
+        Assert.True(image.Share(1010, 552, 1035, 568, p => p.r < 90 && p.g < 90 && p.b < 110) > 0.9, "the bar is full too early");
+        Assert.True(image.Share(380, 150, 900, 235, p => p.r > 220 && p.g > 220 && p.b > 220) > 0.1, "no title");
+        Assert.True(image.Share(0, 0, 200, 100, p => p.r < 30 && p.g < 30 && p.b < 40) > 0.95, "the background is not dark");
     }
 }

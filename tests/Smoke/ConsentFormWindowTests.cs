@@ -13,24 +13,6 @@ public sealed class ConsentFormWindowTests : IDisposable
         }
     }
 
-    private static double Share(PngImage image, int x0, int y0, int x1, int y1, Func<(byte r, byte g, byte b, byte a), bool> looks)
-    {
-        int hits = 0, total = 0;
-        for (int y = y0; y < y1; y++)
-        {
-            for (int x = x0; x < x1; x++)
-            {
-                total++;
-                if (looks(image[x, y]))
-                {
-                    hits++;
-                }
-            }
-        }
-
-        return (double)hits / total;
-    }
-
     [SkippableFact]
     public void FirstLaunch_DrawsTheConsentForm_WithItsTwoButtons()
     {
@@ -43,10 +25,10 @@ public sealed class ConsentFormWindowTests : IDisposable
         PngImage image = PngImage.Load(shot);
 
         // 1280 x 720: the light box spans x 320..960, y 158..562; "Consent" (blue) and "Do not consent" (grey) at y 449..530.
-        Assert.True(Share(image, 324, 170, 352, 540, p => p.r > 220 && p.g > 220 && p.b > 220) > 0.95, "no consent box");
-        Assert.True(Share(image, 376, 455, 400, 525, p => p.b > 180 && p.r < 80 && p.g is > 80 and < 140) > 0.9, "no consent button");
-        Assert.True(Share(image, 670, 455, 694, 525, p => p.r is > 70 and < 115 && p.g is > 75 and < 120 && p.b is > 85 and < 130) > 0.9, "no refuse button");
-        Assert.True(Share(image, 0, 0, 200, 100, p => p.r < 20 && p.g < 20 && p.b < 25) > 0.95, "the screen around the form is not dimmed");
+        Assert.True(image.Share(324, 170, 352, 540, p => p.r > 220 && p.g > 220 && p.b > 220) > 0.95, "no consent box");
+        Assert.True(image.Share(376, 455, 400, 525, p => p.b > 180 && p.r < 80 && p.g is > 80 and < 140) > 0.9, "no consent button");
+        Assert.True(image.Share(670, 455, 694, 525, p => p.r is > 70 and < 115 && p.g is > 75 and < 120 && p.b is > 85 and < 130) > 0.9, "no refuse button");
+        Assert.True(image.Share(0, 0, 200, 100, p => p.r < 20 && p.g < 20 && p.b < 25) > 0.95, "the screen around the form is not dimmed");
 
         string consentLog = File.ReadAllText(Path.Combine(data, "consent.log"));
         Assert.Contains("form shown", consentLog, StringComparison.Ordinal);

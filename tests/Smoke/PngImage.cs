@@ -29,6 +29,25 @@ internal sealed class PngImage
         }
     }
 
+    /// <summary>The share of pixels in x0..x1, y0..y1 (ends exclusive) that <paramref name="looks"/> accepts.</summary>
+    public double Share(int x0, int y0, int x1, int y1, Func<(byte r, byte g, byte b, byte a), bool> looks)
+    {
+        int hits = 0, total = 0;
+        for (int y = y0; y < y1; y++)
+        {
+            for (int x = x0; x < x1; x++)
+            {
+                total++;
+                if (looks(this[x, y]))
+                {
+                    hits++;
+                }
+            }
+        }
+
+        return (double)hits / total;
+    }
+
     public static PngImage Load(string path)
     {
         byte[] file = File.ReadAllBytes(path);
