@@ -24,7 +24,8 @@ public sealed class FilePrefsStorage : IPrefsStorage
     {
         try
         {
-            return File.ReadAllBytes(FilePath);
+            // A file over the bound is unreadable to the store: it is moved aside, not loaded.
+            return StoredFile.ReadAllBytes(FilePath);
         }
         catch (FileNotFoundException)
         {
@@ -73,14 +74,5 @@ public sealed class FilePrefsStorage : IPrefsStorage
         return target;
     }
 
-    private string FreeAsideName()
-    {
-        var target = FilePath + ".corrupt";
-        for (int n = 1; File.Exists(target) || Directory.Exists(target); n++)
-        {
-            target = FilePath + "." + n + ".corrupt";
-        }
-
-        return target;
-    }
+    private string FreeAsideName() => StoredFile.FreeAsideName(FilePath);
 }

@@ -1,12 +1,13 @@
 using System.Globalization;
 using System.Text.Json;
+using Engine;
 
 namespace Services.RemoteConfig;
 
 /// <summary>
 /// Reads the overrides file that stands in for the server: a JSON object whose members are the keys. Texts
 /// are taken as they are, numbers and flags as their JSON text, arrays and objects as their raw JSON. The file
-/// is outside input, so its size, nesting, key count and key length are bounded.
+/// is outside input, so its size, nesting, key count, key length and value length are bounded.
 /// </summary>
 public static class RemoteConfigOverrides
 {
@@ -16,8 +17,15 @@ public static class RemoteConfigOverrides
     public const int MaxKeys = 4096;
     public const int MaxKeyLength = 256;
 
-    /// <summary>The keys and texts of <paramref name="json"/>; throws <see cref="FormatException"/> on bad input.</summary>
-    public static Dictionary<string, string> Parse(string json)
+    /// <summary>The longest value text taken; the longest a configuration carries is a short list of a few hundred characters.</summary>
+    public const int MaxValueLength = 4096;
+
+    /// <summary>
+    /// The keys and texts of <paramref name="json"/>; throws <see cref="FormatException"/> on bad input. A value
+    /// longer than <see cref="MaxValueLength"/> is left out, so its default applies, and its key is added to
+    /// <paramref name="refused"/>.
+    /// </summary>
+    public static Dictionary<string, string> Parse(string json, ICollection<string>? refused = null)
     {
         ArgumentNullException.ThrowIfNull(json);
         if (json.Length > MaxFileBytes)
@@ -42,28 +50,56 @@ public static class RemoteConfigOverrides
                     throw new FormatException("Remote configuration holds more than " + MaxKeys.ToString(CultureInfo.InvariantCulture) + " keys.");
                 if (member.Name.Length == 0 || member.Name.Length > MaxKeyLength)
                     throw new FormatException("Remote configuration key of bad length.");
-                values[member.Name] = member.Value.ValueKind switch
+                var text = member.Value.ValueKind switch
                 {
                     JsonValueKind.String => member.Value.GetString() ?? "",
                     JsonValueKind.Null => "",
                     _ => member.Value.GetRawText(),
                 };
+                if (text.Length > MaxValueLength)
+                {
+                    values.Remove(member.Name);
+                    refused?.Add(member.Name);
+                    continue;
+                }
+                values[member.Name] = text;
             }
             return values;
         }
     }
 
-    /// <summary>Reads the first overrides file found; null when there is none. Throws on unreadable or bad files.</summary>
-    public static Dictionary<string, string>? Load(IEnumerable<string> candidatePaths)
+    /// <summary>
+    /// Reads the first overrides file found; null when there is none. Throws on unreadable or bad files. A file
+    /// over <see cref="MaxFileBytes"/> is refused unread; when it is <paramref name="storedPath"/>, the player's
+    /// own copy, it is also moved aside (as "NAME.corrupt") so that the next fetch does not meet it again.
+    /// </summary>
+    public static Dictionary<string, string>? Load(IEnumerable<string> candidatePaths, ICollection<string>? refused = null, string? storedPath = null)
     {
         foreach (var path in candidatePaths)
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
+            if (!File.Exists(path))
                 continue;
-            if (info.Length > MaxFileBytes)
-                throw new FormatException("Remote configuration file " + info.Name + " is too large.");
-            return Parse(File.ReadAllText(path));
+            string text;
+            try
+            {
+                text = StoredFile.ReadAllText(path, MaxFileBytes);
+            }
+            catch (StoredFileTooLargeException e)
+            {
+                if (storedPath is null || !string.Equals(Path.GetFullPath(path), Path.GetFullPath(storedPath), StringComparison.Ordinal))
+                    throw new FormatException(e.Message, e);
+                string where;
+                try
+                {
+                    where = "it was moved aside unread as " + StoredFile.MoveAside(path);
+                }
+                catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+                {
+                    where = "it could not be moved aside (" + moveError.Message + ")";
+                }
+                throw new FormatException(e.Message + "; " + where, e);
+            }
+            return Parse(text, refused);
         }
         return null;
     }

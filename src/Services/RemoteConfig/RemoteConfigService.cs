@@ -19,6 +19,8 @@ public sealed class RemoteConfigService
     private Dictionary<string, string>? _fetched;
     private Dictionary<string, string> _active = new(StringComparer.Ordinal);
     private ConfigInfo? _info;
+    private readonly List<string> _warnings = new();
+    private string[] _refused = Array.Empty<string>();
 
     public RemoteConfigService(string? logPath, params string[] overridePaths)
     {
@@ -34,6 +36,9 @@ public sealed class RemoteConfigService
 
     /// <summary>How the next fetches go wrong, if at all.</summary>
     public FetchFault Fault { get; set; }
+
+    /// <summary>The player's own overrides file (in the data folder); one over the size bound is moved aside.</summary>
+    public string? StoredOverridePath { get; init; }
 
     /// <summary>How many fetches were started.</summary>
     public int FetchCount { get; private set; }
@@ -96,15 +101,19 @@ public sealed class RemoteConfigService
                     return;
             }
             Dictionary<string, string>? values;
+            var refused = new List<string>();
             try
             {
-                values = RemoteConfigOverrides.Load(_overridePaths) ?? new Dictionary<string, string>(StringComparer.Ordinal);
+                values = RemoteConfigOverrides.Load(_overridePaths, refused, StoredOverridePath) ?? new Dictionary<string, string>(StringComparer.Ordinal);
             }
             catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
             {
                 // A bad answer from the server is a failed fetch, never a crash.
                 lock (_gate)
+                {
                     _info = new ConfigInfo(LastFetchStatus.Failure, DateTime.UtcNow);
+                    _warnings.Add("The remote configuration could not be read: " + LogText.Clip(e.Message, 240));
+                }
                 Log.Write("fetch failed: " + LogText.Clip(e.Message));
                 source.SetResult();
                 return;
@@ -113,7 +122,13 @@ public sealed class RemoteConfigService
             {
                 _fetched = values;
                 _info = new ConfigInfo(LastFetchStatus.Success, DateTime.UtcNow);
+                _refused = refused.ToArray();
+                foreach (var key in refused)
+                    _warnings.Add("The remote value of " + LogText.Clip(key) + " is longer than " +
+                                  RemoteConfigOverrides.MaxValueLength.ToString(CultureInfo.InvariantCulture) + " characters; it was refused and its default is used.");
             }
+            foreach (var key in refused)
+                Log.Write("refused " + LogText.Clip(key) + ": value too long");
             Log.Write("fetch ok, " + values.Count.ToString(CultureInfo.InvariantCulture) + " keys");
             source.SetResult();
         });
@@ -140,6 +155,29 @@ public sealed class RemoteConfigService
             source.SetResult(changed);
         });
         return source.Task;
+    }
+
+    /// <summary>The keys whose values the last successful fetch refused for their length.</summary>
+    public IReadOnlyList<string> RefusedKeys
+    {
+        get
+        {
+            lock (_gate)
+                return _refused;
+        }
+    }
+
+    /// <summary>What the fetches since the last call refused or could not read, each once, for the caller to log; then forgotten.</summary>
+    public IReadOnlyList<string> TakeWarnings()
+    {
+        lock (_gate)
+        {
+            if (_warnings.Count == 0)
+                return Array.Empty<string>();
+            var taken = _warnings.ToArray();
+            _warnings.Clear();
+            return taken;
+        }
     }
 
     public ConfigValue GetValue(string key)
@@ -174,10 +212,14 @@ public sealed class RemoteConfigService
     private static RemoteConfigService CreateForCurrentRuntime()
     {
         var runtime = ServiceHost.Runtime;
+        var stored = Path.Combine(runtime.DataPath, RemoteConfigOverrides.FileName);
         return new RemoteConfigService(
             ServiceHost.LogPath(LogFileName),
-            Path.Combine(runtime.DataPath, RemoteConfigOverrides.FileName),
-            Path.Combine(runtime.ContentRoot, RemoteConfigOverrides.FileName));
+            stored,
+            Path.Combine(runtime.ContentRoot, RemoteConfigOverrides.FileName))
+        {
+            StoredOverridePath = stored,
+        };
     }
 
     private static string ToText(object? value) => value switch

@@ -77,7 +77,7 @@ public sealed class AdBreak : Behaviour
             isRunning = false;
             yield break;
         }
-        double interval = RemoteConfigManager.GetDouble(RemoteKeyTimeShow, -1d);
+        double interval = RemoteConfigManager.GetDouble(RemoteKeyTimeShow, -1d, -1d, AdsManager.MaxIntervalSeconds);
         if (interval < 1d)
             interval = DataSdkManager.IaaSettings.AdBreakTimeShow;
         while (true)

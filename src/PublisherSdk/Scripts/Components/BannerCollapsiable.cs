@@ -154,7 +154,7 @@ public sealed class BannerCollapsiable : Behaviour
 
     private static float Interval(string key, float setting)
     {
-        double value = RemoteConfigManager.GetDouble(key, 0d);
+        double value = RemoteConfigManager.GetDouble(key, 0d, -1d, AdsManager.MaxIntervalSeconds);
         return value < 1d ? setting : (float)value;
     }
 

@@ -17,6 +17,9 @@ public sealed class PopupAgeConsent : Behaviour
     public const int MaxAge = 35;
     public const float TimeInterval = 0.5f;
     public const string RemoteKeyTimeShowSubmit = "app_age_consent_time_show_submit_btn";
+
+    /// <summary>The longest remote delay of the submit button, in seconds; -1 (or any negative) means the form's own.</summary>
+    public const double MaxSubmitDelay = 600d;
     public const string EventShow = "age_popup_show";
     public const string EventSubmit = "age_popup_submit";
     public const string EventHide = "age_popup_hide";
@@ -176,7 +179,7 @@ public sealed class PopupAgeConsent : Behaviour
 
     private IEnumerator ShowSubmitButtonLater()
     {
-        double delay = RemoteConfigManager.GetDouble(RemoteKeyTimeShowSubmit, -1d);
+        double delay = RemoteConfigManager.GetDouble(RemoteKeyTimeShowSubmit, -1d, -1d, MaxSubmitDelay);
         if (delay < 0d)
             delay = timeStartShowSubmit;
         if (delay > 0d)

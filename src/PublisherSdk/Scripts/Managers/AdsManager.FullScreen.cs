@@ -13,6 +13,12 @@ public sealed partial class AdsManager
     public const string KeyIntersTimePlayToShow = "ad_inters_time_play_to_show";
     public const string KeyIntersTimeFirstOpenToShow = "ad_inters_time_first_open_to_show";
 
+    /// <summary>The longest remote ad interval or wait taken, in seconds (a day); a longer one is refused.</summary>
+    public const long MaxIntervalSeconds = 86400;
+
+    /// <summary>The most interstitial chances a remote step may skip.</summary>
+    public const long MaxIntersStep = 1000;
+
     private static AbstractNetworkManager? Inters => Instance?._intersNetwork;
 
     private static AbstractNetworkManager? Reward => Instance?._rewardNetwork;
@@ -70,7 +76,7 @@ public sealed partial class AdsManager
             delayAfterStartCallShow = 0f;
         network.ShowInterstitial(placement, adName, timeWaitToLoading, delayAfterStartCallShow, onAdShowDone);
 
-        long step = RemoteConfigManager.GetLong(KeyIntersStep, 0);
+        long step = RemoteConfigManager.GetLong(KeyIntersStep, 0, 0, MaxIntersStep);
         if (DataSdkManager.UserData.StepInterstitial >= step)
             DataSdkManager.UserData.StepInterstitial = 0;
     }
@@ -85,12 +91,12 @@ public sealed partial class AdsManager
         }
 
         bool active = RemoteConfigManager.GetBoolean(KeyInterActivePrefix + placement, true);
-        long step = RemoteConfigManager.GetLong(KeyIntersStep, 0);
-        float interval = RemoteConfigManager.GetLong(KeyIntersTimeInterval, 0);
-        float reduce = RemoteConfigManager.GetLong(KeyIntersTimeReduceReward, 0);
-        float play = RemoteConfigManager.GetLong(KeyIntersTimePlayToShow, 0);
+        long step = RemoteConfigManager.GetLong(KeyIntersStep, 0, 0, MaxIntersStep);
+        float interval = RemoteConfigManager.GetLong(KeyIntersTimeInterval, 0, 0, MaxIntervalSeconds);
+        float reduce = RemoteConfigManager.GetLong(KeyIntersTimeReduceReward, 0, 0, MaxIntervalSeconds);
+        float play = RemoteConfigManager.GetLong(KeyIntersTimePlayToShow, 0, 0, MaxIntervalSeconds);
         if (DataSdkManager.IsFirstOpen)
-            play = Math.Max(play, RemoteConfigManager.GetLong(KeyIntersTimeFirstOpenToShow, 0));
+            play = Math.Max(play, RemoteConfigManager.GetLong(KeyIntersTimeFirstOpenToShow, 0, 0, MaxIntervalSeconds));
 
         var live = Instance!;
         float now = Time.realtimeSinceStartup;

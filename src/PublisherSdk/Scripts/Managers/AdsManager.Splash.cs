@@ -11,6 +11,9 @@ public sealed partial class AdsManager
     public const string KeyOpenAdTimeIntervalShow = "ad_openad_time_interval_show";
     public const string PlacementReturnGame = "return_game";
 
+    /// <summary>The longest remote wait for the splash ad, in seconds.</summary>
+    public const double MaxSplashLoadTimeOut = 60d;
+
     public const float SplashLoadStep = 0.05f;
     public const float ReturnAdStep = 0.05f;
     public const float ReturnAdLoadTimeOut = 10f;
@@ -22,9 +25,9 @@ public sealed partial class AdsManager
     {
         adType = AdUnitType.OpenAd;
         adName = "";
-        if (DataSdkManager.UserData.SessionCount < RemoteConfigManager.GetLong(KeySplashShowFromSession, 0))
+        if (DataSdkManager.UserData.SessionCount < RemoteConfigManager.GetLong(KeySplashShowFromSession, 0, 0, int.MaxValue))
             return false;
-        if (RemoteConfigManager.GetLong(KeySplashType, 0) != 0)
+        if (RemoteConfigManager.GetLong(KeySplashType, 0, 0, 1) != 0)
         {
             if (DataSdkManager.IsRemoveInters)
                 return false;
@@ -67,7 +70,7 @@ public sealed partial class AdsManager
     {
         if (IsShowSplashAd(out var adType, out var adName))
         {
-            float timeOut = (float)RemoteConfigManager.GetDouble(KeySplashLoadTimeOut, DataSdkManager.IaaSettings.SplashAdLoadTimeout);
+            float timeOut = (float)RemoteConfigManager.GetDouble(KeySplashLoadTimeOut, DataSdkManager.IaaSettings.SplashAdLoadTimeout, 0d, MaxSplashLoadTimeOut);
             AbstractFullScreenAd? unit = null;
             if (adType == AdUnitType.Interstitial && _intersNetwork != null)
             {
@@ -131,7 +134,7 @@ public sealed partial class AdsManager
         && !_isReturnOpenAdShowing
         && !DataSdkManager.IsRemoveOpenAd
         && !_isShowingFullAd
-        && Time.realtimeSinceStartup - _timeAppPaused >= RemoteConfigManager.GetLong(KeyOpenAdTimeIntervalShow, 0)
+        && Time.realtimeSinceStartup - _timeAppPaused >= RemoteConfigManager.GetLong(KeyOpenAdTimeIntervalShow, 0, 0, MaxIntervalSeconds)
         && LiteSplash != null;
 
     private static GameObject? LiteSplash => DataSdkManager.Instance == null ? null : DataSdkManager.IaaSettings.LiteSplashLoading;

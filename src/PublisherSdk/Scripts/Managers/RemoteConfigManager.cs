@@ -37,9 +37,8 @@ public sealed class RemoteConfigManager : MonoSingleton<RemoteConfigManager>
             if (text is not null)
                 return text;
         }
-        var cacheKey = Keys.Prefs.ConvertKeyRemote(key);
-        if (PlayerPrefs.HasKey(cacheKey))
-            return PlayerPrefs.GetString(cacheKey, defaultValue);
+        if (TryCached(key, out var cached))
+            return cached;
         if (live != null && live!.valDefaults.TryGetValue(key, out var def))
             return def is bool b ? (b ? "True" : "False") : Convert.ToString(def, CultureInfo.InvariantCulture) ?? "";
         return defaultValue;
@@ -47,28 +46,41 @@ public sealed class RemoteConfigManager : MonoSingleton<RemoteConfigManager>
 
     public static long GetLong(string key, long? defaultValue = null)
     {
-        long effective = defaultValue ?? 0;
-        if (TryDefault(key, out var def))
-        {
-            if (def is long l)
-                effective = l;
-            else if (def is double d)
-                effective = RoundToLong(d);
-        }
+        long effective = DefaultLong(key, defaultValue ?? 0);
         return TryLiveOrCached(key, out var text) ? NumberUtils.ConvertStringToLong(text, effective) : effective;
     }
 
     public static double GetDouble(string key, double? defaultValue = null)
     {
-        double effective = defaultValue ?? 0;
-        if (TryDefault(key, out var def))
-        {
-            if (def is long l)
-                effective = l;
-            else if (def is double d)
-                effective = d;
-        }
+        double effective = DefaultDouble(key, defaultValue ?? 0);
         return TryLiveOrCached(key, out var text) ? NumberUtils.ConvertStringToDouble(text, effective) : effective;
+    }
+
+    /// <summary>
+    /// A remote whole number that must lie in [<paramref name="min"/>, <paramref name="max"/>]: a value outside
+    /// it, or a text that is no whole number, is refused with one warning per key and run, and the default used.
+    /// </summary>
+    public static long GetLong(string key, long defaultValue, long min, long max)
+    {
+        long effective = DefaultLong(key, defaultValue);
+        if (!TryLiveOrCached(key, out var text))
+            return effective;
+        if (long.TryParse(text, NumberStyles.Any, CultureInfo.InvariantCulture, out var value) && value >= min && value <= max)
+            return value;
+        WarnRefused(key, text, min.ToString(CultureInfo.InvariantCulture), max.ToString(CultureInfo.InvariantCulture), effective.ToString(CultureInfo.InvariantCulture));
+        return effective;
+    }
+
+    /// <summary>A remote number that must be finite and lie in [<paramref name="min"/>, <paramref name="max"/>]; refused as <see cref="GetLong(string, long, long, long)"/>.</summary>
+    public static double GetDouble(string key, double defaultValue, double min, double max)
+    {
+        double effective = DefaultDouble(key, defaultValue);
+        if (!TryLiveOrCached(key, out var text))
+            return effective;
+        if (double.TryParse(text, NumberStyles.Any, CultureInfo.InvariantCulture, out var value) && double.IsFinite(value) && value >= min && value <= max)
+            return value;
+        WarnRefused(key, text, min.ToString(CultureInfo.InvariantCulture), max.ToString(CultureInfo.InvariantCulture), effective.ToString(CultureInfo.InvariantCulture));
+        return effective;
     }
 
     public static bool GetBoolean(string key, bool? defaultValue = null)
@@ -202,6 +214,12 @@ public sealed class RemoteConfigManager : MonoSingleton<RemoteConfigManager>
 
     private static void Report(SdkState state, bool succeeded, string? error)
     {
+        var live = Instance;
+        if (live != null && live!.remoteConfig is not null)
+        {
+            foreach (var warning in live.remoteConfig.TakeWarnings())
+                KelmLogger.LogWarning("RemoteConfig: " + warning);
+        }
         if (error is not null)
             KelmLogger.LogError(error);
         if (DataSdkManager.Instance != null && DataSdkManager.Analytics.IsDebugLogEnabled)
@@ -209,14 +227,16 @@ public sealed class RemoteConfigManager : MonoSingleton<RemoteConfigManager>
         state.RemoteConfigInit.CallAndClear();
         if (!succeeded)
             return;
-        var live = Instance;
         if (live == null || live!.remoteConfig is null)
             return;
         foreach (var kv in live.remoteConfig.AllValues)
         {
-            if (kv.Value.StringValue is not null)
-                PlayerPrefs.SetString(Keys.Prefs.ConvertKeyRemote(kv.Key), kv.Value.StringValue);
+            if (kv.Value.StringValue is { Length: <= RemoteConfigOverrides.MaxValueLength } text)
+                PlayerPrefs.SetString(Keys.Prefs.ConvertKeyRemote(kv.Key), text);
         }
+        // A refused value leaves no cached copy behind, not even one an earlier run kept.
+        foreach (var key in live.remoteConfig.RefusedKeys)
+            PlayerPrefs.DeleteKey(Keys.Prefs.ConvertKeyRemote(key));
     }
 
     private static bool TryDefault(string key, out object value)
@@ -243,14 +263,55 @@ public sealed class RemoteConfigManager : MonoSingleton<RemoteConfigManager>
                 return true;
             }
         }
+        return TryCached(key, out text);
+    }
+
+    // A cached text over the value bound (kept by an older version) is not used.
+    private static bool TryCached(string key, out string text)
+    {
         var cacheKey = Keys.Prefs.ConvertKeyRemote(key);
         if (PlayerPrefs.HasKey(cacheKey))
         {
             text = PlayerPrefs.GetString(cacheKey, "");
-            return true;
+            if (text.Length <= RemoteConfigOverrides.MaxValueLength)
+                return true;
         }
         text = "";
         return false;
+    }
+
+    // The editor-made default of a key, else the caller's.
+    private static long DefaultLong(string key, long callerDefault)
+    {
+        if (TryDefault(key, out var def))
+        {
+            if (def is long l)
+                return l;
+            if (def is double d)
+                return RoundToLong(d);
+        }
+        return callerDefault;
+    }
+
+    private static double DefaultDouble(string key, double callerDefault)
+    {
+        if (TryDefault(key, out var def))
+        {
+            if (def is long l)
+                return l;
+            if (def is double d)
+                return d;
+        }
+        return callerDefault;
+    }
+
+    private static void WarnRefused(string key, string text, string min, string max, string used)
+    {
+        var state = SdkState.CurrentOrLast;
+        if (state is not null && !state.RefusedRemoteNumbers.Add(key))
+            return;
+        KelmLogger.LogWarning("RemoteConfig: " + key + " = \"" + LogText.Clip(text, 40) + "\" is no number from " + min + " to " + max +
+                              "; it was refused and " + used + " is used.");
     }
 
     // Halves go to the even neighbour; values beyond the range saturate.

@@ -47,6 +47,9 @@ internal sealed class SdkState
     // Remote configuration.
     public readonly InitState RemoteConfigInit = new();
 
+    /// <summary>Remote numbers already refused with a warning this run, so that each is reported once.</summary>
+    public readonly HashSet<string> RefusedRemoteNumbers = new(StringComparer.Ordinal);
+
     // Consent.
     public volatile bool CachedCanRequestAds;
     public volatile bool ConsentRefused;

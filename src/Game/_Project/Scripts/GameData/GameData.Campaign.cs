@@ -84,7 +84,8 @@ public static partial class GameData
         CampaignStageWrapper? wrapper;
         try
         {
-            wrapper = JsonSerializer.Deserialize<CampaignStageWrapper>(File.ReadAllText(path), s_readOptions);
+            // A file over the stored-file bound is refused unread, and so set aside like any unreadable one.
+            wrapper = JsonSerializer.Deserialize<CampaignStageWrapper>(StoredFile.ReadAllText(path), s_readOptions);
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {

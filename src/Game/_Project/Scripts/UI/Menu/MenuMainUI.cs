@@ -21,6 +21,9 @@ public partial class MenuMainUI : View
     public const float CameraFadeTime = 0.2f;
     public const string RateRemoteKey = "app_level_show_ratting";
 
+    /// <summary>The latest ride count the remote configuration may set for the rating prompt.</summary>
+    public const long MaxRateLevel = 100000;
+
     public static readonly Color PriceTintAds = new(1f, 1f, 1f, 1f);
     public static readonly Color PriceTintCurrency = new(0.3803922f, 1f, 0.454902f, 1f);
 
@@ -309,7 +312,7 @@ public partial class MenuMainUI : View
 
         if (GameData.ShowRateLevel <= 0)
         {
-            GameData.ShowRateLevel = (int)RemoteConfigManager.GetLong(RateRemoteKey, 0);
+            GameData.ShowRateLevel = (int)RemoteConfigManager.GetLong(RateRemoteKey, 0, 0, MaxRateLevel);
         }
 
         if (GameData.NumStartPlay >= GameData.ShowRateLevel)

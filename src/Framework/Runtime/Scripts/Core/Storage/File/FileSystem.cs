@@ -53,7 +53,12 @@ public class FileSystem : IFile
 
         try
         {
-            byte[] bytes = File.ReadAllBytes(path);
+            byte[]? bytes = StorageRead.ReadAllBytes(path);
+            if (bytes is null)
+            {
+                return default;
+            }
+
             if (isDecrypt)
             {
                 bytes = FileSecurity.Decrypt(bytes, IOUtility.encryptKey);

@@ -63,10 +63,15 @@ public partial class JsonSystem : IFile
 
         try
         {
+            byte[]? bytes = StorageRead.ReadAllBytes(path);
+            if (bytes is null)
+            {
+                return default;
+            }
+
             string text;
             if (ableEncrypt)
             {
-                byte[] bytes = File.ReadAllBytes(path);
                 if (bytes.Length == 0)
                 {
                     Logg.LogError("[Load File Error]: " + name + " is empty or corrupt");
@@ -77,7 +82,7 @@ public partial class JsonSystem : IFile
             }
             else
             {
-                text = File.ReadAllText(path);
+                text = StorageRead.Text(bytes);
             }
 
             if (string.IsNullOrWhiteSpace(text))
