@@ -17,6 +17,12 @@ public sealed class DevConsole
     public const KeyCode ToggleKey = KeyCode.BackQuote;
     public const int MaxLines = 100;
 
+    /// <summary>The longest line the console takes: typing stops there, and a longer submitted line is refused.</summary>
+    public const int MaxInputLength = 256;
+
+    /// <summary>The most characters of typed text a line of the console's answer quotes.</summary>
+    public const int MaxEcho = 80;
+
     private readonly List<DevCommand> _commands = new();
     private readonly List<string> _lines = new();
     private readonly StringBuilder _input = new();
@@ -88,18 +94,26 @@ public sealed class DevConsole
 
     /// <summary>
     /// Runs one typed line: the first word names the command, the others are its arguments. Answers false, with one
-    /// error line in <see cref="Lines"/>, for an unknown command, a missing or extra argument, an argument not of its
-    /// type, or an operation that throws; nothing runs for a line that does not parse.
+    /// error line in <see cref="Lines"/>, for a line over <see cref="MaxInputLength"/>, an unknown command, a missing
+    /// or extra argument, an argument not of its type, or an operation that throws; nothing runs for a line that
+    /// does not parse. An operation refuses an argument out of its range by throwing <see cref="ArgumentException"/>,
+    /// whose message becomes the error line. Typed text is quoted at most <see cref="MaxEcho"/> characters long.
     /// </summary>
     public bool Submit(string line)
     {
-        var words = (line ?? "").Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        line ??= "";
+        if (line.Length > MaxInputLength)
+        {
+            Write("> " + LogText.Clip(line.Trim(), MaxEcho));
+            return Fail("the line is longer than " + MaxInputLength.ToString(CultureInfo.InvariantCulture) + " characters");
+        }
+        var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
         if (words.Length == 0)
             return false;
-        Write("> " + string.Join(' ', words));
+        Write("> " + LogText.Clip(string.Join(' ', words), MaxEcho));
         var command = _commands.Find(c => string.Equals(c.Name, words[0], StringComparison.Ordinal));
         if (command == null)
-            return Fail("unknown command \"" + words[0] + "\"; the commands are listed above");
+            return Fail("unknown command \"" + LogText.Clip(words[0], MaxEcho) + "\"; the commands are listed above");
         var parameters = command.Parameters;
         if (words.Length - 1 > parameters.Count)
             return Fail(command.Name + " takes " + parameters.Count.ToString(CultureInfo.InvariantCulture) + " argument(s): " + ArgumentList(command));
@@ -115,11 +129,16 @@ public sealed class DevConsole
                 continue;
             }
             if (!TryParse(p.Type, words[i + 1], out values[i]))
-                return Fail(command.Name + ": \"" + words[i + 1] + "\" is not " + p.Kind + " (" + p.Name + ")");
+                return Fail(command.Name + ": \"" + LogText.Clip(words[i + 1], MaxEcho) + "\" is not " + p.Kind + " (" + p.Name + ")");
         }
         try
         {
             command.Operation.DynamicInvoke(values);
+        }
+        catch (TargetInvocationException e) when (e.InnerException is ArgumentException refused)
+        {
+            // An argument the operation refused: the developer's typing, not a fault of the program.
+            return Fail(command.Name + ": " + LogText.Clip(refused.Message, MaxEcho * 2));
         }
         catch (TargetInvocationException e) when (e.InnerException != null)
         {
@@ -230,7 +249,7 @@ public sealed class DevConsole
                 if (_input.Length > 0)
                     _input.Length--;
             }
-            else if (c != '`' && !char.IsControl(c))
+            else if (c != '`' && !char.IsControl(c) && _input.Length < MaxInputLength)
             {
                 _input.Append(c);
             }

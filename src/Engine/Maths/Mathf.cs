@@ -128,6 +128,13 @@ public static partial class Mathf
         return value > max ? max : value;
     }
 
+    /// <summary><paramref name="a"/> + <paramref name="b"/>, held at the bounds of int instead of wrapping (for stored counters).</summary>
+    public static int AddSaturating(int a, int b)
+    {
+        long sum = (long)a + b;
+        return sum > int.MaxValue ? int.MaxValue : sum < int.MinValue ? int.MinValue : (int)sum;
+    }
+
     public static float Clamp01(float value)
     {
         if (value < 0f)

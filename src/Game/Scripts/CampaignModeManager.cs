@@ -73,6 +73,7 @@ public class CampaignModeManager : SingletonGlobal<CampaignModeManager>
         if (exists && GameData.LoadFromJson())
         {
             AddMissingRecords(catalogue);
+            OpenFirstLevel(catalogue);
             Debug.Log("[Init] Loaded campaign data from JSON.Open path: " + path);
             return;
         }
@@ -153,6 +154,28 @@ public class CampaignModeManager : SingletonGlobal<CampaignModeManager>
         }
 
         return levels;
+    }
+
+    // Career is never closed: the first level of the first stage is open whatever the file says.
+    private static void OpenFirstLevel(List<StageData> catalogue)
+    {
+        if (catalogue.Count == 0 || GameData.Stages.Find(s => s.IDStage == 0) is not { } first)
+        {
+            return;
+        }
+
+        var corrected = !first.IsUnlocked;
+        first.IsUnlocked = true;
+        if (first.Levels.Find(l => l.IDLevel == 0) is { } level && !level.IsUnlocked)
+        {
+            level.IsUnlocked = true;
+            corrected = true;
+        }
+
+        if (corrected)
+        {
+            Debug.LogWarning("[GameData] Campaign data held the first level locked; it was opened.");
+        }
     }
 
     // Every screen expects one record per stage and level of the catalogue; a stored list that lacks some gets

@@ -21,8 +21,14 @@ public static class CheatGameConsole
 
     public static void UnlockAllStageLevel() => CampaignModeManager.Instance.UnlockAllStageLevel();
 
+    /// <summary>Sets the level, 1 to the last level; the console reports any other value and changes nothing.</summary>
     public static void SetLevel(int level)
     {
+        if (level < 1 || level > Utility.MaxLevel)
+        {
+            throw new ArgumentException("the level is a whole number from 1 to " + Utility.MaxLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
         PlayerStats.level = level;
         SaveHelper.SaveInt(SaveConstants.level, PlayerStats.level);
     }

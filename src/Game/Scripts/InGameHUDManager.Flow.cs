@@ -100,11 +100,11 @@ public partial class InGameHUDManager
     private static void OpenRideForAnalytics()
     {
         var mode = GameStateManager.gameMode;
-        GameData.NumStartPlay += 1;
+        GameData.NumStartPlay = Mathf.AddSaturating(GameData.NumStartPlay, 1);
         GameData.LastPlayWin = false;
         if (mode == GameMode.Endless || mode == GameMode.Relax)
         {
-            GameData.SetLevel(mode, GameData.IsSetModeLevel(mode) ? GameData.GetLevel(mode) + 1 : 0);
+            GameData.SetLevel(mode, GameData.IsSetModeLevel(mode) ? Mathf.AddSaturating(GameData.GetLevel(mode), 1) : 0);
         }
 
         TrackingData.LogLevelStart(mode == GameMode.Career
@@ -267,7 +267,7 @@ public partial class InGameHUDManager
     /// <summary>The second chance: the bike back on the road after a countdown, blinking; TimeTrial gains 22 s.</summary>
     public void ContinueGame()
     {
-        PlayerStats.lifetimeContinued += 1;
+        PlayerStats.lifetimeContinued = Mathf.AddSaturating(PlayerStats.lifetimeContinued, 1);
         SaveManager.SavePlayerStats();
         var view = OpenGameplay();
         if (view != null)

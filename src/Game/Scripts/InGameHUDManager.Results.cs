@@ -60,12 +60,12 @@ public partial class InGameHUDManager
             sparkles.gameObject.SetActive(true);
         }
 
-        GameData.CountBackHome += 1;
+        GameData.CountBackHome = Mathf.AddSaturating(GameData.CountBackHome, 1);
         var score = keeper != null ? (int)keeper.score : 0;
-        var xp = score * ExperiencePerScorePoint;
+        var xp = (int)Math.Clamp((long)score * ExperiencePerScorePoint, int.MinValue, int.MaxValue);
         if (GameData.CountBackHome < 3)
         {
-            xp += FirstResultsExperienceBonus;
+            xp = Mathf.AddSaturating(xp, FirstResultsExperienceBonus);
         }
 
         ApplyExperience(xp);
@@ -86,7 +86,7 @@ public partial class InGameHUDManager
         AddLifetimeStatistics(keeper, score);
         if (mode == GameMode.TimeTrial)
         {
-            GameData.SetLevel(GameMode.TimeTrial, GameData.GetLevel(GameMode.TimeTrial) + 1);
+            GameData.SetLevel(GameMode.TimeTrial, Mathf.AddSaturating(GameData.GetLevel(GameMode.TimeTrial), 1));
         }
 
         SaveManager.SavePlayerStats();
@@ -108,10 +108,13 @@ public partial class InGameHUDManager
         }
     }
 
-    /// <summary>At most one level per ride; a level-up starts the new level at 0 experience.</summary>
+    /// <summary>
+    /// At most one level per ride; a level-up starts the new level at 0 experience. The last level is never
+    /// passed, and experience is held at the bounds of int rather than wrapping.
+    /// </summary>
     private void ApplyExperience(int xp)
     {
-        isLevelUp = expBefore + xp >= expToNextLevel;
+        isLevelUp = (long)expBefore + xp >= expToNextLevel && levelBefore < Utility.MaxLevel;
         if (isLevelUp)
         {
             levelAfter = levelBefore + 1;
@@ -120,7 +123,7 @@ public partial class InGameHUDManager
         else
         {
             levelAfter = levelBefore;
-            expAfter = expBefore + xp;
+            expAfter = Mathf.AddSaturating(expBefore, xp);
         }
 
         expToNextNextLevel = Utility.CalculateExpToNextLevel(levelAfter);
@@ -173,18 +176,18 @@ public partial class InGameHUDManager
 
     private void AddLifetimeStatistics(GameManager? keeper, int score)
     {
-        PlayerStats.lifetimeGem += targetGameOverTotalMoneyFinal;
-        PlayerStats.lifetimePlayCount += 1;
+        PlayerStats.lifetimeGem = Mathf.AddSaturating(PlayerStats.lifetimeGem, targetGameOverTotalMoneyFinal);
+        PlayerStats.lifetimePlayCount = Mathf.AddSaturating(PlayerStats.lifetimePlayCount, 1);
         if (keeper == null)
         {
             return;
         }
 
-        PlayerStats.lifetimePlayTime += (int)keeper.gamePlayTime;
+        PlayerStats.lifetimePlayTime = Mathf.AddSaturating(PlayerStats.lifetimePlayTime, (int)keeper.gamePlayTime);
         PlayerStats.lifetimeDistanceTraveled += keeper.distanceInMeters * 0.001f;
         PlayerStats.lifetimeOpposingLaneTimer += keeper.totalOpposingLaneTimer;
         PlayerStats.lifetimeWheelieTimer += keeper.totalWheelieTimer;
-        PlayerStats.lifetimeOvertakes += keeper.overtakeCount;
+        PlayerStats.lifetimeOvertakes = Mathf.AddSaturating(PlayerStats.lifetimeOvertakes, keeper.overtakeCount);
         PlayerStats.lifetimeMaxSpeed = Mathf.Max(PlayerStats.lifetimeMaxSpeed, keeper.maxSpeedAchieved);
 
         var twoWay = GameStateManager.difficultyMode == DifficultyMode.TwoWay;

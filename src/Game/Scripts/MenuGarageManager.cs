@@ -523,7 +523,7 @@ public class MenuGarageManager : Behaviour
             return;
         }
 
-        var watched = GameData.GetCarWatchAds(index) + 1;
+        var watched = Mathf.AddSaturating(GameData.GetCarWatchAds(index), 1);
         GameData.SetCarWatchAds(index, watched);
         MenuMainUI.Current?.SetBikePriceText(watched, motor.price);
         if (watched >= motor.price && !motor.isOwned)

@@ -162,7 +162,7 @@ public partial class MotorMover
         }
 
         OlderSound()?.PlayCarCrash();
-        PlayerStats.lifetimeCrashes++;
+        PlayerStats.lifetimeCrashes = Mathf.AddSaturating(PlayerStats.lifetimeCrashes, 1);
         if (input == null || !input.everBrakePressedInGame)
         {
             Globals.needToShowTutorialBrake = true;

@@ -91,6 +91,20 @@ public static class SaveHelper
         return defaultValue;
     }
 
+    /// <summary>A stored whole number held to min..max: one outside it reads as the nearest bound, with one warning.</summary>
+    public static int LoadIntClamped(string key, int defaultValue, int min, int max)
+    {
+        var value = LoadInt(key, defaultValue);
+        if (value >= min && value <= max)
+        {
+            return value;
+        }
+
+        var nearest = value < min ? min : max;
+        WarnOutOfRange(key, min.ToString(CultureInfo.InvariantCulture) + " to " + max.ToString(CultureInfo.InvariantCulture), nearest.ToString(CultureInfo.InvariantCulture));
+        return nearest;
+    }
+
     /// <summary>A stored setting: the number of a known value of <typeparamref name="T"/>, else the default with one warning.</summary>
     public static T LoadEnum<T>(string key, T defaultValue) where T : struct, Enum
     {

@@ -64,7 +64,7 @@ public static partial class SaveManager
         PlayerStats.totalGem = SaveHelper.LoadInt(SaveConstants.totalGem, 0);
         PlayerStats.totalGold = SaveHelper.LoadInt(SaveConstants.totalGold, 0);
         PlayerStats.experience = SaveHelper.LoadInt(SaveConstants.experience, 0);
-        PlayerStats.level = SaveHelper.LoadInt(SaveConstants.level, 1);
+        PlayerStats.level = SaveHelper.LoadIntClamped(SaveConstants.level, 1, 1, Utility.MaxLevel);
         PlayerStats.localMaxScoreEndlessOneWay = SaveHelper.LoadInt(SaveConstants.localMaxScoreEndlessOneWay, 0);
         PlayerStats.localMaxScoreEndlessTwoWay = SaveHelper.LoadInt(SaveConstants.localMaxScoreEndlessTwoWay, 0);
         PlayerStats.localMaxScoreTimeTrialOneWay = SaveHelper.LoadInt(SaveConstants.localMaxScoreTimeTrialOneWay, 0);

@@ -109,7 +109,13 @@ public static partial class Utility
     public static bool CompareColorEquality(Color a, Color b) =>
         Approximately(a.r, b.r) && Approximately(a.g, b.g) && Approximately(a.b, b.b) && Approximately(a.a, b.a);
 
-    /// <summary>Experience needed to pass <paramref name="level"/>.</summary>
+    /// <summary>
+    /// The last level: the highest whose experience need (below) is still a whole number of int. No ride raises
+    /// the level past it, and a stored level above it reads as it.
+    /// </summary>
+    public const int MaxLevel = 2113;
+
+    /// <summary>Experience needed to pass <paramref name="level"/> (1 to <see cref="MaxLevel"/>).</summary>
     public static int CalculateExpToNextLevel(int level) => (480 * level + 1250) * level + 3600;
 
     public static int CalculateExpRewardForMission(int worldIndex, int missionIndex)

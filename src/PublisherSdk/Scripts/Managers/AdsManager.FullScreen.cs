@@ -147,7 +147,7 @@ public sealed partial class AdsManager
     }
 
     /// <summary>Adds to the stored step counter (not flushed); interstitials with a step threshold wait for it.</summary>
-    public static void IncreaseStepInterstitial(int numStep = 1) => DataSdkManager.UserData.StepInterstitial += numStep;
+    public static void IncreaseStepInterstitial(int numStep = 1) => DataSdkManager.UserData.StepInterstitial = Mathf.AddSaturating(DataSdkManager.UserData.StepInterstitial, numStep);
 
     // Rewarded ads.
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine;
 
 namespace Kelm;
 
@@ -133,11 +134,11 @@ public static class AdsManagerTrackingEvent
     {
         int value;
         if (property == Keys.UserProperty.AdInterstitial)
-            value = ++DataSdkManager.UserData.AdInterstitial;
+            value = DataSdkManager.UserData.AdInterstitial = Mathf.AddSaturating(DataSdkManager.UserData.AdInterstitial, 1);
         else
-            value = ++DataSdkManager.UserData.AdReward;
+            value = DataSdkManager.UserData.AdReward = Mathf.AddSaturating(DataSdkManager.UserData.AdReward, 1);
         AnalyticsManager.SetFirebaseProperty(property, Text(value));
-        int total = ++DataSdkManager.UserData.AdTotal;
+        int total = DataSdkManager.UserData.AdTotal = Mathf.AddSaturating(DataSdkManager.UserData.AdTotal, 1);
         AnalyticsManager.SetFirebaseProperty(Keys.UserProperty.AdTotal, Text(total));
     }
 

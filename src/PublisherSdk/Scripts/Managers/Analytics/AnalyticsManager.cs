@@ -132,7 +132,7 @@ public sealed class AnalyticsManager : MonoSingleton<AnalyticsManager>
         var state = SdkState.Current;
         state.AnalyticsPausedAtLeastOnce = false;
         state.AnalyticsTimePaused = DataSdkManager.MinRealtimeFromStart;
-        DataSdkManager.UserData.SessionCount += 1;
+        DataSdkManager.UserData.SessionCount = Mathf.AddSaturating(DataSdkManager.UserData.SessionCount, 1);
     }
 
     protected override void Start()
@@ -164,7 +164,7 @@ public sealed class AnalyticsManager : MonoSingleton<AnalyticsManager>
         }
         if (state.AnalyticsTimePaused > 0f && now - state.AnalyticsTimePaused > DataSdkManager.Analytics.SessionTimeOut)
         {
-            DataSdkManager.UserData.SessionCount += 1;
+            DataSdkManager.UserData.SessionCount = Mathf.AddSaturating(DataSdkManager.UserData.SessionCount, 1);
             LogSessionStartEvent();
         }
     }

@@ -53,7 +53,7 @@ public partial class RatePopup : View
             GameData.ShowRateLevel = GameData.NumStartPlay + (star < 1 ? DelayAfterClose : DelayAfterLowRating);
         }
 
-        GameData.ShowRateCount += 1;
+        GameData.ShowRateCount = Mathf.AddSaturating(GameData.ShowRateCount, 1);
     }
 
     public override void Initialize(RootUI rootUI)

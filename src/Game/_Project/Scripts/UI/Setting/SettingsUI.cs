@@ -223,7 +223,7 @@ public partial class SettingsUI : View
 
         GameData.AddCurrency(EResourceType.Gem, 1000, true);
         GameData.AddCurrency(EResourceType.Gold, 10000, true);
-        PlayerStats.level++;
+        PlayerStats.level = Math.Min(PlayerStats.level + 1, Utility.MaxLevel);
         SaveManager.SavePlayerStats();
         SaveManager.SaveAllGameData();
     }
