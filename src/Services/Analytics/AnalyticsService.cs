@@ -77,8 +77,12 @@ public sealed class AnalyticsService
         var copy = (Parameter[])parameters.Clone();
         lock (_gate)
             _events.Add(new LoggedEvent(name, copy));
-        Log.Write(copy.Length == 0 ? "event " + name : "event " + name + " " + string.Join(", ", copy.Select(p => p.ToString())));
+        Log.Write(copy.Length == 0 ? "event " + name : "event " + name + " " + string.Join(", ", copy.Select(Render)));
     }
+
+    // A text that is an ad-unit id is written masked, as the game's own log shows it.
+    private static string Render(Parameter p) =>
+        p.Value is string text ? ServiceLog.Quote(p.Name, text) : p.ToString();
 
     public void SetUserProperty(string name, string? value)
     {
@@ -92,6 +96,6 @@ public sealed class AnalyticsService
             _userProperties.TryRemove(name, out _);
         else
             _userProperties[name] = value;
-        Log.Write("user property " + name + "=\"" + value + "\"");
+        Log.Write("user property " + ServiceLog.Quote(name, value));
     }
 }

@@ -84,7 +84,7 @@ public sealed class AttributionService
         var copy = new Dictionary<string, string>(values ?? new Dictionary<string, string>(), StringComparer.Ordinal);
         lock (_gate)
             _events.Add((name, copy));
-        Log.Write("event " + name + (copy.Count == 0 ? "" : " " + string.Join(", ", copy.Select(kv => kv.Key + "=\"" + kv.Value + "\""))));
+        Log.Write("event " + name + (copy.Count == 0 ? "" : " " + string.Join(", ", copy.Select(kv => ServiceLog.Quote(kv.Key, kv.Value)))));
     }
 
     public void logAdRevenue(AdRevenueData record, Dictionary<string, string>? extra)

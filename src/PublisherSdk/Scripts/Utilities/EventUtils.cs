@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Services.Common;
 
 namespace Kelm;
 
@@ -10,15 +11,10 @@ namespace Kelm;
 public static class EventUtils
 {
     /// <summary>Parameter names whose values are ad-unit ids.</summary>
-    public static readonly IReadOnlyCollection<string> IdParams = new HashSet<string>(StringComparer.Ordinal) { "ad_unit_name", "ad_unit" };
+    public static readonly IReadOnlyCollection<string> IdParams = ServiceLog.IdParameters;
 
     /// <summary>An id as the log shows it: the first and last two characters, the rest as stars; short ids all stars.</summary>
-    public static string MaskId(string? id)
-    {
-        if (string.IsNullOrEmpty(id))
-            return "";
-        return id.Length <= 6 ? new string('*', id.Length) : id[..2] + new string('*', id.Length - 4) + id[^2..];
-    }
+    public static string MaskId(string? id) => ServiceLog.MaskId(id);
 
     public static string ConvertEventToString(string eventName, IDictionary<string, object?>? parameters)
     {
