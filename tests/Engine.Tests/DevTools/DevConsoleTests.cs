@@ -114,4 +114,49 @@ public sealed class DevConsoleTests : IDisposable
         Assert.True(InputFacade.GetKeyDown(KeyCode.Escape));
         Assert.Empty(_runs);
     }
+
+    [Fact]
+    public void ATypedLine_StopsAtItsLengthCap_AndAnOutsizedSubmittedLine_IsRefusedWithAClippedEcho()
+    {
+        Tap(DevConsole.ToggleKey);
+        _keys.Type("say " + new string('w', 10_000));
+        Step();
+        Assert.Equal(DevConsole.MaxInputLength, Console.InputLine.Length);
+
+        var before = Console.Lines.Count;
+        Assert.False(Console.Submit("say " + new string('x', 1 << 20)));
+        Assert.Empty(_runs);
+        var answer = Console.Lines.Skip(before).ToArray();
+        Assert.Equal(2, answer.Length);
+        Assert.StartsWith("> say xxx", answer[0], StringComparison.Ordinal);
+        Assert.True(answer[0].Length < DevConsole.MaxEcho + 40, answer[0].Length.ToString());
+        Assert.Equal("error: the line is longer than 256 characters", answer[1]);
+    }
+
+    [Theory]
+    [InlineData("fly")]
+    [InlineData("pair")]
+    public void AWordQuotedInAnError_IsClipped(string command)
+    {
+        var word = new string('9', DevConsole.MaxInputLength - 10);
+        Assert.False(Console.Submit(command == "fly" ? word : "pair " + word + "x"));
+        Assert.All(Console.Lines, line => Assert.True(line.Length < DevConsole.MaxEcho + 80, line));
+    }
+
+    [Fact]
+    public void AnArgumentTheOperationRefuses_IsAnErrorLine_NotALoggedException()
+    {
+        Console.Register<int>("speed", "Takes 1 to 9", n =>
+        {
+            if (n is < 1 or > 9)
+                throw new ArgumentException("the speed is 1 to 9");
+            _runs.Add("speed " + n);
+        });
+
+        Assert.False(Console.Submit("speed 10"));
+        Assert.Equal("error: speed: the speed is 1 to 9", Console.Lines[^1]);
+        Assert.DoesNotContain(_host.Runtime.Log.Entries, e => e.Type is LogType.Error or LogType.Exception);
+        Assert.True(Console.Submit("speed 9"));
+        Assert.Equal(["speed 9"], _runs);
+    }
 }

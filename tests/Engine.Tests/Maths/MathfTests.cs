@@ -296,4 +296,15 @@ public class MathfTests
         Assert.Equal(Mathf.PerlinNoise(1.3f, 2.7f), Mathf.PerlinNoise(1.3f, 2.7f));
         Assert.NotEqual(Mathf.PerlinNoise(1.3f, 2.7f), Mathf.PerlinNoise(2.7f, 1.3f));
     }
+
+    [Theory]
+    [InlineData(2, 3, 5)]
+    [InlineData(int.MaxValue, 1, int.MaxValue)]
+    [InlineData(int.MaxValue - 1, 1, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(int.MinValue, -1, int.MinValue)]
+    [InlineData(int.MinValue, int.MaxValue, -1)]
+    [InlineData(-5, 3, -2)]
+    public void AddSaturating_HoldsAtTheBoundsOfInt_InsteadOfWrapping(int a, int b, int expected) =>
+        Assert.Equal(expected, Mathf.AddSaturating(a, b));
 }

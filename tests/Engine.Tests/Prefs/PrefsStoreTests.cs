@@ -364,6 +364,45 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Equal(1, Reopen().GetInt("a"));
     }
 
+    // Far larger than any preference file: moved aside by rename from its length alone (a sparse file, so the
+    // fixture costs no disk), with one warning, and the store starts empty as for any unreadable file.
+    [Theory]
+    [InlineData(StoredFile.MaxBytes + 1)]
+    [InlineData(1L << 30)]
+    public void AFileOverTheStoredFileBound_IsMovedAsideUnread_WithOneWarning(long size)
+    {
+        var head = Encoding.UTF8.GetBytes("LSPREFS 2\ni\tcoins\t250\n");
+        using (var big = File.Create(FilePath))
+        {
+            big.Write(head);
+            big.SetLength(size);
+        }
+
+        using (var host = new HeadlessHost(new EngineOptions { LogToConsole = false, PrefsStorage = new FilePrefsStorage(FilePath) }))
+        {
+            Assert.Equal(-1, PlayerPrefs.GetInt("coins", -1));
+            var warnings = host.Runtime.Log.Entries.Where(e => e.Type is LogType.Warning or LogType.Error).ToList();
+            var warning = Assert.Single(warnings);
+            Assert.Equal(LogType.Warning, warning.Type);
+            Assert.Contains("over the 16 MB", warning.Message, StringComparison.Ordinal);
+            Assert.Contains(FilePath + ".corrupt", warning.Message, StringComparison.Ordinal);
+            PlayerPrefs.SetInt("a", 1);
+            PlayerPrefs.Save();
+        }
+
+        var aside = new FileInfo(FilePath + ".corrupt");
+        Assert.Equal(size, aside.Length);
+        using (var kept = aside.OpenRead())
+        {
+            var start = new byte[head.Length];
+            kept.ReadExactly(start);
+            Assert.Equal(head, start);
+        }
+
+        Assert.Equal(["prefs.txt", "prefs.txt.corrupt"], FolderListing());
+        Assert.Equal(1, Reopen().GetInt("a"));
+    }
+
     [SkippableFact]
     public void AFileWithoutReadPermission_IsMovedAside_NotOverwritten()
     {
