@@ -41,4 +41,25 @@ public sealed class RemoteConfigOverridesTests
         var deep = "{ \"a\": " + new string('[', RemoteConfigOverrides.MaxDepth - 1) + new string(']', RemoteConfigOverrides.MaxDepth - 1) + " }";
         Assert.Single(RemoteConfigOverrides.Parse(deep));
     }
+
+    // The bound is on the value's text as the game reads it: a string's characters, a number's or array's JSON.
+    [Theory]
+    [InlineData("\"#\"", RemoteConfigOverrides.MaxValueLength, true)]
+    [InlineData("\"#\"", RemoteConfigOverrides.MaxValueLength + 1, false)]
+    [InlineData("\"#\"", 1_000_000, false)]
+    [InlineData("[#]", RemoteConfigOverrides.MaxValueLength - 2, true)]
+    [InlineData("[#]", RemoteConfigOverrides.MaxValueLength - 1, false)]
+    [InlineData("1#", RemoteConfigOverrides.MaxValueLength, false)]
+    public void AValueOverItsBound_IsLeftOut_AndNamed(string shape, int fill, bool taken)
+    {
+        var digit = shape.StartsWith('"') ? "x" : "1";
+        var json = "{ \"big\": " + shape.Replace("#", string.Concat(Enumerable.Repeat(digit, fill))) + ", \"small\": 2 }";
+        var refused = new List<string>();
+
+        var values = RemoteConfigOverrides.Parse(json, refused);
+
+        Assert.Equal("2", values["small"]);
+        Assert.Equal(taken, values.ContainsKey("big"));
+        Assert.Equal(taken ? Array.Empty<string>() : ["big"], refused);
+    }
 }

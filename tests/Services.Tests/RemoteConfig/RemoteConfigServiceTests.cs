@@ -126,4 +126,50 @@ public sealed class RemoteConfigServiceTests : IDisposable
         await rcA.ActivateAsync();
         Assert.Equal("a", rcA.GetValue("who").StringValue);
     }
+
+    [Fact]
+    public async Task AnOutsizedValue_IsRefusedWithOneWarning_AndItsDefaultStays()
+    {
+        File.WriteAllText(Path.Combine(_dir, "data", RemoteConfigOverrides.FileName),
+            "{ \"cf_other_games\": \"" + new string('x', 1_000_000) + "\", \"ad_inters_step\": 2 }");
+        var rc = Make();
+        await rc.SetDefaultsAsync(new Dictionary<string, object> { ["cf_other_games"] = "" });
+        await rc.FetchAsync(TimeSpan.Zero);
+        await rc.ActivateAsync();
+
+        Assert.Equal(new ConfigValue("", ValueSource.DefaultValue), rc.GetValue("cf_other_games"));
+        Assert.Equal("2", rc.GetValue("ad_inters_step").StringValue);
+        Assert.Equal(["cf_other_games"], rc.RefusedKeys);
+        var warning = Assert.Single(rc.TakeWarnings());
+        Assert.Contains("cf_other_games", warning, StringComparison.Ordinal);
+        Assert.Empty(rc.TakeWarnings());
+    }
+
+    // The player's own copy over the bound is set aside unread and the fetch fails as for a bad file; a shipped
+    // one is never moved.
+    [Theory]
+    [InlineData("data", true)]
+    [InlineData("content", false)]
+    public async Task AFileOverTheBound_FailsTheFetchUnread_AndOnlyThePlayersCopyIsSetAside(string folder, bool setAside)
+    {
+        var path = Path.Combine(_dir, folder, RemoteConfigOverrides.FileName);
+        using (var big = File.Create(path))
+            big.SetLength(RemoteConfigOverrides.MaxFileBytes + 1);
+        var rc = new RemoteConfigService(null,
+            Path.Combine(_dir, "data", RemoteConfigOverrides.FileName),
+            Path.Combine(_dir, "content", RemoteConfigOverrides.FileName))
+        {
+            StoredOverridePath = Path.Combine(_dir, "data", RemoteConfigOverrides.FileName),
+        };
+
+        await rc.FetchAsync(TimeSpan.Zero);
+
+        Assert.Equal(LastFetchStatus.Failure, rc.Info!.LastFetchStatus);
+        var warning = Assert.Single(rc.TakeWarnings());
+        Assert.Contains("over the 1 MB", warning, StringComparison.Ordinal);
+        Assert.Equal(setAside, File.Exists(path + ".corrupt"));
+        Assert.Equal(!setAside, File.Exists(path));
+        if (setAside)
+            Assert.Equal(RemoteConfigOverrides.MaxFileBytes + 1, new FileInfo(path + ".corrupt").Length);
+    }
 }
