@@ -46,6 +46,27 @@ public sealed partial class AdsManagerPolicyTests
             Assert.StartsWith("[Active: False] ", checkList);
     }
 
+    // Hostile intervals the configuration handed an earlier run: each is refused once with a warning and the
+    // pacing keeps its defaults, so neither a negative wait nor one of 10^40 seconds reaches the policy.
+    [Theory]
+    [InlineData("-1")]
+    [InlineData("1e40")]
+    public void HostileRemoteIntervals_AreRefusedOnceEach_AndThePolicyUsesItsDefaults(string text)
+    {
+        using var a = new AdsFacadeFixture(remote: new[] { Long("ad_inters_time_play_to_show", 60) }, prefs: AdsFacadeFixture.AfterOneLaunch(), autoInit: false);
+        foreach (var key in new[] { "ad_inters_time_interval", "ad_inters_time_reduce_reward", "ad_inters_time_play_to_show" })
+            PlayerPrefs.SetString("kl_rc_" + key, text);
+        a.F.Host.Step(1, 59);
+
+        AdsManager.IsCanShowInterstitial("win_ui", out var checkList);
+        AdsManager.IsCanShowInterstitial("win_ui", out _);
+
+        Assert.Equal(new[] { "TimePlay" }, Tags(checkList));
+        var warnings = a.F.Lines(LogType.Warning).Where(l => l.Contains("RemoteConfig: ad_inters_time_", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(3, warnings.Length);
+        Assert.All(warnings, w => Assert.Contains("is no number from 0 to 86400", w, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void WithoutAnInterstitialAdapter_ThePolicyRefusesWithNoMediation_AndTheShowReportsNotPassRequire()
     {

@@ -188,4 +188,71 @@ public sealed class RemoteConfigManagerTests
         Assert.Equal(0.0, RemoteConfigManager.GetDouble("x"));
         Assert.False(RemoteConfigManager.GetBoolean("x"));
     }
+
+    // A million-character value is neither used nor cached, and a copy an older run cached goes too.
+    [Fact]
+    public void AnOutsizedValue_IsRefusedWithOneWarning_NeverCached_AndAnOldCachedCopyIsDropped()
+    {
+        var huge = new string('x', 1_000_000);
+        var prefs = new MemoryPrefsStorage();
+        using (var older = Make("{}", prefs: prefs))
+        {
+            Run(older);
+            PlayerPrefs.SetString("kl_rc_greeting", huge);
+            PlayerPrefs.Save();
+        }
+
+        using var f = Make("{ \"greeting\": \"" + huge + "\", \"ad_inters_step\": 5 }", prefs: prefs);
+        Assert.Equal("hello", RemoteConfigManager.GetString("greeting"));
+        Run(f);
+        f.Settle();
+
+        Assert.Equal("hello", RemoteConfigManager.GetString("greeting"));
+        Assert.Equal(5, RemoteConfigManager.GetLong("ad_inters_step"));
+        Assert.False(PlayerPrefs.HasKey("kl_rc_greeting"));
+        Assert.Equal("5", PlayerPrefs.GetString("kl_rc_ad_inters_step"));
+        var warning = Assert.Single(f.Lines(LogType.Warning), l => l.Contains("greeting", StringComparison.Ordinal));
+        Assert.Contains("longer than 4096 characters", warning, StringComparison.Ordinal);
+        PlayerPrefs.Save();
+        Assert.True(prefs.Read()!.Length < 4096);
+    }
+
+    [Theory]
+    [InlineData("30", 30L, false)]
+    [InlineData("0", 0L, false)]
+    [InlineData("1000", 1000L, false)]
+    [InlineData("-1", 3L, true)]
+    [InlineData("1001", 3L, true)]
+    [InlineData("1e40", 3L, true)]
+    [InlineData("9223372036854775808", 3L, true)]
+    [InlineData("2.5", 3L, true)]
+    [InlineData("many", 3L, true)]
+    public void ARangedWholeNumber_OutsideItsRange_IsRefusedOnce_AndTheDefaultUsed(string text, long expected, bool warned)
+    {
+        using var f = Make("{ \"ad_inters_step\": \"" + text + "\" }");
+        Run(f);
+
+        Assert.Equal(expected, RemoteConfigManager.GetLong("ad_inters_step", 99, 0, 1000));
+        Assert.Equal(expected, RemoteConfigManager.GetLong("ad_inters_step", 99, 0, 1000));
+        var warnings = f.Lines(LogType.Warning).Where(l => l.Contains("ad_inters_step", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(warned ? 1 : 0, warnings.Length);
+        if (warned)
+            Assert.Contains("no number from 0 to 1000; it was refused and 3 is used", warnings[0], StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("45.5", 45.5, false)]
+    [InlineData("-1", -1.0, false)]
+    [InlineData("-2", 2.5, true)]
+    [InlineData("1e40", 2.5, true)]
+    [InlineData("NaN", 2.5, true)]
+    [InlineData("Infinity", 2.5, true)]
+    public void ARangedNumber_MustBeFiniteAndInRange(string text, double expected, bool warned)
+    {
+        using var f = Make("{ \"half_down\": \"" + text + "\" }");
+        Run(f);
+
+        Assert.Equal(expected, RemoteConfigManager.GetDouble("half_down", 0d, -1d, 86400d));
+        Assert.Equal(warned ? 1 : 0, f.Lines(LogType.Warning).Count(l => l.Contains("half_down", StringComparison.Ordinal)));
+    }
 }
