@@ -96,6 +96,35 @@ public class StorageLoadFailureTests : StorageTestHost
         Assert.InRange(line.Length, 30, 400);
     }
 
+    // Far larger than anything the savers write: moved aside by rename unread (a sparse fixture), one warning,
+    // and the load answers the default as for an unreadable file; a new save then starts the file afresh.
+    [Theory]
+    [InlineData(".dat", false)]
+    [InlineData(".dat", true)]
+    [InlineData(".json", false)]
+    [InlineData(".json", true)]
+    [InlineData(".xml", false)]
+    public void AFileOverTheStoredFileBound_IsMovedAsideUnread_AndLoadsAsTheDefault(string extension, bool encrypt)
+    {
+        _storage.isEncrypt = encrypt;
+        string path = PathOf("f" + extension);
+        using (var big = File.Create(path))
+        {
+            big.SetLength(StoredFile.MaxBytes + 1);
+        }
+
+        ClearLog();
+
+        Assert.Null(Load(extension));
+
+        var line = Assert.Single(Lines, l => l.Contains("f" + extension, StringComparison.Ordinal));
+        Assert.Contains("over the 16 MB a stored file may hold; it was moved aside unread as " + path + ".corrupt", line, StringComparison.Ordinal);
+        Assert.Equal(StoredFile.MaxBytes + 1, new FileInfo(path + ".corrupt").Length);
+        Assert.False(File.Exists(path));
+        SaveSample(extension);
+        Assert.Equal(3, Load(extension)?.points);
+    }
+
     [Fact]
     public void NegativeByteCount_IsAFailedLoad()
     {
