@@ -88,6 +88,25 @@ public sealed class CheatGameConsoleTests : FlowTestBase
     }
 
     [Theory]
+    [InlineData("1", true)]
+    [InlineData("2113", true)]
+    [InlineData("0", false)]
+    [InlineData("-5", false)]
+    [InlineData("2114", false)]
+    [InlineData("2147483647", false)]
+    public void SetLevel_TakesOnlyLevelsOfTheExperienceTable(string typed, bool taken)
+    {
+        PlayerStats.level = 7;
+
+        var ran = Execute("cheat_set_level " + typed, out var error);
+
+        Assert.Equal(taken, ran);
+        Assert.Equal(taken ? int.Parse(typed) : 7, PlayerStats.level);
+        Assert.Equal(taken ? "" : "cheat_set_level: the level is a whole number from 1 to 2113", error);
+        Assert.DoesNotContain(LogMessages(LogType.Exception), _ => true);
+    }
+
+    [Theory]
     [InlineData("", "")]
     [InlineData("cheat_add_gem", "cheat_add_gem: missing argument amount (a whole number)")]
     [InlineData("cheat_add_gem lots", "cheat_add_gem: \"lots\" is not a whole number (amount)")]

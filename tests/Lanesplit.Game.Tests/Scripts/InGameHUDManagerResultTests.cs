@@ -133,6 +133,46 @@ public sealed class InGameHUDManagerResultTests : HudTestBase
         Assert.Equal((2, 0), (PlayerStats.level, PlayerStats.experience));
     }
 
+    // A level stored at the top of int used to become int.MinValue after one ride.
+    [Fact]
+    public void AStoredLevelAtTheTopOfInt_StaysTheLastLevel_ThroughARide()
+    {
+        SaveHelper.SaveInt(SaveConstants.level, int.MaxValue);
+        SaveHelper.SaveInt(SaveConstants.experience, int.MaxValue - 5);
+        SaveManager.LoadPlayerStats();
+        StartRide(GameMode.Endless);
+        RideFigures(score: 900000f);
+
+        Ride.ShowGameOverScreen();
+
+        Assert.False(Ride.isLevelUp);
+        Assert.Equal((Utility.MaxLevel, int.MaxValue), (PlayerStats.level, PlayerStats.experience));
+        Assert.Equal(Utility.MaxLevel, SaveHelper.LoadInt(SaveConstants.level, 0));
+        Assert.Null(Showing<LevelUpUI>());
+    }
+
+    // Counters and balances at the top of int saturate there rather than wrapping to negative values.
+    [Fact]
+    public void CountersAtTheTopOfInt_StayThere_ThroughARide()
+    {
+        GameData.CountBackHome = int.MaxValue;
+        GameData.SetLevel(GameMode.TimeTrial, int.MaxValue);
+        PlayerStats.totalGold = int.MaxValue;
+        PlayerStats.lifetimeGem = int.MaxValue;
+        PlayerStats.lifetimePlayCount = int.MaxValue;
+        PlayerStats.lifetimePlayTime = int.MaxValue;
+        PlayerStats.lifetimeOvertakes = int.MaxValue;
+        StartRide(GameMode.TimeTrial);
+        RideFigures();
+
+        Ride.ShowGameOverScreen();
+
+        Assert.Equal(
+            Enumerable.Repeat(int.MaxValue, 7),
+            [GameData.CountBackHome, GameData.GetLevel(GameMode.TimeTrial), PlayerStats.totalGold, PlayerStats.lifetimeGem,
+                PlayerStats.lifetimePlayCount, PlayerStats.lifetimePlayTime, PlayerStats.lifetimeOvertakes]);
+    }
+
     [Fact]
     public void MilesSetting_HandsTheDistanceInMiles_ButTheCampaignTargetStaysInKm()
     {

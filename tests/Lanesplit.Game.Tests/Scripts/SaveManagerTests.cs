@@ -135,6 +135,37 @@ public sealed class SaveManagerTests : GameStateTestBase
         Assert.Empty(LogMessages(LogType.Warning));
     }
 
+    // A level outside the experience table reads as its nearest end, so no later ride can overflow it.
+    [Theory]
+    [InlineData("1", 1, false)]
+    [InlineData("2113", 2113, false)]
+    [InlineData("0", 1, true)]
+    [InlineData("-5", 1, true)]
+    [InlineData("-2147483648", 1, true)]
+    [InlineData("2114", 2113, true)]
+    [InlineData("2147483647", 2113, true)]
+    public void AStoredLevelOutsideTheExperienceTable_ReadsAsItsNearestEnd_WithOneWarning(string text, int expected, bool warned)
+    {
+        PlayerPrefs.SetString(SaveConstants.level, text);
+
+        SaveManager.LoadPlayerStats();
+
+        Assert.Equal(expected, PlayerStats.level);
+        var warnings = LogMessages(LogType.Warning).ToArray();
+        Assert.Equal(warned ? 1 : 0, warnings.Length);
+        if (warned)
+        {
+            Assert.Equal("[Save] The stored level '" + text + "' is not 1 to 2113; using " + expected + ".", warnings[0]);
+        }
+    }
+
+    [Fact]
+    public void TheLastLevel_IsTheLastWhoseExperienceNeedIsAnInt()
+    {
+        Assert.Equal((480L * Utility.MaxLevel + 1250) * Utility.MaxLevel + 3600, Utility.CalculateExpToNextLevel(Utility.MaxLevel));
+        Assert.True((480L * (Utility.MaxLevel + 1) + 1250) * (Utility.MaxLevel + 1) + 3600 > int.MaxValue);
+    }
+
     [Fact]
     public void AHugeStoredSetting_IsQuotedByAShortPrefix()
     {

@@ -246,6 +246,55 @@ public sealed class CampaignProgressTests : GameStateTestBase
         Assert.Equal(200_001, new FileInfo(FilePath + ".corrupt").Length);
     }
 
+    // Far larger than any progress file: refused from its length (a sparse fixture), moved aside whole, and fresh
+    // progress starts as for any unreadable file.
+    [Theory]
+    [InlineData(StoredFile.MaxBytes + 1)]
+    [InlineData(50L << 20)]
+    public void AFileOverTheStoredFileBound_IsSetAsideUnread_AndFreshProgressStarts(long size)
+    {
+        using (var big = File.Create(FilePath))
+        {
+            big.Write(Encoding.UTF8.GetBytes(SmallProgress));
+            big.SetLength(size);
+        }
+
+        CreateCatalogue();
+
+        Assert.Equal(size, new FileInfo(FilePath + ".corrupt").Length);
+        Assert.Equal(0, TotalStars);
+        Assert.True(Stages[0].Levels[0].IsUnlocked);
+        var reason = Assert.Single(LogMessages(LogType.Warning), m => m.StartsWith("[GameData] Campaign data could not be read", StringComparison.Ordinal));
+        Assert.Contains("over the 16 MB a stored file may hold", reason, StringComparison.Ordinal);
+        Assert.True(LoadFromJson());
+    }
+
+    // A file whose every level is locked would leave Career unplayable: the first level of the first stage opens,
+    // with one warning, and nothing else changes.
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, true)]
+    [InlineData(true, true, false)]
+    public void TheFirstLevel_IsAlwaysOpenAfterLoading(bool stageOpen, bool levelOpen, bool warned)
+    {
+        var locked = SmallProgress
+            .Replace("\"IDStage\": 0,\n      \"IsUnlocked\": true", "\"IDStage\": 0,\n      \"IsUnlocked\": " + (stageOpen ? "true" : "false"), StringComparison.Ordinal)
+            .Replace("\"star\": 3,\n          \"IsUnlocked\": true", "\"star\": 0,\n          \"IsUnlocked\": " + (levelOpen ? "true" : "false"), StringComparison.Ordinal)
+            .Replace("\"star\": 1,\n          \"IsUnlocked\": true", "\"star\": 0,\n          \"IsUnlocked\": false", StringComparison.Ordinal);
+        Assert.Equal(!stageOpen, locked.Contains("\"IDStage\": 0,\n      \"IsUnlocked\": false", StringComparison.Ordinal));
+        File.WriteAllText(FilePath, locked);
+
+        CreateCatalogue();
+
+        Assert.True(Stages[0].IsUnlocked);
+        Assert.True(Stages[0].Levels[0].IsUnlocked);
+        Assert.False(Stages[0].Levels[1].IsUnlocked);
+        Assert.False(Stages[1].IsUnlocked);
+        var warnings = LogMessages(LogType.Warning).Where(m => m.Contains("first level locked", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(warned ? 1 : 0, warnings.Length);
+    }
+
     [Fact]
     public void DeletingTheFile_GivesBackTheDefaultProgress()
     {
