@@ -12,6 +12,14 @@ public class CameraMover : Behaviour
     public const string HeadTag = "Head";
     public const float BaseFieldOfView = 60f;
 
+    /// <summary>
+    /// The sideways sway leans by this much time of the bike's sideways speed: one frame's step at 60 frames a second,
+    /// taken as a fixed time so the sway looks the same at any frame rate.
+    /// </summary>
+    public const float SwayLeadTime = 1f / 60f;
+
+    public const float MaxSway = 0.18f;
+
     /// <summary>Place in the late step; the camera's shaker builds the view after it.</summary>
     public const int ExecutionOrder = 0;
 
@@ -144,7 +152,7 @@ public class CameraMover : Behaviour
         float fieldOfView = Mathf.Clamp(_bike.curSpeed * 0.0333f + BaseFieldOfView, BaseFieldOfView, 70f);
         _camera.fieldOfView = fieldOfView;
 
-        float strafe = Mathf.Clamp(_bike.curStrafe, -0.18f, 0.18f);
+        float strafe = Mathf.Clamp(_bike.curStrafeSpeed * SwayLeadTime, -MaxSway, MaxSway);
         if (wheeling)
         {
             float sway = _bike.curWheelieValue * wheelieStrafeCoeff;

@@ -218,7 +218,8 @@ public class GameManager : SingletonScene<GameManager>
 
         if (mode == GameMode.Career && _level != null)
         {
-            if (bike != null && bike.IsCrashed)
+            // Past the finish line the mission has been judged: its figures stay as they were until the result.
+            if (isLevelCompleted || (bike != null && bike.IsCrashed))
             {
                 return;
             }
@@ -288,7 +289,8 @@ public class GameManager : SingletonScene<GameManager>
             totalWheelieTimer += dt;
         }
 
-        if (bike != null)
+        // The distance ridden is the one at the finish line; the bike rolls on only until the result shows.
+        if (bike != null && !isLevelCompleted)
         {
             distanceInMeters = bike.GetPosZ();
         }
@@ -481,10 +483,11 @@ public class GameManager : SingletonScene<GameManager>
 
                 break;
             case ETypeMission.TimeLimit:
+                // Taken before it is shown, so the finish line's step shows the time it is judged by.
+                timeLimitIngame = Mathf.Max(timeLimitIngame, gamePlayTime);
                 InitValue = (int)timeLimitIngame;
                 TargetValue = (int)level.TimeLimitSec;
                 hud?.SetTextTargetMissionValue((int)gamePlayTime, (int)level.TimeLimitSec);
-                timeLimitIngame = Mathf.Max(timeLimitIngame, gamePlayTime);
                 break;
             case ETypeMission.Overtakes:
                 if (!hasCompletedMissionSuccess)

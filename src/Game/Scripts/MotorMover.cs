@@ -28,6 +28,9 @@ public partial class MotorMover : Behaviour, IRideBike
     public float handling = 100f;
     public float braking = 40f;
     public float curStrafe;
+
+    /// <summary>Sideways speed of the last step, units per second; <see cref="curStrafe"/> is this frame's share of it.</summary>
+    public float curStrafeSpeed;
     public float curMotorRotation;
     public float motorRotationDamping = 10f;
     public float curTiltEffectOnSpeed;
@@ -310,7 +313,8 @@ public partial class MotorMover : Behaviour, IRideBike
             }
         }
 
-        curStrafe = curMotorRotation * 0.8f * dt;
+        curStrafeSpeed = curMotorRotation * 0.8f;
+        curStrafe = curStrafeSpeed * dt;
         var position = trans!.position;
         position.x += curStrafe;
         position.z += curSpeed * dt;

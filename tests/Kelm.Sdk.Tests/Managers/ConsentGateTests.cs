@@ -152,4 +152,35 @@ public sealed class ConsentGateTests
         Assert.True(a.F.Appsflyer.IsStarted);
         Assert.Equal(ConsentStatus.Obtained, a.F.ConsentService.ConsentStatus);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AfterARefusal_AdsAreOffByConsent_UntilAYesInThePrivacyOptionsStartsThem(bool yes)
+    {
+        using var a = Launch(ConsentPath.Dismissed);
+        Assert.True(AdsManager.IsOffByConsent);
+        Assert.All(PlayAskingForAds(a, 20), r => Assert.Equal((AdShowStatus.NoConsent, false), r));
+
+        a.F.ConsentService.FormOutcome = yes ? FormOutcome.Consent : FormOutcome.Dismiss;
+        string? error = "not called";
+        GoogleUmpManager.Instance!.ShowPrivacyOptionsForm(e => error = e);
+        a.F.Settle();
+        Assert.Null(error);
+        Assert.Equal(!yes, AdsManager.IsOffByConsent);
+        if (!yes)
+        {
+            Assert.All(PlayAskingForAds(a, 20), r => Assert.Equal((AdShowStatus.NoConsent, false), r));
+            Assert.DoesNotContain(a.Mediation.Calls, c => AdCalls.Any(p => c.StartsWith(p, StringComparison.Ordinal)));
+            Assert.False(AdsManager.IsInitialized);
+            Assert.Null(a.F.Appsflyer.IsStarted);
+            return;
+        }
+
+        Assert.True(a.Until(() => AdsManager.GetRewardedByName()!.IsReadyToShow, 30));
+        Assert.True(AdsManager.IsInitialized);
+        Assert.Contains((AdShowStatus.ShowOk, true), PlayAskingForAds(a, 30));
+        Assert.True(a.F.Appsflyer.IsStarted);
+        Assert.True(GoogleUmpManager.CanRequestAds);
+    }
 }

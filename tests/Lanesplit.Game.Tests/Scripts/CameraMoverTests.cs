@@ -87,7 +87,7 @@ public class CameraMoverTests : MotorTestBase
     public void LookingRight_TurnsTheViewWithinASecond_AndSlidesTheCameraRight()
     {
         var (bike, mover, anchor) = CreateRide();
-        bike.curStrafe = 0f;
+        bike.curStrafeSpeed = 0f;
         mover.LookRight();
         Run(mover, 1f);
         Assert.InRange(mover.currentLookAngle, 43.5f, 45f);
@@ -105,20 +105,46 @@ public class CameraMoverTests : MotorTestBase
     public void TheSidewaysSway_IsClampedAndFollowsTheWheelieSide()
     {
         var (bike, mover, _) = CreateRide();
-        bike.curStrafe = 1f;
+        bike.curStrafeSpeed = 60f;
         Run(mover, 4f);
         Assert.Equal(0.18f, mover.oldStrafeX, 3);
 
         mover.wheelieStrafeCoeff = 0.5f;
         bike.wheelieState = WheelieState.Wheeling;
         bike.curWheelieValue = 0.6f;
-        bike.curStrafe = 0.1f;
+        bike.curStrafeSpeed = 6f;
         Run(mover, 4f);
         Assert.Equal(-0.3f, mover.oldStrafeX, 3);
 
         bike.isWheelingRight = true;
         Run(mover, 4f);
         Assert.Equal(0.3f, mover.oldStrafeX, 3);
+    }
+
+    [Theory]
+    [InlineData(30, 0.3f)]
+    [InlineData(60, 0.3f)]
+    [InlineData(144, 0.3f)]
+    [InlineData(240, 0.3f)]
+    [InlineData(30, 1f)]
+    [InlineData(144, 1f)]
+    public void TheSteeringSway_IsTheSameAtEveryFrameRate(int fps, float tilt)
+    {
+        GameStateManager.terrainLeftBorder = -1000f;
+        GameStateManager.terrainRightBorder = 1000f;
+        var (bike, mover, _) = CreateRide();
+        float dt = 1f / fps;
+        bike.curSpeed = 150f / GameStateManager.msToKmhFactor;
+        Pad.tilt = tilt;
+        Host.Step(2 * fps, dt);
+
+        // The bike's own sideways speed over the last tenth of a second; the sway is a 60th of a second of it.
+        float x = bike.transform.position.x;
+        int frames = fps / 10;
+        Host.Step(frames, dt);
+        float sidewaysSpeed = (bike.transform.position.x - x) / (frames * dt);
+        Assert.InRange(sidewaysSpeed, 8f * tilt, 16f * tilt);
+        Assert.Equal(Mathf.Min(sidewaysSpeed / 60f, 0.18f), mover.oldStrafeX, 3);
     }
 
     [Fact]
@@ -182,7 +208,7 @@ public class CameraMoverTests : MotorTestBase
         flow.isPanelGameOverActive = panel;
         GameStateManager.gameState = GameState.Finished;
         Vector3 before = _camera.transform.position;
-        bike.curStrafe = 0.18f;
+        bike.curStrafeSpeed = 0.18f * 60f;
 
         Run(mover, 1f);
 

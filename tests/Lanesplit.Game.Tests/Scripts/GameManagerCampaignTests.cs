@@ -104,6 +104,61 @@ public sealed class GameManagerCampaignTests : RideTestBase
         Assert.Equal(40, Ride.TargetValue);
     }
 
+    public static TheoryData<string, int, int> FrozenCases => new()
+    {
+        // mission, value shown at the finish line, target
+        { "time", 49, 50 },
+        { "overtakes", 1, 2 },
+        { "speed", 140, 150 },
+        { "wheelies", 1, 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(FrozenCases))]
+    public void AfterTheFinishLine_TheMissionFiguresAndTheDistanceStayAsJudged(string mission, int shown, int target)
+    {
+        Level = mission switch
+        {
+            "time" => LevelOf(1f, timeLimit: 50f),
+            "overtakes" => LevelOf(1f, overtakes: 2),
+            "speed" => LevelOf(1f, topSpeed: 150f),
+            _ => LevelOf(1f, wheelies: 2),
+        };
+        StartRide(GameMode.Career);
+        Riding(140f, wheeling: mission == "wheelies");
+        Steps(1);
+        if (mission == "overtakes")
+        {
+            Ride.CloseCall(true);
+        }
+
+        Ride.gamePlayTime = 49.5f;
+        Bike.PosZ = 1000.4f;
+        Steps(1);
+        Assert.True(Ride.isLevelCompleted);
+        var success = Ride.hasCompletedMissionSuccess;
+        var stars = Ride.starMission;
+        Assert.Equal((shown, target), (Ride.InitValue, Ride.TargetValue));
+
+        // The pause before the result: the bike rides on faster, passes a car and starts a new wheelie.
+        Riding(160f);
+        Steps(1);
+        Riding(160f, wheeling: true);
+        Ride.CloseCall(false);
+        for (int i = 0; i < 88; i++)
+        {
+            Bike.PosZ += 160f / 3.6f * Step;
+            Steps(1);
+        }
+
+        Assert.Equal(GameState.Finished, GameStateManager.gameState);
+        Assert.Equal(1, Hud.Count("ShowGameOverScreen"));
+        Assert.Equal((shown, target), (Ride.InitValue, Ride.TargetValue));
+        Assert.Equal(1000.4f, Ride.distanceInMeters, 3);
+        Assert.Equal(success, Ride.hasCompletedMissionSuccess);
+        Assert.Equal(stars, Ride.starMission);
+    }
+
     [Fact]
     public void TopSpeedMission_WithAHoldTime_NeedsTheSpeedHeldUnbroken()
     {

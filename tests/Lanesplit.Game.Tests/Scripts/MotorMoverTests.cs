@@ -289,6 +289,7 @@ public class MotorMoverTests : MotorTestBase
         // At the 20 km/h base speed the steering settles at (handling × 0.002 + (8 − 15) × 0.1 + 10) × tilt.
         var target = (bike.handling * 0.002f + (8f - 15f) * 0.1f + 10f) * 0.5f;
         Assert.Equal(target, bike.curMotorRotation, 2);
+        Assert.Equal(target * 0.8f, bike.curStrafeSpeed, 2);
         Assert.Equal(target * 0.8f * Frame, bike.curStrafe, 4);
         Assert.Equal(-target * 0.8f, bike.transform.rotation.eulerAngles.z - 360f, 1);
     }

@@ -17,4 +17,7 @@ public enum AdShowStatus
     LoadTimeOut = 12,
     SdkNotInit = 13,
     NotPassRequire = 14,
+
+    /// <summary>The player refused consent to ads: none can show until a yes in the privacy options or the next launch.</summary>
+    NoConsent = 15,
 }

@@ -167,11 +167,18 @@ public sealed partial class AdsManager
     /// <summary>
     /// Shows a rewarded ad; <paramref name="onAdShowDone"/> gets the status and whether the reward was earned.
     /// A rewarded ad that does not show falls back to an interstitial when <paramref name="isUseInterBackup"/>
-    /// is on, and that interstitial shown counts as earned.
+    /// is on, and that interstitial shown counts as earned. While ads are off by consent it reports
+    /// <see cref="AdShowStatus.NoConsent"/> at once.
     /// </summary>
     public static void ShowRewarded(string placement, string adName, float timeWaitToLoading, Action<AdShowStatus, bool>? onAdShowDone,
         bool isUseInterBackup = true)
     {
+        if (IsOffByConsent)
+        {
+            Report(onAdShowDone, AdShowStatus.NoConsent, false);
+            return;
+        }
+
         var network = Reward;
         if (network == null)
         {

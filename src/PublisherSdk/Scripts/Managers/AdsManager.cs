@@ -8,7 +8,8 @@ namespace Kelm;
 /// The static ad facade the game calls with placement names, and the owner of the ad policy: it picks the
 /// adapter that serves each format from the settings, starts the adapters once consent allows, gates
 /// interstitials, falls back from a failed rewarded ad to an interstitial and forwards banner and MREC work.
-/// Without consent no adapter is started, so nothing is loaded or shown and rewarded ads report not available.
+/// Without consent no adapter is started, so nothing is loaded or shown and rewarded ads report
+/// <see cref="AdShowStatus.NoConsent"/>; a yes given later in the privacy options starts them then.
 /// Static members act on the live instance; without one they behave as if no adapter served the format.
 /// </summary>
 public sealed partial class AdsManager : MonoSingleton<AdsManager>
@@ -45,6 +46,7 @@ public sealed partial class AdsManager : MonoSingleton<AdsManager>
     private float _lastRewardDisplayedTime = DataSdkManager.MinRealtimeFromStart;
     private bool _isListening;
     private bool _isStarting;
+    private bool _stoppedWithoutConsent;
 
     /// <summary>No value until the start-up has ended; then true only if all three adapters reported in time.</summary>
     public static bool? IsInitialized
@@ -66,6 +68,12 @@ public sealed partial class AdsManager : MonoSingleton<AdsManager>
         add => State.OnInitialized += value;
         remove => State.OnInitialized -= value;
     }
+
+    /// <summary>
+    /// Ads are off by the player's choice: this run's consent form ended without a yes. Stays so until a yes in
+    /// the privacy options (<see cref="GoogleUmpManager.ShowPrivacyOptionsForm"/>) or the next launch.
+    /// </summary>
+    public static bool IsOffByConsent => GoogleUmpManager.IsConsentRefused;
 
     /// <summary>A full-screen ad is on screen or has just closed.</summary>
     public bool IsShowingFullAd => _isShowingFullAd;
@@ -148,6 +156,7 @@ public sealed partial class AdsManager : MonoSingleton<AdsManager>
         if (!GoogleUmpManager.CanRequestAds)
         {
             _isStarting = false;
+            _stoppedWithoutConsent = true;
             IsInitialized = false;
             CallInitialized(State);
             KelmLogger.Log("AdsManager: Initialized - no consent, no ad network started");
@@ -187,6 +196,21 @@ public sealed partial class AdsManager : MonoSingleton<AdsManager>
         {
             PreloadAllAds();
         }
+    }
+
+    /// <summary>
+    /// A yes given after the start-up ended without one: the start-up runs again, as it would have with the yes at
+    /// launch, and reports through <see cref="OnInitialized"/> once more.
+    /// </summary>
+    internal void StartAfterConsent()
+    {
+        if (!_stoppedWithoutConsent || _isStarting || !GoogleUmpManager.CanRequestAds)
+            return;
+        _stoppedWithoutConsent = false;
+        IsInitialized = null;
+        _isStarting = true;
+        KelmLogger.Log("AdsManager: consent given; initializing");
+        StartCoroutine(CoInitialize());
     }
 
     private static void StartAdapter(AbstractNetworkManager? adapter, string field)

@@ -6,7 +6,7 @@ namespace Kelm;
 /// Wraps the consent SDK: refreshes the consent information, shows the consent form when required and tells
 /// whether ads may be requested. A yes is remembered for the rest of the run; so is a no that the form ended
 /// with (refused, failed, or not offered because the consent status stayed unknown): then nothing asks for
-/// ads until the next launch, which offers the form again.
+/// ads until a yes in the privacy options or the next launch, which offers the form again.
 /// </summary>
 public sealed class GoogleUmpManager : MonoSingleton<GoogleUmpManager>
 {
@@ -114,11 +114,29 @@ public sealed class GoogleUmpManager : MonoSingleton<GoogleUmpManager>
         });
     }
 
-    /// <summary>Shows the privacy-options form; <paramref name="onComplete"/> gets the error text or null, on the main thread.</summary>
+    /// <summary>
+    /// Shows the privacy-options form; <paramref name="onComplete"/> gets the error text or null, on the main thread.
+    /// A yes there after this run's refusal lifts it: the ads and the attribution start as after a yes at launch.
+    /// A no after a yes takes effect at the next launch.
+    /// </summary>
     public void ShowPrivacyOptionsForm(Action<string?>? onComplete)
     {
+        var state = SdkState.Current;
         var queue = MainThreadExecutor.CurrentQueue;
-        ConsentService.DefaultInstance.ShowPrivacyOptionsForm(error => queue.Enqueue(() => onComplete?.Invoke(error?.Message)));
+        var service = ConsentService.DefaultInstance;
+        service.ShowPrivacyOptionsForm(error => queue.Enqueue(() =>
+        {
+            if (state.ConsentRefused && !state.CachedCanRequestAds && service.CanRequestAds())
+            {
+                state.CachedCanRequestAds = true;
+                KelmLogger.Log("GoogleUmpManager: consent given in the privacy options; ads and attribution start");
+                AdsManager.Instance?.StartAfterConsent();
+                var attribution = AnalyticsManager.Instance?.appsflyerManager;
+                if (attribution != null)
+                    attribution.StartAfterConsent();
+            }
+            onComplete?.Invoke(error?.Message);
+        }));
     }
 
     public bool IsNeedEnablePrivacyButton() =>

@@ -10,6 +10,7 @@ public class GlobalGame : MonoSingleton<GlobalGame>
     public const string NoticeOffline = "You're offline. Please connect to the internet to unlock your reward.";
     public const string NoticeNotEarned = "Watch the full video to claim your reward.";
     public const string NoticeNoAds = "No ads available right now. Please wait a moment and try again.";
+    public const string NoticeAdsOff = "Ads are off by your choice. Turn them on in Settings, Privacy.";
 
     /// <summary>Set once start-up has finished; a ride's countdown waits for it.</summary>
     public static bool IsCanStartGame { get; set; }
@@ -17,6 +18,7 @@ public class GlobalGame : MonoSingleton<GlobalGame>
     /// <summary>The notice for a rewarded ad's outcome; <see cref="AdShowStatus.ShowOk"/> here means the ad ran but was not earned.</summary>
     public static string RewardAdFailedMessage(AdShowStatus status) => status switch
     {
+        AdShowStatus.NoConsent => NoticeAdsOff,
         AdShowStatus.NoInternet => NoticeOffline,
         AdShowStatus.ShowOk => NoticeNotEarned,
         _ => NoticeNoAds,

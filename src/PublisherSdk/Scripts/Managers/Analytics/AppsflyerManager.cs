@@ -138,6 +138,15 @@ public sealed class AppsflyerManager : Behaviour, IConversionDataReceiver
 
     public void onAppOpenAttributionFailure(string error) => Service.AFLog("onAppOpenAttributionFailure", error);
 
+    /// <summary>A yes given after the start-up ended without one: the attribution service starts with its queue.</summary>
+    internal void StartAfterConsent()
+    {
+        if (_isInitialized != true || _isStarted == true || _startRoutineRunning)
+            return;
+        _startRoutineRunning = true;
+        StartCoroutine(StartSdkRoutine());
+    }
+
     private IEnumerator StartSdkRoutine()
     {
         while (!GoogleUmpManager.CanRequestAds)
@@ -145,6 +154,7 @@ public sealed class AppsflyerManager : Behaviour, IConversionDataReceiver
             if (GoogleUmpManager.IsConsentRefused)
             {
                 KelmLogger.Log("AppsflyerManager: no consent; the attribution service is not started");
+                _startRoutineRunning = false;
                 yield break;
             }
             yield return new WaitForSeconds(StartWaitStep);

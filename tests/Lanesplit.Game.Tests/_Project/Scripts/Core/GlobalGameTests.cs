@@ -29,6 +29,7 @@ public sealed class GlobalGameTests : FlowTestBase
     [InlineData(AdShowStatus.ShowOk, "Watch the full video to claim your reward.")]
     [InlineData(AdShowStatus.LoadFailed, "No ads available right now. Please wait a moment and try again.")]
     [InlineData(AdShowStatus.AdNotAvailable, "No ads available right now. Please wait a moment and try again.")]
+    [InlineData(AdShowStatus.NoConsent, "Ads are off by your choice. Turn them on in Settings, Privacy.")]
     public void RewardAdNotice_NamesTheOutcome(AdShowStatus status, string message) =>
         Assert.Equal(message, GlobalGame.RewardAdFailedMessage(status));
 

@@ -143,7 +143,7 @@ public partial class WinMissionUI : View
         }
 
         ResultScreenKit.SetActive(_retryButton, !completed);
-        ResultScreenKit.SetActive(_x3RewardButton, completed && success);
+        ResultScreenKit.SetActive(_x3RewardButton, completed && success && X3Reward.IsOffered);
     }
 
     public void ShowRewardCompletedStage(int gem)

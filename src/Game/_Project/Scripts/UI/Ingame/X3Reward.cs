@@ -12,12 +12,19 @@ internal sealed class X3Reward
 
     public bool Taken { get; private set; }
 
-    /// <summary>A new opening of the screen: the bonus can be taken again.</summary>
+    /// <summary>
+    /// Whether the bonus is offered at all: not while the player has turned ads off, since the result screen works
+    /// without it and a button that can never pay would only say so.
+    /// </summary>
+    public static bool IsOffered => !AdsManager.IsOffByConsent;
+
+    /// <summary>A new opening of the screen: the bonus can be taken again, where it is offered.</summary>
     public void Reset(Button? button)
     {
         Taken = false;
         _pending = false;
         ResultScreenKit.SetInteractable(button, true);
+        ResultScreenKit.SetActive(button, IsOffered);
     }
 
     /// <summary>

@@ -234,7 +234,7 @@ public partial class SettingsUI : View
         PlaySound(nameof(SoundID.ui_click));
     }
 
-    /// <summary>Shows the consent form again; an answer given here counts from the next launch.</summary>
+    /// <summary>Shows the consent form again: a yes after a refusal turns the ads on at once, a no after a yes from the next launch.</summary>
     public void ClickPrivacy()
     {
         PlaySound(nameof(SoundID.ui_click));
