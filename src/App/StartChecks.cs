@@ -90,8 +90,9 @@ public static class StartChecks
         RemoveStaleProbes(folder);
     }
 
-    /// <summary>Removes write-check files killed runs left in <paramref name="folder"/>; answers how many.</summary>
-    internal static int RemoveStaleProbes(string folder)
+    // Write-check files that killed runs left behind. Another copy's probe that is open at this moment may go
+    // too: it has already done its work, and its own removal at close does not mind.
+    private static void RemoveStaleProbes(string folder)
     {
         List<string> stale;
         try
@@ -100,24 +101,19 @@ public static class StartChecks
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            return 0;
+            return;
         }
 
-        // Another copy's probe that is open at this moment may go too: it has already done its work.
-        int removed = 0;
         foreach (var file in stale)
         {
             try
             {
                 File.Delete(file);
-                removed++;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
             }
         }
-
-        return removed;
     }
 
     private static string OneLine(string text) => text.ReplaceLineEndings(" ").TrimEnd('.', ' ');
