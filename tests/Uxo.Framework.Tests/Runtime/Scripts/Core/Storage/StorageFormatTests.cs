@@ -166,6 +166,20 @@ public class StorageFormatTests : StorageTestHost
     [InlineData(".dat")]
     [InlineData(".json")]
     [InlineData(".xml")]
+    public void ASave_RemovesTheTemporaryFilesAKilledSaveOfTheSameFileLeft(string extension)
+    {
+        File.WriteAllText(PathOf(".slot" + extension + ".0123456789abcdef0123456789abcdef.tmp"), "left by a killed run");
+        File.WriteAllText(PathOf(".other" + extension + ".1.tmp"), "not this file's");
+
+        Save(extension, "slot", StoredRecord.Sample());
+
+        Assert.Equal(new[] { ".other" + extension + ".1.tmp", "slot" + extension }, Directory.GetFiles(DataPath).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(".dat")]
+    [InlineData(".json")]
+    [InlineData(".xml")]
     public void ASaveThatFindsNoSpace_KeepsTheOldFile_LogsOneError_AndTheNextSaveWritesIt(string extension)
     {
         StoredRecord old = StoredRecord.Sample();
