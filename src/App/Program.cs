@@ -30,14 +30,20 @@ public static class Program
             return 2;
         }
 
-        if (options.Screenshot is { } shot && !StartChecks.TryCheckScreenshot(shot, out string reason))
-        {
-            Console.Error.WriteLine("Lanesplit: the screenshot cannot be written to '" + shot + "': " + reason + ".");
-            return 2;
-        }
-
+        DataFolderLock? folderLock = null;
         try
         {
+            if (!TryLockDataFolder(dataDir, out folderLock))
+            {
+                return 2;
+            }
+
+            if (options.Screenshot is { } shot && !StartChecks.TryCheckScreenshot(shot, out string reason))
+            {
+                Console.Error.WriteLine("Lanesplit: the screenshot cannot be written to '" + shot + "': " + reason + ".");
+                return 2;
+            }
+
             return options.Headless ? RunHeadless(options, dataDir) : RunWindowed(options, dataDir);
         }
         catch (Exception ex)
@@ -47,10 +53,30 @@ public static class Program
         }
         finally
         {
+            folderLock?.Dispose();
             if (temporary)
             {
                 TryDeleteFolder(dataDir);
             }
+        }
+    }
+
+    // One copy of the game per data folder: a second one would overwrite the first one's saves with its own. The
+    // temporary fallback folder is new and only this run's, so its lock is always granted.
+    private static bool TryLockDataFolder(string dataDir, out DataFolderLock? folderLock)
+    {
+        switch (DataFolderLock.TryAcquire(dataDir, out folderLock, out string reason))
+        {
+            case DataFolderLock.Outcome.Acquired:
+                return true;
+            case DataFolderLock.Outcome.InUse:
+                Console.Error.WriteLine("Lanesplit: the data folder '" + dataDir + "' is in use by another copy of the game; " +
+                                        "close that one first, or choose another folder with --data-dir DIR.");
+                return false;
+            default:
+                Console.Error.WriteLine("Lanesplit: the data folder '" + dataDir + "' cannot be used: its lock file " +
+                                        DataFolderLock.FileName + " cannot be opened (" + reason.ReplaceLineEndings(" ").TrimEnd('.', ' ') + ").");
+                return false;
         }
     }
 
@@ -205,6 +231,12 @@ public static class Program
     /// <summary>A black RGB picture, written whole or not at all.</summary>
     private static void WriteBlankPng(string path, int width, int height)
     {
+        if (FileKinds.WhyNotReplaceable(path) is { } refused)
+        {
+            // Checked at the start too; this is what is there now.
+            throw new IOException(refused);
+        }
+
         using var png = new MemoryStream();
         new StbImageWriteSharp.ImageWriter().WritePng(new byte[width * height * 3], width, height, StbImageWriteSharp.ColorComponents.RedGreenBlue, png);
         AtomicFile.WriteAllBytes(path, png.GetBuffer().AsSpan(0, (int)png.Length));

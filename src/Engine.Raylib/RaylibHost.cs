@@ -151,14 +151,11 @@ public sealed partial class RaylibHost : IDisposable
     {
         if (_lastFrame && _pendingScreenshot is { } path)
         {
+            // A screenshot that cannot be written says why itself.
             _screenshotWritten = RaylibRenderer.WriteScreenshot(path);
             if (_screenshotWritten)
             {
                 Debug.Log("Screenshot written to " + Path.GetFullPath(path));
-            }
-            else
-            {
-                Debug.LogError("Screenshot could not be written to " + Path.GetFullPath(path));
             }
         }
     }

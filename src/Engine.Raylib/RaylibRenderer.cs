@@ -205,20 +205,52 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    /// <summary>Writes the current back buffer to a PNG file (call between drawing and presenting).</summary>
+    /// <summary>
+    /// Writes the current back buffer to a PNG file (call between drawing and presenting), whole or not at all,
+    /// to a new name or over a regular file only; what stopped it is logged.
+    /// </summary>
     public static bool WriteScreenshot(string path)
     {
-        Rlgl.DrawRenderBatchActive();
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder))
+        if (FileKinds.WhyNotReplaceable(path) is { } refused)
         {
-            Directory.CreateDirectory(folder);
+            Debug.LogError("Screenshot not written to " + path + ": " + refused + ".");
+            return false;
         }
 
+        Rlgl.DrawRenderBatchActive();
         Rl.Image image = LoadImageFromScreen();
-        bool ok = ExportImage(image, path);
-        UnloadImage(image);
-        return ok;
+        int size = 0;
+        byte* png = null;
+        try
+        {
+            fixed (byte* type = ".png\0"u8)
+            {
+                png = ExportImageToMemory(image, (sbyte*)type, &size);
+            }
+
+            if (png == null || size <= 0)
+            {
+                Debug.LogError("Screenshot not written to " + path + ": the picture could not be encoded.");
+                return false;
+            }
+
+            AtomicFile.WriteAllBytes(path, new ReadOnlySpan<byte>(png, size));
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError("Screenshot not written to " + path + ": " + ex.Message);
+            return false;
+        }
+        finally
+        {
+            if (png != null)
+            {
+                MemFree(png);
+            }
+
+            UnloadImage(image);
+        }
     }
 
     private static void ServeCaptures(EngineRuntime runtime, ScreenCaptureQueue captures)
@@ -226,10 +258,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         for (int i = 0; i < captures.count; i++)
         {
             string path = captures.GetPath(i);
-            if (!WriteScreenshot(path))
-            {
-                Debug.LogError("Screenshot could not be written to " + path + ".");
-            }
+            // One that cannot be written says why itself.
+            WriteScreenshot(path);
         }
 
         captures.Clear();

@@ -152,13 +152,7 @@ public static class WavFile
     /// <summary>Writes a 16-bit PCM file atomically (temporary file, then rename).</summary>
     public static void Write16(string path, ReadOnlySpan<float> samples, int channels, int sampleRate)
     {
-        var bytes = Encode16(samples, channels, sampleRate);
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir))
-            Directory.CreateDirectory(dir);
-        var tmp = path + ".tmp";
-        File.WriteAllBytes(tmp, bytes);
-        File.Move(tmp, path, overwrite: true);
+        AtomicFile.WriteAllBytes(path, Encode16(samples, channels, sampleRate));
     }
 
     private static bool IsTag(ReadOnlySpan<byte> data, int at, string tag)

@@ -147,6 +147,34 @@ public sealed class PrefsStoreTests : IDisposable
     }
 
     [Fact]
+    public void ASaveThatFindsNoSpace_KeepsTheOldFile_LogsOneError_AndTheNextSavePointWritesIt()
+    {
+        var first = Reopen();
+        first.SetInt("coins", 100);
+        first.Save();
+        var before = File.ReadAllBytes(FilePath);
+        using var host = new HeadlessHost(new EngineOptions { LogToConsole = false, CaptureLog = true });
+        bool full = true;
+        var storage = new FilePrefsStorage(FilePath) { BeforeRename = () => { if (full) throw new IOException("No space left on device"); } };
+        var store = new PrefsStore(storage, host.Runtime);
+
+        store.SetInt("coins", 250);
+        store.Save();
+
+        Assert.Equal(before, File.ReadAllBytes(FilePath));
+        Assert.Equal(["prefs.txt"], FolderListing());
+        var error = Assert.Single(host.Runtime.Log.Entries, e => e.Type is LogType.Error or LogType.Warning);
+        Assert.Equal("The preferences could not be saved: No space left on device", error.Message);
+
+        full = false;
+        store.SaveIfChanged();
+
+        Assert.Equal(250, Reopen().GetInt("coins"));
+        Assert.Equal(["prefs.txt"], FolderListing());
+        Assert.Single(host.Runtime.Log.Entries, e => e.Type is LogType.Error or LogType.Warning);
+    }
+
+    [Fact]
     public void EachSave_UsesAFreshTemporaryName_AndTheFirstSaveRemovesStaleOnes()
     {
         File.WriteAllText(Path.Combine(_dir, ".prefs.txt.0123456789abcdef0123456789abcdef.tmp"), "left by a killed run");

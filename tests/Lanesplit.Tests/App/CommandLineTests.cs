@@ -1,4 +1,5 @@
 using System.Runtime.Versioning;
+using Engine;
 
 namespace Lanesplit.Tests.App;
 
@@ -230,6 +231,65 @@ public sealed class CommandLineTests : IDisposable
         Assert.StartsWith("Lanesplit: the screenshot cannot be written to ", Assert.Single(errors), StringComparison.Ordinal);
         Assert.False(File.Exists(Path.Combine(data, "Player.log")));
         Assert.Empty(Directory.GetFileSystemEntries(Path.Combine(_dir, "shots")));
+    }
+
+    [Theory]
+    [InlineData("device", "it is a device")]
+    [InlineData("pipe", "it is a named pipe")]
+    [InlineData("socket", "it is a socket")]
+    [InlineData("link", "it is a symbolic link (name the file itself)")]
+    public async Task AScreenshotOverAnythingButARegularFile_ExitsTwo_WithOneLine_LeavingItAsItWas(string kind, string reason)
+    {
+        Directory.CreateDirectory(_dir);
+        string target = Path.Combine(_dir, "shot.png");
+        using var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+        switch (kind)
+        {
+            case "device":
+                target = "/dev/null";
+                break;
+            case "pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [target]))
+                {
+                    mkfifo.WaitForExit();
+                }
+
+                break;
+            case "socket":
+                socket.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(target));
+                break;
+            default:
+                File.WriteAllText(Path.Combine(_dir, "kept.png"), "kept");
+                File.CreateSymbolicLink(target, Path.Combine(_dir, "kept.png"));
+                break;
+        }
+
+        var kindBefore = FileKinds.Of(target);
+        // A pipe opened for writing would wait for a reader: the check must not open it.
+        var run = Task.Run(() => RunCapturingErrors(["--headless", "--frames", "2", "--data-dir", Path.Combine(_dir, "data"), "--screenshot", target]));
+        var (code, errors) = await run.WaitAsync(TimeSpan.FromSeconds(60));
+
+        Assert.Equal(2, code);
+        Assert.Equal("Lanesplit: the screenshot cannot be written to '" + target + "': " + reason + ".", Assert.Single(errors));
+        Assert.Equal(kindBefore, FileKinds.Of(target));
+        if (kind == "link")
+        {
+            Assert.Equal("kept", File.ReadAllText(Path.Combine(_dir, "kept.png")));
+        }
+    }
+
+    [Fact]
+    public void WriteChecksLeftByAKilledRun_AreRemovedAtTheNextStart()
+    {
+        var data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, ".write-check.0123456789abcdef0123456789abcdef.tmp"), "");
+        File.WriteAllText(Path.Combine(data, ".other.json.1.tmp"), "not the check's");
+
+        Assert.Equal(0, Program.Main(["--headless", "--frames", "2", "--data-dir", data]));
+
+        Assert.Empty(Directory.GetFiles(data, ".write-check.*"));
+        Assert.True(File.Exists(Path.Combine(data, ".other.json.1.tmp")));
     }
 
     [SkippableFact]

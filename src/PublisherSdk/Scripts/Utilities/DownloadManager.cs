@@ -236,14 +236,12 @@ public sealed class DownloadManager : MonoSingleton<DownloadManager>
         return (Status.OK, "download", texture);
     }
 
-    // Whole files go to a temporary name first, so a crash never leaves half a cache file behind.
+    // Whole files go to a temporary name first, so a crash or a full disk never leaves half a cache file behind.
     private static void TryWrite(string path, byte[] bytes)
     {
-        var temp = path + ".tmp";
         try
         {
-            File.WriteAllBytes(temp, bytes);
-            File.Move(temp, path, true);
+            Engine.AtomicFile.WriteAllBytes(path, bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

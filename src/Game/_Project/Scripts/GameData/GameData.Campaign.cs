@@ -27,6 +27,10 @@ public static partial class GameData
     /// <summary>The campaign progress, one record per stage of the catalogue, each with one record per level.</summary>
     public static List<CampaignStageData> Stages { get; set; } = new();
 
+    /// <summary>Test seam: runs after the temporary file is complete and before it replaces the progress file.</summary>
+    [ThreadStatic]
+    internal static Action<string>? BeforeReplace;
+
     public static string SaveFilePath => Path.Combine(Application.persistentDataPath, SaveFileName);
 
     /// <summary>Sum of the stages' star totals; decides which stages the catalogue unlocks.</summary>
@@ -55,7 +59,8 @@ public static partial class GameData
         try
         {
             var text = JsonSerializer.Serialize(new CampaignStageWrapper { Stages = Stages }, s_writeOptions);
-            AtomicFile.WriteAllBytes(path, new UTF8Encoding(false).GetBytes(text));
+            var hook = BeforeReplace;
+            AtomicFile.WriteAllBytes(path, new UTF8Encoding(false).GetBytes(text), hook is null ? null : () => hook(path));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

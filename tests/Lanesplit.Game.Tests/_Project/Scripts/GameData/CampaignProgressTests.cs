@@ -181,6 +181,37 @@ public sealed class CampaignProgressTests : GameStateTestBase
     }
 
     [Fact]
+    public void ASaveThatFindsNoSpace_KeepsTheOldFile_LogsOneError_AndTheNextSaveWritesIt()
+    {
+        File.WriteAllText(FilePath, SmallProgress);
+        Stages = [new CampaignStageData { IDStage = 0, Levels = [new ProgressLevel { IDLevel = 0, star = EStar.Two }] }];
+        Host.Runtime.Log.Clear();
+
+        BeforeReplace = _ => throw new IOException("No space left on device");
+        bool saved;
+        try
+        {
+            saved = SaveToJson();
+        }
+        finally
+        {
+            BeforeReplace = null;
+        }
+
+        Assert.False(saved);
+        Assert.Equal(SmallProgress, File.ReadAllText(FilePath));
+        Assert.Equal([FilePath], Directory.GetFiles(DataPath));
+        var error = Assert.Single(Host.Runtime.Log.Entries, e => e.Type is LogType.Error or LogType.Warning);
+        Assert.Equal("[GameData] Could not save campaign data to " + FilePath + ": No space left on device", error.Message);
+
+        Assert.True(SaveToJson());
+
+        Assert.True(LoadFromJson());
+        Assert.Equal(EStar.Two, Stages[0].Levels[0].star);
+        Assert.Equal([FilePath], Directory.GetFiles(DataPath));
+    }
+
+    [Fact]
     public void Save_GoesThroughAFreshTemporaryName_AndRemovesStaleOnes()
     {
         File.WriteAllText(FilePath, SmallProgress);

@@ -163,6 +163,53 @@ public class StorageFormatTests : StorageTestHost
     }
 
     [Theory]
+    [InlineData(".dat")]
+    [InlineData(".json")]
+    [InlineData(".xml")]
+    public void ASave_RemovesTheTemporaryFilesAKilledSaveOfTheSameFileLeft(string extension)
+    {
+        File.WriteAllText(PathOf(".slot" + extension + ".0123456789abcdef0123456789abcdef.tmp"), "left by a killed run");
+        File.WriteAllText(PathOf(".other" + extension + ".1.tmp"), "not this file's");
+
+        Save(extension, "slot", StoredRecord.Sample());
+
+        Assert.Equal(new[] { ".other" + extension + ".1.tmp", "slot" + extension }, Directory.GetFiles(DataPath).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(".dat")]
+    [InlineData(".json")]
+    [InlineData(".xml")]
+    public void ASaveThatFindsNoSpace_KeepsTheOldFile_LogsOneError_AndTheNextSaveWritesIt(string extension)
+    {
+        StoredRecord old = StoredRecord.Sample();
+        Save(extension, "slot", old);
+        byte[] before = File.ReadAllBytes(PathOf("slot" + extension));
+        ClearLog();
+
+        AtomicFile.BeforeReplace = _ => throw new IOException("No space left on device");
+        try
+        {
+            Save(extension, "slot", new StoredRecord { name = "new", points = 9 });
+        }
+        finally
+        {
+            AtomicFile.BeforeReplace = null;
+        }
+
+        Assert.Equal(before, File.ReadAllBytes(PathOf("slot" + extension)));
+        Assert.Single(Directory.GetFiles(DataPath));
+        var error = Assert.Single(Host.Runtime.Log.Entries, e => e.Type is LogType.Error or LogType.Warning);
+        Assert.Contains("[Save File Exception]: slot" + extension, error.Message, StringComparison.Ordinal);
+        Assert.Contains("No space left on device", error.Message, StringComparison.Ordinal);
+
+        Save(extension, "slot", new StoredRecord { name = "new", points = 9 });
+
+        Assert.Equal(9, Load(extension, "slot")!.points);
+        Assert.Single(Directory.GetFiles(DataPath));
+    }
+
+    [Theory]
     [InlineData(2.5, "2.5000")]
     [InlineData(0.123456, "0.1235")]
     [InlineData(7.0, "7.0000")]

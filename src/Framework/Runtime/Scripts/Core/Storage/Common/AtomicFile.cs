@@ -1,8 +1,9 @@
 namespace Uxo;
 
 /// <summary>
-/// Whole-file writes that never leave a half-written file: the bytes go to a temporary file in the same folder,
-/// which then replaces the old file by rename. A failure removes the temporary file and leaves the old one.
+/// Whole-file writes of the storage savers, through the engine's atomic write: the bytes go to a temporary file in
+/// the same folder, which then replaces the old file by rename; a failure removes the temporary file and leaves the
+/// old one. Temporary files of the same name that a killed run left behind are removed after each save.
 /// </summary>
 internal static class AtomicFile
 {
@@ -12,38 +13,8 @@ internal static class AtomicFile
 
     public static void WriteAllBytes(string path, byte[] bytes)
     {
-        string folder = Path.GetDirectoryName(path) ?? ".";
-        Directory.CreateDirectory(folder);
-        string temp = Path.Combine(folder, "." + Path.GetFileName(path) + "." + Guid.NewGuid().ToString("N") + ".tmp");
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes, 0, bytes.Length);
-                stream.Flush(flushToDisk: true);
-            }
-
-            BeforeReplace?.Invoke(path);
-            File.Move(temp, path, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
+        var hook = BeforeReplace;
+        Engine.AtomicFile.WriteAllBytes(path, bytes, hook is null ? null : () => hook(path));
+        Engine.AtomicFile.RemoveStaleTemporaries(path);
     }
 }

@@ -37,7 +37,8 @@ public class FileSystem : IFile
         }
         catch (Exception ex)
         {
-            Logg.LogError("[Save File Exception]: " + name + " " + ex.Message);
+            // A lost save is an error whatever the framework log switch says.
+            Debug.LogError("[Uxo] [Save File Exception]: " + name + " " + ex.Message);
         }
     }
 

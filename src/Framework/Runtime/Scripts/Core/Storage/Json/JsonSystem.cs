@@ -47,7 +47,8 @@ public partial class JsonSystem : IFile
         }
         catch (Exception ex)
         {
-            Logg.LogError("[Save File Exception]: " + name + "  " + ex.Message);
+            // A lost save is an error whatever the framework log switch says.
+            Debug.LogError("[Uxo] [Save File Exception]: " + name + " " + ex.Message);
         }
     }
 

@@ -33,7 +33,8 @@ public class XMLSystem : IFile
         }
         catch (Exception ex)
         {
-            Logg.LogError("[Save File Exception]: " + name + " " + Describe(ex));
+            // A lost save is an error whatever the framework log switch says.
+            Debug.LogError("[Uxo] [Save File Exception]: " + name + " " + Describe(ex));
         }
     }
 
