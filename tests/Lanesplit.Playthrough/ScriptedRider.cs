@@ -73,7 +73,6 @@ public sealed class ScriptedRider
     private TrafficManager? _manager;
 
     // The careful rider's sense of its own steering: where its keys alone have moved it (see Reckon).
-    private float _keyTilt;
     private float _keySmoothTilt;
     private float _keyTurn;
     private float _keyX;
@@ -176,7 +175,7 @@ public sealed class ScriptedRider
         _lastX = float.NaN;
         _sightCount = 0;
         _sightNext = 0;
-        _keyTilt = _keySmoothTilt = _keyTurn = _keyX = 0f;
+        _keySmoothTilt = _keyTurn = _keyX = 0f;
         _heldLeft = _heldRight = _braking = false;
         _tapFrames = 0;
         _sinceTap = TapInterval;
@@ -283,7 +282,8 @@ public sealed class ScriptedRider
         if (MathF.Abs(error) > deadBand && _sinceTap >= TapInterval)
         {
             _sinceTap = 0;
-            _tapFrames = 1 + Math.Clamp((int)MathF.Round(MathF.Abs(error) / 0.2f), 1, 4);
+            // Two to five frames: a short tap moves the bike a few centimetres, a longer one some decimetres.
+            _tapFrames = Math.Clamp((int)MathF.Round(MathF.Abs(error) / 0.2f), 1, 4);
             return (error < 0f, error > 0f);
         }
 
@@ -298,11 +298,13 @@ public sealed class ScriptedRider
     {
         _heldLeft = left;
         _heldRight = right;
+        // The keys step the lean from where its smoothing left it, then it is smoothed again.
         var step = 6f * dt;
-        _keyTilt = right && !left ? MathF.Min(_keyTilt + step, 1f)
-            : left && !right ? MathF.Max(_keyTilt - step, -1f)
-            : _keyTilt > 0f ? MathF.Max(_keyTilt - step, 0f) : MathF.Min(_keyTilt + step, 0f);
-        _keySmoothTilt += (_keyTilt - _keySmoothTilt) * Math.Clamp(30f * dt, 0f, 1f);
+        var from = _keySmoothTilt;
+        var keyTilt = right && !left ? MathF.Min(from + step, 1f)
+            : left && !right ? MathF.Max(from - step, -1f)
+            : from > 0f ? MathF.Max(from - step, 0f) : MathF.Min(from + step, 0f);
+        _keySmoothTilt += (keyTilt - _keySmoothTilt) * Math.Clamp(30f * dt, 0f, 1f);
         var lean = (handling * 0.002f + (speed - 15f) * 0.1f + 10f) * _keySmoothTilt;
         _keyTurn += (lean - _keyTurn) * Math.Clamp(10f * dt, 0f, 1f);
         _keyX += KeySpeed() * dt;
