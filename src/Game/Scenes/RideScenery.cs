@@ -231,6 +231,7 @@ public static class RideScenery
     private static void AddLaneMarks(Transform piece, Materials m, Location location, DifficultyMode direction, LaneMarks marks, float length)
     {
         var half = RoadBuilder.RoadWidth * 0.5f;
+        // Without lanes the edge lines keep a shoulder's width inside the asphalt.
         var edge = marks.EdgeX > 0f ? marks.EdgeX : half - 0.45f;
         var shoulderWidth = half - edge;
         foreach (var side in new[] { -1f, 1f })
