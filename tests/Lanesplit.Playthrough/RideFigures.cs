@@ -4,23 +4,25 @@ using Engine;
 namespace Lanesplit.Playthrough;
 
 /// <summary>What a <see cref="ScriptedRider"/> splitting lanes got out of some distance of Endless riding.</summary>
-public readonly record struct RideFigures(Location Location, string Bike, float Km, int NearMisses, float TopKmh, int Crashes, int Rides)
+public readonly record struct RideFigures(
+    Location Location, string Bike, RiderStyle Style, float Km, int NearMisses, float TopKmh, int Crashes, int Rides, int Brakings)
 {
     public float NearMissesPerKm => Km > 0f ? NearMisses / Km : 0f;
 
     public float CrashesPerKm => Km > 0f ? Crashes / Km : 0f;
 
     public override string ToString() => string.Format(CultureInfo.InvariantCulture,
-        "{0,-8} {1,-12} {2,6:F2} km  {3,5:F1} near misses/km  top {4,5:F1} km/h  {5,4:F2} crashes/km  ({6} near misses, {7} crashes, {8} rides)",
-        Location, Bike, Km, NearMissesPerKm, TopKmh, CrashesPerKm, NearMisses, Crashes, Rides);
+        "{0,-8} {1,-12} {2,-10} {3,6:F2} km  {4,5:F1} near misses/km  {5,4:F2} crashes/km  top {6,5:F1} km/h  ({7} near misses, {8} crashes, {9} rides, {10} brakings)",
+        Location, Bike, Style, Km, NearMissesPerKm, CrashesPerKm, TopKmh, NearMisses, Crashes, Rides, Brakings);
 
     /// <summary>
     /// From the main menu of <paramref name="game"/>: Endless one-way rides at noon at <paramref name="location"/> on the
     /// catalogue's bike <paramref name="bikeIndex"/>, started as the menu starts them and again after every crash, until
-    /// <paramref name="km"/> have been ridden. The first Career level counts as done, as it is for anyone with Endless
-    /// open, so the rides start with cars on the road.
+    /// <paramref name="km"/> have been ridden, by a rider of <paramref name="style"/>. The first Career level counts as
+    /// done, as it is for anyone with Endless open, so the rides start with cars on the road.
     /// </summary>
-    public static RideFigures Measure(HeadlessGame game, Location location, int bikeIndex, float km, int maxFrames = 60 * 60 * 20)
+    public static RideFigures Measure(
+        HeadlessGame game, Location location, int bikeIndex, float km, RiderStyle style = RiderStyle.SplitLanes, int maxFrames = 60 * 60 * 20)
     {
         game.Runtime.MakeCurrent();
         GameData.IsCompletedFirstLevelGame = true;
@@ -37,6 +39,7 @@ public readonly record struct RideFigures(Location Location, string Bike, float 
         var crashes = 0;
         var rides = 0;
         var frames = 0;
+        var brakings = 0;
         while (metres < km * 1000f)
         {
             MainManager.OnStartIngame(true);
@@ -49,7 +52,7 @@ public readonly record struct RideFigures(Location Location, string Bike, float 
             }
 
             var keeper = Keeper()!;
-            var rider = new ScriptedRider(game);
+            var rider = new ScriptedRider(game, style);
             var crashed = false;
             rider.RideUntil(() =>
             {
@@ -68,6 +71,7 @@ public readonly record struct RideFigures(Location Location, string Bike, float 
             nearMisses += keeper.overtakeCount;
             crashes += crashed ? 1 : 0;
             frames += rider.Frames;
+            brakings += rider.Brakings;
             if (frames >= maxFrames)
             {
                 throw game.Failure("rode " + frames + " frames for " + km + " km; " + metres + " m so far");
@@ -84,7 +88,7 @@ public readonly record struct RideFigures(Location Location, string Bike, float 
             }
         }
 
-        return new RideFigures(location, bikeName, metres / 1000f, nearMisses, top, crashes, rides);
+        return new RideFigures(location, bikeName, style, metres / 1000f, nearMisses, top, crashes, rides, brakings);
 
         GameManager? Keeper() => EngineObject.FindObjectOfType<GameManager>();
     }

@@ -12,11 +12,8 @@ using Engine.Rendering;
 /// </summary>
 public static class RideScenery
 {
-    /// <summary>Lane dividers either side of the road's middle.</summary>
-    public const float LaneDividerX = 3.7f;
-
-    /// <summary>The solid edge lines, just outside the outer lanes.</summary>
-    public const float EdgeLineX = 7.55f;
+    /// <summary>How far outside the outer lanes' edges the solid edge lines run.</summary>
+    public const float EdgeLineOutset = 0.15f;
 
     public const float LampX = RoadBuilder.RoadWidth * 0.5f + 1.3f;
 
@@ -91,8 +88,13 @@ public static class RideScenery
         }
     }
 
-    public static Materials Decorate(TerrainManager terrain, RideLook look, DifficultyMode direction)
+    /// <summary>
+    /// Dresses every road piece; the lane marks follow <paramref name="lanes"/>, the ride's lane layout (none: a
+    /// road without lanes, only the middle mark and the shoulders).
+    /// </summary>
+    public static Materials Decorate(TerrainManager terrain, RideLook look, DifficultyMode direction, ILaneLayout? lanes)
     {
+        var marks = LaneMarks.Of(lanes);
         var materials = new Materials(look);
         var pieceIndex = 0;
         foreach (var group in terrain.roadGroups)
@@ -101,7 +103,7 @@ public static class RideScenery
             {
                 var random = new System.Random(7919 * (pieceIndex + 1) + (int)look.Location);
                 Restyle(piece, materials, direction);
-                AddLaneMarks(piece.transform, materials, look.Location, direction, terrain.roadLength);
+                AddLaneMarks(piece.transform, materials, look.Location, direction, marks, terrain.roadLength);
                 AddGround(piece.transform, materials, terrain.roadLength);
                 AddLamp(piece.transform, materials, look, pieceIndex % 2 == 0 ? 1f : -1f);
                 AddScenery(piece.transform, materials, look.Location, terrain.roadLength, random);
@@ -226,26 +228,31 @@ public static class RideScenery
         }
     }
 
-    private static void AddLaneMarks(Transform piece, Materials m, Location location, DifficultyMode direction, float length)
+    private static void AddLaneMarks(Transform piece, Materials m, Location location, DifficultyMode direction, LaneMarks marks, float length)
     {
         var half = RoadBuilder.RoadWidth * 0.5f;
-        var shoulderWidth = half - EdgeLineX;
+        // Without lanes the edge lines keep a shoulder's width inside the asphalt.
+        var edge = marks.EdgeX > 0f ? marks.EdgeX : half - 0.45f;
+        var shoulderWidth = half - edge;
         foreach (var side in new[] { -1f, 1f })
         {
             RideMeshes.Place(piece, "shoulder", PrimitiveType.Cube, m.Shoulder,
-                new Vector3(side * (EdgeLineX + shoulderWidth * 0.5f), 0.004f, 0f), new Vector3(shoulderWidth, 0.01f, length));
+                new Vector3(side * (edge + shoulderWidth * 0.5f), 0.004f, 0f), new Vector3(shoulderWidth, 0.01f, length));
             RideMeshes.Place(piece, "edge", PrimitiveType.Cube, m.Marking,
-                new Vector3(side * EdgeLineX, 0.012f, 0f), new Vector3(0.18f, 0.01f, length));
+                new Vector3(side * edge, 0.012f, 0f), new Vector3(0.18f, 0.01f, length));
         }
 
         const int dashes = 6;
         for (var i = 0; i < dashes; i++)
         {
             var z = -length * 0.5f + (i + 0.5f) * length / dashes;
-            foreach (var side in new[] { -1f, 1f })
+            foreach (var divider in marks.DividerX)
             {
-                RideMeshes.Place(piece, "lane", PrimitiveType.Cube, m.Marking,
-                    new Vector3(side * LaneDividerX, 0.012f, z), new Vector3(0.14f, 0.01f, length / dashes * 0.45f));
+                foreach (var side in new[] { -1f, 1f })
+                {
+                    RideMeshes.Place(piece, "lane", PrimitiveType.Cube, m.Marking,
+                        new Vector3(side * divider, 0.012f, z), new Vector3(0.14f, 0.01f, length / dashes * 0.45f));
+                }
             }
         }
 
@@ -494,4 +501,30 @@ public static class RideScenery
     }
 
     private static float Range(System.Random random, float min, float max) => min + (float)random.NextDouble() * (max - min);
+
+    /// <summary>
+    /// Where a layout's marks go, the same either side of the road's middle: dashed dividers halfway between
+    /// neighbouring lanes (the middle itself is the road piece's own mark) and the edge lines just outside the outer
+    /// lanes. Lanes on either side count alike, so a one-way street's closed half is marked as its open one.
+    /// </summary>
+    public readonly record struct LaneMarks(IReadOnlyList<float> DividerX, float EdgeX)
+    {
+        public static LaneMarks Of(ILaneLayout? layout)
+        {
+            if (layout == null)
+            {
+                return new LaneMarks(Array.Empty<float>(), 0f);
+            }
+
+            var offsets = layout.Lanes.Concat(layout.OppositeLanes).Select(MathF.Abs).Distinct().OrderBy(x => x).ToList();
+            var dividers = new List<float>();
+            for (var i = 0; i + 1 < offsets.Count; i++)
+            {
+                dividers.Add((offsets[i] + offsets[i + 1]) * 0.5f);
+            }
+
+            var edge = offsets.Count > 0 ? offsets[^1] + layout.LaneWidth * 0.5f + EdgeLineOutset : 0f;
+            return new LaneMarks(dividers, edge);
+        }
+    }
 }

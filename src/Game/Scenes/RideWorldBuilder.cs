@@ -77,7 +77,8 @@ public static class RideWorldBuilder
         var terrainObject = new GameObject("TerrainManager");
         var terrain = terrainObject.AddComponent<TerrainManager>();
         RoadBuilder.Build(terrain);
-        var materials = RideScenery.Decorate(terrain, look, GameStateManager.difficultyMode);
+        // The score keeper chose the lane layout when it woke; the marks follow it.
+        var materials = RideScenery.Decorate(terrain, look, GameStateManager.difficultyMode, TrafficManager.Instance.GetTrafficSegment());
 
         new GameObject("InputController").AddComponent<InputController>();
 

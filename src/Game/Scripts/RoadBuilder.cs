@@ -7,7 +7,7 @@ using Engine.Rendering;
 /// </summary>
 public static class RoadBuilder
 {
-    public const float RoadWidth = 16f;
+    public const float RoadWidth = 17f;
     public const int InnerPieceCount = 6;
 
     private static readonly Color Asphalt = new(0.18f, 0.18f, 0.2f, 1f);

@@ -24,8 +24,8 @@ public sealed class GameManagerTests : RideTestBase
         Assert.Equal(1, Globals.gamesPlayed);
         Assert.Equal(new Vector3(1.48092f, 0f, 0f), Bike.transform.position);
         Assert.Equal("Generic_OneWay", ActiveLayout);
-        Assert.Equal(-7.6f, GameStateManager.terrainLeftBorder, 4);
-        Assert.Equal(7.6f, GameStateManager.terrainRightBorder, 4);
+        Assert.Equal(-8.2f, GameStateManager.terrainLeftBorder, 4);
+        Assert.Equal(8.2f, GameStateManager.terrainRightBorder, 4);
     }
 
     [Fact]
@@ -47,9 +47,9 @@ public sealed class GameManagerTests : RideTestBase
 
     [Theory]
     [InlineData(Location.City, DifficultyMode.OneWay, "City_OneWay", -0.2f)]
-    [InlineData(Location.City, DifficultyMode.TwoWay, "City_TwoWay", -7.6f)]
-    [InlineData(Location.Winter, DifficultyMode.TwoWay, "Generic_TwoWay", -7.6f)]
-    [InlineData(Location.Desert, DifficultyMode.OneWay, "Generic_OneWay", -7.6f)]
+    [InlineData(Location.City, DifficultyMode.TwoWay, "City_TwoWay", -8.2f)]
+    [InlineData(Location.Winter, DifficultyMode.TwoWay, "Generic_TwoWay", -8.2f)]
+    [InlineData(Location.Desert, DifficultyMode.OneWay, "Generic_OneWay", -8.2f)]
     public void Creation_ActivatesTheLayoutOfLocationAndDirection(Location location, DifficultyMode direction, string layout, float leftBorder)
     {
         GameStateManager.location = location;

@@ -24,6 +24,41 @@ public sealed class TrafficManagerTests : TrafficTestBase
         Assert.All(segment.lanes, x => Assert.True(x != 0f));
     }
 
+    // Room to split lanes: on the line between two neighbouring lanes every car leaves a careful rider its room and
+    // still counts as a near miss; every car in an outer lane stays inside the edge line, and the edge line on the road.
+    [Theory]
+    [InlineData("City_OneWay")]
+    [InlineData("City_TwoWay")]
+    [InlineData("Generic_OneWay")]
+    [InlineData("Generic_TwoWay")]
+    public void ContentLayouts_LeaveRoomBesideEveryCar_AndMarkTheLanesOnTheRoad(string name)
+    {
+        var layout = new GameObject("Traffic").AddComponent<TrafficManager>().SetTrafficSegment(name)!;
+        MainTrafficManager.Instance.EnsureLoaded();
+        var cars = MainTrafficManager.Instance.trafficTemplates;
+        var lanes = layout.lanes.Concat(layout.oppositeLanes).OrderBy(x => x).ToList();
+        var marks = RideScenery.LaneMarks.Of(layout);
+
+        for (var i = 0; i + 1 < lanes.Count; i++)
+        {
+            var toLine = (lanes[i + 1] - lanes[i]) * 0.5f;
+            Assert.Equal(layout.laneWidth, toLine * 2f, 3);
+            // The road's middle carries the road piece's own mark; every other line a divider.
+            var line = MathF.Abs(lanes[i] + toLine);
+            Assert.True(line < 0.001f || marks.DividerX.Any(d => MathF.Abs(d - line) < 0.001f), $"no mark on the line at {line} on {name}");
+            Assert.All(cars, car =>
+            {
+                Assert.True(toLine - car.halfWidth >= Lanesplit.Playthrough.ScriptedRider.CarefulClearance,
+                    $"{car.name} leaves {toLine - car.halfWidth:F2} m to the line on {name}");
+                Assert.True(toLine < car.halfWidth + RideBikeBuilder.HalfWidth + 1f, $"{car.name} passed on the line of {name} is no near miss");
+            });
+        }
+
+        var outer = lanes.Max(MathF.Abs);
+        Assert.All(cars, car => Assert.True(outer + car.halfWidth < marks.EdgeX, $"{car.name} in the outer lane of {name} crosses the edge line"));
+        Assert.InRange(marks.EdgeX, outer, RoadBuilder.RoadWidth * 0.5f - 0.2f);
+    }
+
     [Fact]
     public void UnknownLayoutName_LeavesTheActiveLayout()
     {
