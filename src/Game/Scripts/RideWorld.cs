@@ -19,20 +19,17 @@ public class RideWorld : Behaviour
     [NonSerialized]
     public bool isStandInFlow;
 
-    [ThreadStatic]
-    private static RideWorld? s_current;
-
     private GameManager? _keeper;
     private MotorMover? _bike;
     private float _crashTimer;
     private bool _firstFrameDone;
 
-    /// <summary>The woken world of this thread's ride scene, if any.</summary>
-    public static RideWorld? Current => s_current;
+    /// <summary>The woken world of the current engine runtime's ride scene, if any; never creates one.</summary>
+    public static RideWorld? Current => RuntimeSlot<RideWorld>.Value;
 
     protected override void Awake()
     {
-        s_current = this;
+        RuntimeSlot<RideWorld>.Value = this;
         _keeper = FindObjectOfType<GameManager>();
 
         // The weather is app-lifetime; its material lists are this scene's, never the last ride's. The scenery's
@@ -112,10 +109,7 @@ public class RideWorld : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(s_current, this))
-        {
-            s_current = null;
-        }
+        RuntimeSlot<RideWorld>.ClearIfHeldBy(this);
     }
 
     private static void AddEngineSound(AudioManager sound, string eventName)
