@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Engine;
 using Lanesplit;
+using Lanesplit.Playthrough;
 
 namespace Ride.Bench;
 
@@ -26,6 +27,7 @@ internal static class HeadlessRide
         };
         try
         {
+            GameStatics.ResetAll();
             using var host = new HeadlessHost(options);
             var rider = new RideDriver(host.Runtime, input);
             const double dt = 1.0 / 60.0;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Engine;
 using Engine.Raylib;
 using Lanesplit;
+using Lanesplit.Playthrough;
 
 namespace Ride.Bench;
 
@@ -16,6 +17,8 @@ internal static class RideRun
 
     public static Measurement Run(Location location, TimeOfDay timeOfDay, double warmupSeconds, int measured, string? screenshot)
     {
+        // Rides of one bench run share the process; each starts from what a new process holds.
+        GameStatics.ResetAll();
         string data = Path.Combine(Path.GetTempPath(), "lanesplit-ridebench-" + Guid.NewGuid().ToString("N"));
         var input = new ScriptedInputSource();
         var options = new EngineOptions

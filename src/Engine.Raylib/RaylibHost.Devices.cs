@@ -9,7 +9,7 @@ public sealed partial class RaylibHost
 
     // Before the runtime exists: the keyboard, mouse and gamepad, and the sound card (the null device when
     // there is none). A device the caller chose in the options is kept.
-    partial void AttachDevices(EngineOptions options)
+    private partial void AttachDevices(EngineOptions options)
     {
         if (options.InputSource == null)
         {
@@ -22,7 +22,7 @@ public sealed partial class RaylibHost
         _audioDevice = options.AudioDevice;
     }
 
-    partial void UpdateDevices()
+    private partial void UpdateDevices()
     {
         if (_devicesStarted)
             return;
@@ -35,7 +35,7 @@ public sealed partial class RaylibHost
             Debug.Log("Audio: playing through the sound card (" + Runtime.AudioDevice.SampleRate + " Hz stereo)");
     }
 
-    partial void ReleaseDevices()
+    private partial void ReleaseDevices()
     {
         // The runtime has closed its audio already when it used any; this covers a device it never touched.
         _audioDevice?.Dispose();

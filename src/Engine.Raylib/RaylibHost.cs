@@ -141,11 +141,11 @@ public sealed partial class RaylibHost : IDisposable
         CloseWindow();
     }
 
-    partial void AttachDevices(EngineOptions options);
+    private partial void AttachDevices(EngineOptions options);
 
-    partial void UpdateDevices();
+    private partial void UpdateDevices();
 
-    partial void ReleaseDevices();
+    private partial void ReleaseDevices();
 
     private void OnFrameDrawn()
     {

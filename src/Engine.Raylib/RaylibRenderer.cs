@@ -38,7 +38,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
 
     private readonly Camera?[] _cameraOrder = new Camera?[16];
     private readonly Plane[] _planes = new Plane[6];
-    private readonly BlendedDraw[] _blended = new BlendedDraw[4096];
+    // Grows when a frame has more blended parts than it holds: a blended part must never be drawn as an opaque one.
+    private BlendedDraw[] _blended = new BlendedDraw[4096];
     private readonly OpaqueDraw[] _opaque = new OpaqueDraw[4096];
     private readonly int[] _opaqueOrder = new int[4096];
     private readonly float[] _opaqueDistance = new float[4096];
@@ -497,8 +498,13 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
                 }
 
                 Material material = mr.GetSharedMaterial(Math.Min(s, mr.materialCount - 1)) ?? world.defaultMaterial;
-                if (material.renderQueue >= 2500 && _blendedCount < _blended.Length)
+                if (material.renderQueue >= 2500)
                 {
+                    if (_blendedCount == _blended.Length)
+                    {
+                        Array.Resize(ref _blended, _blended.Length * 2);
+                    }
+
                     _blended[_blendedCount++] = new BlendedDraw(gpu, s, material, model, distance, mr.sortingOrder);
                 }
                 else if (_opaqueCount < _opaque.Length)

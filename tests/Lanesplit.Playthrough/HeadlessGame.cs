@@ -27,10 +27,15 @@ public sealed class HeadlessGame : IDisposable
     private readonly Vector3[] _corners = new Vector3[4];
     private static readonly string[] s_dismissButtons = ["Close", "Claim", "Continue", "OK"];
 
-    /// <summary>Boots the game on <paramref name="dataFolder"/>, or on a fresh temporary folder removed on dispose.</summary>
+    /// <summary>
+    /// Boots the game on <paramref name="dataFolder"/>, or on a fresh temporary folder removed on dispose, with every
+    /// process-wide holder back at its start values.
+    /// </summary>
     /// <param name="developer">The developer switch, as <c>--dev</c> sets it: the back-quote key opens the developer console.</param>
     public HeadlessGame(string? dataFolder = null, int seed = 1, bool developer = false)
     {
+        // Each boot starts from what a new process holds, whatever earlier boots in this process left behind.
+        GameStatics.ResetAll();
         _culture = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         // Headless runs never reach other hosts.

@@ -560,7 +560,7 @@ public sealed partial class EngineRuntime
         c._gameObject._components.Remove(c);
     }
 
-    partial void DestroyAssetPartial(EngineObject asset);
+    private partial void DestroyAssetPartial(EngineObject asset);
 
     private void DestroyAsset(EngineObject obj)
     {

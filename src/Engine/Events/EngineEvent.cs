@@ -36,24 +36,28 @@ public abstract class EngineEventBase
     }
 }
 
-/// <summary>An event list without arguments.</summary>
-public class EngineEvent : EngineEventBase
+/// <summary>The listener lists of an event whose listeners are <typeparamref name="TCall"/>.</summary>
+public abstract class EngineEventBase<TCall> : EngineEventBase where TCall : Delegate
 {
-    private readonly List<Action> _persistent = new();
-    private readonly List<Action> _runtime = new();
-    private Action[] _snapshot = Array.Empty<Action>();
+    private readonly List<TCall> _persistent = new();
+    private readonly List<TCall> _runtime = new();
+    private TCall[] _snapshot = Array.Empty<TCall>();
     private bool _dirty = true;
     private int _invoking;
 
+    private protected EngineEventBase()
+    {
+    }
+
     /// <summary>Adds a persistent listener, as a scene builder wires it; <see cref="RemoveAllListeners"/> keeps it.</summary>
-    public void AddPersistentListener(Action call)
+    public void AddPersistentListener(TCall call)
     {
         ArgumentNullException.ThrowIfNull(call);
         _persistent.Add(call);
         _dirty = true;
     }
 
-    public void RemovePersistentListener(Action call)
+    public void RemovePersistentListener(TCall call)
     {
         if (_persistent.Remove(call))
         {
@@ -61,7 +65,7 @@ public class EngineEvent : EngineEventBase
         }
     }
 
-    public void AddListener(Action call)
+    public void AddListener(TCall call)
     {
         ArgumentNullException.ThrowIfNull(call);
         _runtime.Add(call);
@@ -69,7 +73,7 @@ public class EngineEvent : EngineEventBase
     }
 
     /// <summary>Removes one registration of <paramref name="call"/> (the last one added).</summary>
-    public void RemoveListener(Action call)
+    public void RemoveListener(TCall call)
     {
         int i = _runtime.LastIndexOf(call);
         if (i >= 0)
@@ -101,32 +105,20 @@ public class EngineEvent : EngineEventBase
         }
     }
 
-    /// <summary>Calls the persistent listeners, then the run-time ones, each in registration order.</summary>
-    public void Invoke()
+    /// <summary>
+    /// The listeners to call, persistent first, then run-time, each in registration order, ended by a null entry;
+    /// pair with <see cref="EndInvoke"/>.
+    /// </summary>
+    private protected TCall[] BeginInvoke()
     {
-        Action[] calls = Snapshot();
+        TCall[] calls = Snapshot();
         _invoking++;
-        try
-        {
-            for (int i = 0; i < calls.Length && calls[i] != null; i++)
-            {
-                try
-                {
-                    calls[i]();
-                }
-                catch (Exception ex)
-                {
-                    Report(ex);
-                }
-            }
-        }
-        finally
-        {
-            _invoking--;
-        }
+        return calls;
     }
 
-    private Action[] Snapshot()
+    private protected void EndInvoke() => _invoking--;
+
+    private TCall[] Snapshot()
     {
         if (!_dirty)
         {
@@ -135,7 +127,7 @@ public class EngineEvent : EngineEventBase
 
         int n = _persistent.Count + _runtime.Count;
         // A snapshot in use by an outer invocation is never written over.
-        var arr = _invoking > 0 || _snapshot.Length < n + 1 ? new Action[n + 1] : _snapshot;
+        var arr = _invoking > 0 || _snapshot.Length < n + 1 ? new TCall[n + 1] : _snapshot;
         int k = 0;
         foreach (var c in _persistent)
         {
@@ -158,76 +150,41 @@ public class EngineEvent : EngineEventBase
     }
 }
 
-/// <summary>An event list with one argument.</summary>
-public class EngineEvent<T> : EngineEventBase
+/// <summary>An event list without arguments.</summary>
+public class EngineEvent : EngineEventBase<Action>
 {
-    private readonly List<Action<T>> _persistent = new();
-    private readonly List<Action<T>> _runtime = new();
-    private Action<T>[] _snapshot = Array.Empty<Action<T>>();
-    private bool _dirty = true;
-    private int _invoking;
-
-    /// <summary>Adds a persistent listener, as a scene builder wires it; <see cref="RemoveAllListeners"/> keeps it.</summary>
-    public void AddPersistentListener(Action<T> call)
+    /// <summary>Calls the persistent listeners, then the run-time ones, each in registration order.</summary>
+    public void Invoke()
     {
-        ArgumentNullException.ThrowIfNull(call);
-        _persistent.Add(call);
-        _dirty = true;
-    }
-
-    public void RemovePersistentListener(Action<T> call)
-    {
-        if (_persistent.Remove(call))
+        Action[] calls = BeginInvoke();
+        try
         {
-            _dirty = true;
+            for (int i = 0; i < calls.Length && calls[i] != null; i++)
+            {
+                try
+                {
+                    calls[i]();
+                }
+                catch (Exception ex)
+                {
+                    Report(ex);
+                }
+            }
+        }
+        finally
+        {
+            EndInvoke();
         }
     }
+}
 
-    public void AddListener(Action<T> call)
-    {
-        ArgumentNullException.ThrowIfNull(call);
-        _runtime.Add(call);
-        _dirty = true;
-    }
-
-    /// <summary>Removes one registration of <paramref name="call"/> (the last one added).</summary>
-    public void RemoveListener(Action<T> call)
-    {
-        int i = _runtime.LastIndexOf(call);
-        if (i >= 0)
-        {
-            _runtime.RemoveAt(i);
-            _dirty = true;
-        }
-    }
-
-    public override int GetPersistentEventCount() => _persistent.Count;
-
-    public override int GetRuntimeEventCount() => _runtime.Count;
-
-    public override void RemoveAllListeners()
-    {
-        if (_runtime.Count > 0)
-        {
-            _runtime.Clear();
-            _dirty = true;
-        }
-    }
-
-    public override void RemoveAllPersistentListeners()
-    {
-        if (_persistent.Count > 0)
-        {
-            _persistent.Clear();
-            _dirty = true;
-        }
-    }
-
+/// <summary>An event list with one argument.</summary>
+public class EngineEvent<T> : EngineEventBase<Action<T>>
+{
     /// <summary>Calls the persistent listeners, then the run-time ones, each in registration order.</summary>
     public void Invoke(T arg)
     {
-        Action<T>[] calls = Snapshot();
-        _invoking++;
+        Action<T>[] calls = BeginInvoke();
         try
         {
             for (int i = 0; i < calls.Length && calls[i] != null; i++)
@@ -244,37 +201,7 @@ public class EngineEvent<T> : EngineEventBase
         }
         finally
         {
-            _invoking--;
+            EndInvoke();
         }
-    }
-
-    private Action<T>[] Snapshot()
-    {
-        if (!_dirty)
-        {
-            return _snapshot;
-        }
-
-        int n = _persistent.Count + _runtime.Count;
-        var arr = _invoking > 0 || _snapshot.Length < n + 1 ? new Action<T>[n + 1] : _snapshot;
-        int k = 0;
-        foreach (var c in _persistent)
-        {
-            arr[k++] = c;
-        }
-
-        foreach (var c in _runtime)
-        {
-            arr[k++] = c;
-        }
-
-        for (int i = k; i < arr.Length; i++)
-        {
-            arr[i] = null!;
-        }
-
-        _snapshot = arr;
-        _dirty = false;
-        return arr;
     }
 }

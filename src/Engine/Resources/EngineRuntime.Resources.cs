@@ -7,7 +7,7 @@ public sealed partial class EngineRuntime
     /// <summary>The resource registry of this runtime.</summary>
     public ResourceRegistry Resources => _resources ??= new ResourceRegistry(this);
 
-    partial void DestroyAssetPartial(EngineObject asset)
+    private partial void DestroyAssetPartial(EngineObject asset)
     {
         if (asset is ScriptableAsset data)
         {

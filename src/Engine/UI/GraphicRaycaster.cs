@@ -10,7 +10,6 @@ namespace Engine.UI;
 [RequireComponent(typeof(Canvas))]
 public class GraphicRaycaster : BaseRaycaster
 {
-    private readonly Vector3[] _corners = new Vector3[4];
     private Canvas? _canvas;
 
     /// <summary>Graphics turned away from the camera are not hit.</summary>
@@ -159,9 +158,7 @@ public class GraphicRaycaster : BaseRaycaster
             }
             else if ((comp is RectMask2D m && m.isActiveAndEnabled) || (comp is Mask mk && mk.MaskEnabled()))
             {
-                var rt = (RectTransform)t;
-                var local = comp is RectMask2D rm ? rm.canvasRect : rt.rect;
-                var r = ScreenRectOf(rt, local, s.Camera);
+                var r = UiSystem.MaskScreenRect((RectTransform)t, comp as RectMask2D, s.Camera);
                 childRect = childClip ? UiSystem.Intersect(childRect, r) : r;
                 childClip = true;
             }
@@ -183,26 +180,6 @@ public class GraphicRaycaster : BaseRaycaster
 
         var forward = cam == null ? Vector3.forward : cam!.transform.forward;
         return Vector3.Dot(forward, g.transform.rotation * Vector3.forward) > 0f;
-    }
-
-    private Rect ScreenRectOf(RectTransform rt, Rect local, Camera? cam)
-    {
-        var m = rt.localToWorldMatrix;
-        _corners[0] = m.MultiplyPoint3x4(new Vector3(local.xMin, local.yMin, 0f));
-        _corners[1] = m.MultiplyPoint3x4(new Vector3(local.xMin, local.yMax, 0f));
-        _corners[2] = m.MultiplyPoint3x4(new Vector3(local.xMax, local.yMax, 0f));
-        _corners[3] = m.MultiplyPoint3x4(new Vector3(local.xMax, local.yMin, 0f));
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-        for (int i = 0; i < 4; i++)
-        {
-            var p = RectTransformUtility.WorldToScreenPoint(cam, _corners[i]);
-            minX = Math.Min(minX, p.x);
-            minY = Math.Min(minY, p.y);
-            maxX = Math.Max(maxX, p.x);
-            maxY = Math.Max(maxY, p.y);
-        }
-
-        return Rect.MinMaxRect(minX, minY, maxX, maxY);
     }
 
     private static bool HasOwnRaycaster(Canvas nested)

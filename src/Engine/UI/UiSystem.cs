@@ -12,7 +12,6 @@ internal sealed class UiSystem
 {
     private readonly EngineRuntime _runtime;
     private readonly List<Canvas> _canvases = new();
-    private readonly Vector3[] _corners = new Vector3[4];
     private Texture2D? _atlasTexture;
     private Material? _defaultMaterial;
     private int _atlasVersion = -1;
@@ -358,7 +357,7 @@ internal sealed class UiSystem
             }
             else if (!s.NoClip && ((comp is RectMask2D m && m.isActiveAndEnabled) || (comp is Mask mk && mk.MaskEnabled())))
             {
-                var r = ScreenClip((RectTransform)t, comp as RectMask2D, s.Camera);
+                var r = MaskScreenRect((RectTransform)t, comp as RectMask2D, s.Camera);
                 childRect = childClip ? Intersect(childRect, r) : r;
                 childClip = true;
             }
@@ -381,18 +380,19 @@ internal sealed class UiSystem
         }
     }
 
-    private Rect ScreenClip(RectTransform rt, RectMask2D? rm, Camera? cam)
+    /// <summary>
+    /// The screen rectangle a mask clips its children to: the bounds of its rectangle's projected corners (a
+    /// rectangle mask's canvas rectangle, else the transform's own). Drawing and hit-testing clip alike through it.
+    /// </summary>
+    internal static Rect MaskScreenRect(RectTransform rt, RectMask2D? rm, Camera? cam)
     {
         var local = rm is not null ? rm.canvasRect : rt.rect;
         var m = rt.localToWorldMatrix;
-        _corners[0] = m.MultiplyPoint3x4(new Vector3(local.xMin, local.yMin, 0f));
-        _corners[1] = m.MultiplyPoint3x4(new Vector3(local.xMin, local.yMax, 0f));
-        _corners[2] = m.MultiplyPoint3x4(new Vector3(local.xMax, local.yMax, 0f));
-        _corners[3] = m.MultiplyPoint3x4(new Vector3(local.xMax, local.yMin, 0f));
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         for (int i = 0; i < 4; i++)
         {
-            var p = RectTransformUtility.WorldToScreenPoint(cam, _corners[i]);
+            var corner = new Vector3(i < 2 ? local.xMin : local.xMax, i == 0 || i == 3 ? local.yMin : local.yMax, 0f);
+            var p = RectTransformUtility.WorldToScreenPoint(cam, m.MultiplyPoint3x4(corner));
             minX = Math.Min(minX, p.x);
             minY = Math.Min(minY, p.y);
             maxX = Math.Max(maxX, p.x);

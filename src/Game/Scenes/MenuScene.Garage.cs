@@ -12,7 +12,7 @@ public static partial class MenuScene
     /// The garage set (floor, walls, lights), the orbit camera under its pivot, one stand per bike built by the
     /// stage, the garage controller bound to the menu's screens, the thumbnail row and the purchase preview.
     /// </summary>
-    static partial void BuildGarage()
+    private static void BuildGarage()
     {
         RenderSettings.fog = false;
         RenderSettings.ambientLight = new Color(0.38f, 0.38f, 0.42f, 1f);

@@ -7,16 +7,12 @@ public static partial class MenuScene
 
     public static SceneDefinition Definition() => new(Name, Build);
 
-    // The app-lifetime objects come from the boot scene; the menu brings its garage and its screens.
+    // The app-lifetime objects come from the boot scene; the menu brings its garage and its screens' controller.
     private static void Build()
     {
         BuildGarage();
-        BuildScreens();
+
+        // The screens themselves live in the UI root's view list; the scene brings the controller they call.
+        new GameObject("MenuManager").AddComponent<MenuManager>();
     }
-
-    /// <summary>The 3D garage: bikes, painter, thumbnails and the camera that shows them.</summary>
-    static partial void BuildGarage();
-
-    /// <summary>The menu's screens and their managers.</summary>
-    static partial void BuildScreens();
 }

@@ -1,7 +1,7 @@
 using Engine;
 
 /// <summary>The ride scenes: one per location and light, named as the app flow loads them.</summary>
-public static partial class RideScenes
+public static class RideScenes
 {
     /// <summary>Every ride scene name, in build-list order.</summary>
     public static IReadOnlyList<string> Names { get; } = BuildNames();
@@ -26,27 +26,32 @@ public static partial class RideScenes
         return names.ToArray();
     }
 
-    // World first, so the HUD, cockpit and screens find the ride's objects when their creation steps run.
+    // World first, so the cockpit and the HUD find the ride's objects when their creation steps run. The ride's
+    // pause, second-chance and result screens are views of the UI root's list, not scene objects.
     private static void Build(string sceneName)
     {
         var gestures = new GameObject("Gestures");
         gestures.AddComponent<Gesture>();
         gestures.AddComponent<General>();
-        BuildWorld(sceneName);
-        BuildCockpit(sceneName);
-        BuildHud(sceneName);
-        BuildScreens(sceneName);
+        RideWorldBuilder.Build(sceneName);
+        BuildCockpit();
+        BuildHud();
     }
 
-    /// <summary>Road, scenery, weather, light, traffic, the bike, the camera and the ride's managers.</summary>
-    static partial void BuildWorld(string sceneName);
+    /// <summary>
+    /// The cockpit builder, which puts the dashboard, hands and headlight on the scene's bike when the ride starts,
+    /// and the glove materials it dresses the hands in. The on-screen ride buttons live in the HUD view's controls
+    /// layer.
+    /// </summary>
+    private static void BuildCockpit()
+    {
+        GloveMaterials.Register();
+        new GameObject("BikeCockpit").AddComponent<BikeCockpit>();
+    }
 
-    /// <summary>The bike's dashboard, lights and hands in front of the camera.</summary>
-    static partial void BuildCockpit(string sceneName);
-
-    /// <summary>The ride HUD, tutorials and on-screen ride buttons.</summary>
-    static partial void BuildHud(string sceneName);
-
-    /// <summary>The ride's pause, second-chance and result screens.</summary>
-    static partial void BuildScreens(string sceneName);
+    // The HUD view itself comes from the view list; the scene brings the controller that opens and drives it.
+    private static void BuildHud()
+    {
+        new GameObject(nameof(InGameHUDManager)).AddComponent<InGameHUDManager>();
+    }
 }

@@ -14,12 +14,10 @@ public class BuyMotorPreview : Behaviour
 
     private IEnumerator Play()
     {
-        var cam = RTSCam.Current;
-        if (cam != null)
-        {
-            cam.SetRotationToValue(15f, 60f);
-        }
+        var cam = RTSCam.Instance;
+        cam.SetRotationToValue(15f, 60f);
 
+        // The camera goes with its scene; a scene change while the preview waits ends the turn.
         yield return new WaitForSecondsRealtime(0.5f);
         if (cam != null)
         {

@@ -73,9 +73,7 @@ public class CameraMover : Behaviour
             cameraTrans = _camera.transform;
         }
 
-        // The listener follows the camera only when the scene has a sound manager; none is created for it.
-        var audio = AudioManager.IsDestroyed ? FindObjectOfType<AudioManager>() : AudioManager.Instance;
-        audioManagerTrans = audio != null ? audio.transform : null;
+        audioManagerTrans = AudioManager.Instance.transform;
 
         _bike = GetComponent<MotorMover>();
         var rig = GetComponent<RideBikeRig>();

@@ -60,11 +60,7 @@ public static class CheatGameConsole
         if (menu != null)
         {
             menu.AdjustGarageLock();
-            var thumbnails = MenuThumbnailManager.Current;
-            if (thumbnails != null)
-            {
-                thumbnails.RefreshAllThumbnails();
-            }
+            MenuThumbnailManager.Instance.RefreshAllThumbnails();
         }
     }
 

@@ -75,8 +75,6 @@ public partial class InGameHUDManager : SingletonScene<InGameHUDManager>, IRideH
     [NonSerialized]
     private ControllerGUIManager? _sceneLayout;
 
-    private static InGameHUDManager? s_current;
-
     public MotorMover? MotorMover => motorMover;
 
     public CameraMover? CameraMover => cameraMover;
@@ -91,16 +89,10 @@ public partial class InGameHUDManager : SingletonScene<InGameHUDManager>, IRideH
     {
         blinkMotorAfterCountdown = false;
         isPanelGameOverActive = false;
-        s_current = this;
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(s_current, this))
-        {
-            s_current = null;
-        }
-
         tween?.Kill();
         base.OnDestroy();
     }

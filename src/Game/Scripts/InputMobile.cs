@@ -61,10 +61,6 @@ public partial class InputMobile : Behaviour
     public KeyCode lookLeftKey = KeyCode.Q;
     public KeyCode lookRightKey = KeyCode.E;
 
-    // The controls of the ride scene being played; the HUD controller and the settings reach them statically.
-    [ThreadStatic]
-    private static InputMobile? s_current;
-
     [NonSerialized]
     private bool _wired;
 
@@ -74,8 +70,11 @@ public partial class InputMobile : Behaviour
     [NonSerialized]
     private bool _lookLeftKeyHeld, _lookRightKeyHeld;
 
-    /// <summary>The live controls, if a ride scene has them.</summary>
-    public static InputMobile? Current => s_current != null ? s_current : null;
+    /// <summary>
+    /// The live controls of the current engine runtime, if its ride scene has them; the HUD controller and the
+    /// settings reach them statically. Never creates any.
+    /// </summary>
+    public static InputMobile? Current => RuntimeSlot<InputMobile>.Value;
 
     /// <summary>
     /// Places the wheelie, horn, look and gear buttons of the live controls for <paramref name="motorMover"/>
@@ -92,7 +91,7 @@ public partial class InputMobile : Behaviour
 
     protected override void Awake()
     {
-        s_current = this;
+        RuntimeSlot<InputMobile>.Value = this;
         _layout = GetComponent<ControllerGUIManager>();
         WireButtons();
 
@@ -107,10 +106,7 @@ public partial class InputMobile : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(s_current, this))
-        {
-            s_current = null;
-        }
+        RuntimeSlot<InputMobile>.ClearIfHeldBy(this);
 
     }
 

@@ -21,15 +21,8 @@ public class MenuGarageManager : Behaviour
     // One controller per engine runtime, so a controller of an ended world never shadows the next one's.
     private static MenuGarageManager? _instance
     {
-        get => EngineRuntime.Current?.GetSystem(static () => new Holder()).Value;
-        set
-        {
-            var runtime = EngineRuntime.Current;
-            if (runtime != null)
-            {
-                runtime.GetSystem(static () => new Holder()).Value = value;
-            }
-        }
+        get => RuntimeSlot<MenuGarageManager>.Value;
+        set => RuntimeSlot<MenuGarageManager>.Value = value;
     }
 
     public GameObject? vfxUpgradeMotor;
@@ -64,9 +57,6 @@ public class MenuGarageManager : Behaviour
             return found;
         }
     }
-
-    /// <summary>The scene's controller, or null without logging when the open scenes have none.</summary>
-    public static MenuGarageManager? Current => _instance != null ? _instance : FindObjectOfType<MenuGarageManager>();
 
     private static MotorProperties? SelectedMotor => MotorManager.GetMotor(GameStateManager.selectedMotorIndex);
 
@@ -370,11 +360,7 @@ public class MenuGarageManager : Behaviour
         ActiveCameraCinematicBuyMotor();
         motorProperties.isOwned = true;
         AdjustGarageLock();
-        var thumbnails = MenuThumbnailManager.Current;
-        if (thumbnails != null)
-        {
-            thumbnails.UnlockThumbnail(index);
-        }
+        MenuThumbnailManager.Instance.UnlockThumbnail(index);
 
         MenuGlobals.isUpgradeActive = false;
         MenuGlobals.isGlovesActive = false;
@@ -434,11 +420,7 @@ public class MenuGarageManager : Behaviour
 
     public void TrySelectMotor(int index)
     {
-        var cam = RTSCam.Current;
-        if (cam != null)
-        {
-            cam.SetRotationToValue(5f, 110f);
-        }
+        RTSCam.Instance.SetRotationToValue(5f, 110f);
 
         if (index >= 0 && index < MotorManager.GetMotorCount() && index != GameStateManager.selectedMotorIndex)
         {
@@ -473,11 +455,7 @@ public class MenuGarageManager : Behaviour
     /// <summary>Re-reads the owned flags into the thumbnails and refreshes the main menu's lock.</summary>
     public void RefreshMenuLocks()
     {
-        var thumbnails = MenuThumbnailManager.Current;
-        if (thumbnails != null)
-        {
-            thumbnails.RefreshAllThumbnails();
-        }
+        MenuThumbnailManager.Instance.RefreshAllThumbnails();
 
         AdjustGarageLock();
     }
@@ -531,11 +509,7 @@ public class MenuGarageManager : Behaviour
             UnlockMotor(motor, "ads");
         }
 
-        var thumbnails = MenuThumbnailManager.Current;
-        if (thumbnails != null)
-        {
-            thumbnails.RefreshAllThumbnails();
-        }
+        MenuThumbnailManager.Instance.RefreshAllThumbnails();
     }
 
     private void SelectMotor(int newIndex)
@@ -555,11 +529,7 @@ public class MenuGarageManager : Behaviour
         GameStateManager.selectedMotorIndex = newIndex;
         SaveManager.SaveSelectedMotorIndex();
         LoadSelectedMotor();
-        var thumbnails = MenuThumbnailManager.Current;
-        if (thumbnails != null)
-        {
-            thumbnails.ScrollThumbnailsToSelectedMotor();
-        }
+        MenuThumbnailManager.Instance.ScrollThumbnailsToSelectedMotor();
     }
 
     // A negative price is bad catalogue data; it must never turn a purchase into a payment to the player.
@@ -612,10 +582,5 @@ public class MenuGarageManager : Behaviour
 
         var garage = GarageScreens.Find<GarageUI>();
         return garage != null && garage.myColorPicker != null ? garage.myColorPicker : live;
-    }
-
-    private sealed class Holder
-    {
-        public MenuGarageManager? Value;
     }
 }

@@ -85,11 +85,7 @@ public partial class MenuManager : SingletonScene<MenuManager>
 
     public void OpenGarage()
     {
-        var thumbnails = MenuThumbnailManager.Current;
-        if (thumbnails != null)
-        {
-            thumbnails.InitializeScrollView();
-        }
+        MenuThumbnailManager.Instance.InitializeScrollView();
 
         MenuGlobals.isGarageActive = true;
         ClearPanels();
@@ -186,7 +182,7 @@ public partial class MenuManager : SingletonScene<MenuManager>
         audio.FadeIn();
         audio.PlayMenuMusic();
         Utility.ResumeGame();
-        RTSCam.Current?.SetRotationToValue(5f, 110f);
+        RTSCam.Instance.SetRotationToValue(5f, 110f);
     }
 
     protected override void FixedUpdate()

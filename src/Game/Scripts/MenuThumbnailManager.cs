@@ -9,9 +9,6 @@ public class MenuThumbnailManager : SingletonScene<MenuThumbnailManager>
     public List<MenuThumbnail> thumbnails = new();
     public int selectedThumbnailIndex = -1;
 
-    /// <summary>The scene's thumbnail row when one exists; never creates one.</summary>
-    public static MenuThumbnailManager? Current => FindObjectOfType<MenuThumbnailManager>();
-
     /// <summary>Rebuilds the row under <paramref name="content"/>, one thumbnail per catalogue bike.</summary>
     public void SpawnUIItemMotor(Transform content)
     {

@@ -16,7 +16,12 @@ public class MyColorPicker : Behaviour, IPointerDownHandler, IDragHandler
     public RectTransform? rectTransform;
     public Texture2D? texture;
 
-    public static MyColorPicker? Instance { get; private set; }
+    /// <summary>The last picker created in the current engine runtime, until it is destroyed.</summary>
+    public static MyColorPicker? Instance
+    {
+        get => RuntimeSlot<MyColorPicker>.Value;
+        private set => RuntimeSlot<MyColorPicker>.Value = value;
+    }
 
     public Color Value
     {
@@ -130,20 +135,12 @@ public class MyColorPicker : Behaviour, IPointerDownHandler, IDragHandler
 
     protected override void OnDisable()
     {
-        var garage = FindObjectOfType<MenuGarageManager>();
-        if (garage != null)
-        {
-            garage.ExitPaintPreview();
-        }
+        MenuGarageManager.Instance?.ExitPaintPreview();
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-
+        RuntimeSlot<MyColorPicker>.ClearIfHeldBy(this);
         onColorChanged.RemoveAllListeners();
     }
 

@@ -19,9 +19,6 @@ public class RTSCam : SingletonScene<RTSCam>
     public float panSpeedModifier = 1f;
     public bool dfDragFlag;
 
-    /// <summary>The scene's orbit camera when one exists; never creates one.</summary>
-    public static RTSCam? Current => FindObjectOfType<RTSCam>();
-
     public void SetRotationToValue(float x, float y)
     {
         orbitSpeedX = 0f;

@@ -48,7 +48,7 @@ public class SettingsManager : SingletonGlobal<SettingsManager>
         Globals.AdjustGraphicsQuality();
         if (!isInGame)
         {
-            MenuGarageManager.Current?.AdjustPainterGraphics();
+            MenuGarageManager.Instance?.AdjustPainterGraphics();
         }
     }
 

@@ -21,28 +21,10 @@ public abstract class SingleBehaviour<T> : Behaviour where T : Behaviour
 
             var found = FindObjectOfType<T>();
             var instance = found != null ? found : new GameObject(typeof(T).Name).AddComponent<T>();
-            EngineRuntime.Current!.GetSystem(static () => new Holder()).Value = instance;
+            RuntimeSlot<T>.Value = instance;
             return instance;
         }
     }
 
-    private static T? Cached
-    {
-        get
-        {
-            var runtime = EngineRuntime.Current;
-            if (runtime == null || !runtime.TryGetSystem<Holder>(out var holder))
-            {
-                return null;
-            }
-
-            var value = holder.Value;
-            return value != null ? value : null;
-        }
-    }
-
-    private sealed class Holder
-    {
-        public T? Value;
-    }
+    private static T? Cached => RuntimeSlot<T>.Value;
 }

@@ -79,7 +79,7 @@ public sealed class MenuSceneGarageTests : GarageScreenTestBase
     public void Thumbnails_BuildFromTheTemplate_NumberedAndLockedByOwnership()
     {
         var content = new GameObject("Content", typeof(RectTransform)).transform;
-        var thumbnails = MenuThumbnailManager.Current!;
+        var thumbnails = MenuThumbnailManager.Instance;
         thumbnails.SpawnUIItemMotor(content);
 
         Assert.Equal(Catalogue.motorProperties.Count, thumbnails.thumbnails.Count);
@@ -193,7 +193,7 @@ public sealed class MenuSceneGarageTests : GarageScreenTestBase
         Assert.Equal(1000, PlayerStats.totalGold);
         Assert.False(menu.lockIcon.gameObject.activeSelf);
         Assert.False(menu.transform.GetChild(0).gameObject.activeSelf);
-        var thumbnails = MenuThumbnailManager.Current!;
+        var thumbnails = MenuThumbnailManager.Instance;
         Assert.False(thumbnails.thumbnails[1].imgLock!.gameObject.activeSelf);
 
         Step(60 * 4);

@@ -19,7 +19,11 @@ public sealed class RideScenesWorldTests : RideStateTestBase
         foreach (var name in RideScenes.Names)
         {
             var rideName = name;
-            scenes.Add(new SceneDefinition(WorldOnly(rideName), () => RideWorldBuilder.Build(rideName)));
+            scenes.Add(new SceneDefinition(WorldOnly(rideName), () =>
+            {
+                RideWorldBuilder.Build(rideName);
+                new GameObject(nameof(StandInRideFlow)).AddComponent<StandInRideFlow>();
+            }));
         }
 
         Host.Runtime.SetBuildList(scenes);
@@ -222,7 +226,6 @@ public sealed class RideScenesWorldTests : RideStateTestBase
         var bike = LoadRide(Utility.RideSceneName(Location.City, TimeOfDay.Noon));
         var keeper = EngineObject.FindObjectOfType<GameManager>()!;
         Assert.False(keeper.isOnFirstCountdown);
-        Assert.True(RideWorld.Current!.isStandInFlow);
 
         bike.Crash();
         Host.Step(60, Frame);
@@ -242,7 +245,7 @@ public sealed class RideScenesWorldTests : RideStateTestBase
         var keeper = EngineObject.FindObjectOfType<GameManager>()!;
 
         Assert.NotNull(EngineObject.FindObjectOfType<InGameHUDManager>());
-        Assert.False(RideWorld.Current!.isStandInFlow);
+        Assert.Null(EngineObject.FindObjectOfType<StandInRideFlow>());
         Assert.True(keeper.isOnFirstCountdown);
     }
 

@@ -370,6 +370,64 @@ public sealed class SaveManagerTests : GameStateTestBase
     }
 
     [Fact]
+    public void EveryGroup_SavesDistinctValues_AndLoadsThemBackIntoClearedHolders()
+    {
+        UseCulture("de-DE");
+        var groups = SaveManager.Groups().ToArray();
+        var keys = groups.SelectMany(g => g.Fields).Select(f => f.Key).ToArray();
+        Assert.Equal(keys.Length, keys.Distinct(StringComparer.Ordinal).Count());
+        var n = 0;
+        foreach (var (name, fields, load, save) in groups)
+        {
+            var saved = new List<(string Key, object Value)>();
+            foreach (var field in fields)
+            {
+                var value = DistinctValue(field, n++);
+                Assert.NotEqual(field.Default, value);
+                field.Value = value;
+                saved.Add((field.Key, value));
+            }
+
+            save();
+            foreach (var field in fields)
+            {
+                field.Value = field.Default;
+            }
+
+            load();
+
+            Assert.All(saved, s => Assert.True(PlayerPrefs.HasKey(s.Key), name + ": " + s.Key + " was not saved"));
+            Assert.Equal(saved, fields.Select(f => (f.Key, f.Value)).ToList());
+        }
+    }
+
+    // Different from the field's default and inside every stored range (volumes and sensitivity are 0 to 1, the
+    // traffic density 0 to 100).
+    private static object DistinctValue(SaveField field, int n)
+    {
+        var type = field.ValueType;
+        if (type == typeof(bool))
+        {
+            return !(bool)field.Default;
+        }
+
+        if (type == typeof(int))
+        {
+            return n % 90 + 2;
+        }
+
+        if (type == typeof(float))
+        {
+            var value = (n % 60 + 1) / 64f;
+            return value == (float)field.Default ? value + 1f / 128f : value;
+        }
+
+        var values = Enum.GetValues(type);
+        var next = (Array.IndexOf(values, field.Default) + 1) % values.Length;
+        return values.GetValue(next)!;
+    }
+
+    [Fact]
     public void BadTexts_GiveEachGroupItsDefaults()
     {
         foreach (var key in new[] { "level", "throttleType", "detachBrakes", "sensitivity", "musicVolume", "lastSelectedGameMode", "gloveIsOwned0" })

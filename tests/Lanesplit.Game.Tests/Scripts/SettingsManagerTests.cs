@@ -29,7 +29,7 @@ public sealed class SettingsManagerTests : ScreenTestBase
     private void Ready()
     {
         Flow.Step(2, 0.02);
-        MenuGarageManager.Current!.activeMotorPainter = _painter;
+        MenuGarageManager.Instance!.activeMotorPainter = _painter;
     }
 
     private int Clicks() => PlayedSounds().Count(id => id == "ui_click");

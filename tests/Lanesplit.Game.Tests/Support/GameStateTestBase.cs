@@ -1,6 +1,6 @@
 using System.Globalization;
-using System.Reflection;
 using Engine;
+using Lanesplit.Playthrough;
 
 namespace Lanesplit.Game.Tests.Support;
 
@@ -44,56 +44,8 @@ public abstract class GameStateTestBase : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    protected static void ResetStatics()
-    {
-        APIGO.instance = null;
-
-        // Set by the splash once start-up is done; a whole-game boot leaves it on for the next test's ride.
-        GlobalGame.IsCanStartGame = false;
-
-        typeof(SelectLevelCampaignUI).GetField("OnCampaignLevelButtonClicked", BindingFlags.NonPublic | BindingFlags.Static)!.SetValue(null, null);
-
-        Globals.graphicsQuality = GraphicsQuality.Medium;
-        Globals.speedUnit = SpeedUnit.Kmh;
-        Globals.driveOnLeft = false;
-        Globals.showBloodEffects = false;
-        Globals.showWeatherEffects = true;
-        Globals.needToShowTutorialBrake = false;
-        Globals.selectedGloveIndex = 0;
-        Globals.gloveOwningList.Clear();
-
-        foreach (var field in typeof(PlayerStats).GetFields())
-        {
-            field.SetValue(null, field.FieldType == typeof(int) ? 0 : field.FieldType == typeof(float) ? 0f : (object)false);
-        }
-
-        PlayerStats.level = 1;
-
-        foreach (var field in typeof(LockInfo).GetFields().Where(f => f.FieldType == typeof(bool)))
-        {
-            field.SetValue(null, false);
-        }
-
-        GameStateManager.gameMode = GameMode.Endless;
-        GameStateManager.difficultyMode = DifficultyMode.OneWay;
-        GameStateManager.location = Location.Highway;
-        GameStateManager.timeOfDay = TimeOfDay.Noon;
-        GameStateManager.trafficDensityForRelaxMode = 50;
-        GameStateManager.selectedMotorIndex = 0;
-        GameStateManager.Reset();
-        GameStateManager.isRaining = false;
-        GameStateManager.isSnowing = false;
-
-        ControllerStates.steeringType = SteeringType.Tilt;
-        ControllerStates.throttleType = ThrottleType.Manual;
-        ControllerStates.gearType = GearType.Auto;
-        ControllerStates.detachBrakes = true;
-        ControllerStates.invertControls = false;
-        ControllerStates.sensitivity = 0.5f;
-        ControllerStates.calibrationOffset = 0f;
-
-        GameData.Stages = new List<GameData.CampaignStageData>();
-    }
+    /// <summary>Every process-wide holder of the game back at what a new process holds.</summary>
+    protected static void ResetStatics() => GameStatics.ResetAll();
 
     /// <summary>The older sound player, whose mutes and volumes the settings group carries.</summary>
     protected static AudioManager SoundSettings => AudioManager.Instance;

@@ -21,11 +21,7 @@ public static partial class GameData
             SaveHelper.SaveInt(SaveConstants.lastSelectedMotorId, idUniqueMotor);
             SaveHelper.SaveBool(SaveConstants.motorIsOwned + idUniqueMotor, true);
             motor.isOwned = true;
-            var thumbnails = MenuThumbnailManager.Current;
-            if (thumbnails != null)
-            {
-                thumbnails.UnlockThumbnail(i);
-            }
+            MenuThumbnailManager.Instance.UnlockThumbnail(i);
 
             return;
         }

@@ -2,6 +2,7 @@ using Engine;
 
 public static partial class GameViewList
 {
-    static partial void AddCockpitTemplates(List<(string Path, Func<GameObject> Build)> list) =>
+    /// <summary>The first-ride control choice and the on-screen ride controls.</summary>
+    private static void AddCockpitTemplates(List<(string Path, Func<GameObject> Build)> list) =>
         list.Add((ChooseInputUI.TemplatePath, ChooseInputUI.BuildTemplate));
 }

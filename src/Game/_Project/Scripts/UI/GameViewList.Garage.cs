@@ -2,7 +2,8 @@ using Engine;
 
 public static partial class GameViewList
 {
-    static partial void AddGarageTemplates(List<(string Path, Func<GameObject> Build)> list)
+    /// <summary>Screens of the garage, upgrades, shop and free rewards.</summary>
+    private static void AddGarageTemplates(List<(string Path, Func<GameObject> Build)> list)
     {
         list.Add((GarageUI.TemplatePath, GarageUI.BuildTemplate));
         list.Add((UpgradeUI.TemplatePath, UpgradeUI.BuildTemplate));

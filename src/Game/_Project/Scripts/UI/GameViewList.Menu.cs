@@ -2,7 +2,8 @@ using Engine;
 
 public static partial class GameViewList
 {
-    static partial void AddMenuTemplates(List<(string Path, Func<GameObject> Build)> list)
+    /// <summary>Screens of the main menu, mode, theme and level selection.</summary>
+    private static void AddMenuTemplates(List<(string Path, Func<GameObject> Build)> list)
     {
         list.Add((MenuMainUI.TemplatePath, MenuMainUI.BuildTemplate));
         list.Add((RatePopup.TemplatePath, RatePopup.BuildTemplate));

@@ -2,7 +2,8 @@ using Engine;
 
 public static partial class GameViewList
 {
-    static partial void AddResultTemplates(List<(string Path, Func<GameObject> Build)> list)
+    /// <summary>Pause, second-chance and result screens.</summary>
+    private static void AddResultTemplates(List<(string Path, Func<GameObject> Build)> list)
     {
         list.Add((PausedUI.TemplatePath, PausedUI.BuildTemplate));
         list.Add((SecondChangeUI.TemplatePath, SecondChangeUI.BuildTemplate));

@@ -28,24 +28,6 @@ public static partial class GameViewList
         return list.ToArray();
     }
 
-    /// <summary>Screens of start-up: splash, prompts.</summary>
-    static partial void AddBootTemplates(List<(string Path, Func<GameObject> Build)> list);
-
-    /// <summary>Screens of the main menu, mode, theme and level selection.</summary>
-    static partial void AddMenuTemplates(List<(string Path, Func<GameObject> Build)> list);
-
-    /// <summary>Screens of the garage, upgrades, shop and free rewards.</summary>
-    static partial void AddGarageTemplates(List<(string Path, Func<GameObject> Build)> list);
-
-    /// <summary>The ride HUD and its tutorials.</summary>
-    static partial void AddRideTemplates(List<(string Path, Func<GameObject> Build)> list);
-
-    /// <summary>Pause, second-chance and result screens.</summary>
-    static partial void AddResultTemplates(List<(string Path, Func<GameObject> Build)> list);
-
-    /// <summary>The first-ride control choice and the on-screen ride controls.</summary>
-    static partial void AddCockpitTemplates(List<(string Path, Func<GameObject> Build)> list);
-
     /// <summary>Registers every screen template with the current runtime's resources.</summary>
     public static void RegisterTemplates()
     {

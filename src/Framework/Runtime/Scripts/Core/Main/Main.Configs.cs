@@ -25,7 +25,7 @@ public partial class Main
     /// The frame rate first; a step whose module is not selected is skipped with an error line rather than
     /// called through an empty accessor.
     /// </summary>
-    partial void InitConfigs()
+    private partial void InitConfigs()
     {
         if (configInit == null)
         {
@@ -64,5 +64,5 @@ public partial class Main
     /// Copies the encryption switch into the storage module; implemented beside the storage module's accessor,
     /// where it sets <paramref name="applied"/> once a storage module is stored.
     /// </summary>
-    static partial void ApplyStorageEncryption(bool isEncrypt, ref bool applied);
+    private static partial void ApplyStorageEncryption(bool isEncrypt, ref bool applied);
 }

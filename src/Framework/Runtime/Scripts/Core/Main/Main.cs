@@ -283,5 +283,5 @@ public partial class Main : SingletonGlobal<Main>
     }
 
     /// <summary>Applies <see cref="configInit"/>: frame rate, storage encryption, logging switch, version check.</summary>
-    partial void InitConfigs();
+    private partial void InitConfigs();
 }

@@ -4,7 +4,7 @@ public partial class Main
 {
     public static StorageManager Storage => GetModuleSlot<StorageManager>(ModuleType.StorageManager);
 
-    static partial void ApplyStorageEncryption(bool isEncrypt, ref bool applied)
+    private static partial void ApplyStorageEncryption(bool isEncrypt, ref bool applied)
     {
         StorageManager storage = Storage;
         if (storage != null)

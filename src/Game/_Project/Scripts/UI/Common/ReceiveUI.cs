@@ -21,8 +21,7 @@ public partial class ReceiveUI : View
     // The garage's thumbnails re-read every bike's owned flag, when a garage is open.
     private static void RefreshGarageThumbnails()
     {
-        var thumbnails = MenuThumbnailManager.Current;
-        if (thumbnails != null) thumbnails.RefreshAllThumbnails();
+        MenuThumbnailManager.Instance.RefreshAllThumbnails();
     }
 
     /// <summary>Fills the lines and, with <paramref name="saveData"/>, grants them and flushes the store.</summary>

@@ -13,11 +13,7 @@ public class CameraDragMotor : Behaviour, IDragHandler, IEndDragHandler
     public void OnDrag(PointerEventData eventData)
     {
         MenuManager.Instance.HandleCameraRotator();
-        var cam = RTSCam.Current;
-        if (cam != null)
-        {
-            cam.OnDragging(eventData);
-        }
+        RTSCam.Instance.OnDragging(eventData);
 
         Zoom(DragFieldOfView);
     }

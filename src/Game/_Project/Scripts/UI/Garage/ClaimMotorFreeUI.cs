@@ -41,11 +41,7 @@ public partial class ClaimMotorFreeUI : View
         }
 
         GameData.UnlockVehicle(motor.uniqueId);
-        var thumbnails = MenuThumbnailManager.Current;
-        if (thumbnails != null)
-        {
-            thumbnails.UnlockThumbnail(FreeMotorIndex);
-        }
+        MenuThumbnailManager.Instance.UnlockThumbnail(FreeMotorIndex);
 
         MenuGarageManager.Instance?.TrySelectMotor(FreeMotorIndex);
 

@@ -34,11 +34,7 @@ public partial class ShopUI : View
     public void Close()
     {
         Hide();
-        var thumbnails = MenuThumbnailManager.Current;
-        if (thumbnails != null)
-        {
-            thumbnails.RefreshAllThumbnails();
-        }
+        MenuThumbnailManager.Instance.RefreshAllThumbnails();
     }
 
     protected override void Update()

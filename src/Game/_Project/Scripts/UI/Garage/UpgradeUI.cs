@@ -37,7 +37,7 @@ public partial class UpgradeUI : UpgradeViewBase
     public void OnBack()
     {
         Hide();
-        RTSCam.Current?.SetRotationToValue(5f, 110f);
+        RTSCam.Instance.SetRotationToValue(5f, 110f);
         GarageUI.OpenMainMenu();
         GarageScreens.Play(SoundID.ui_click);
     }

@@ -4,7 +4,7 @@ using Engine.UI;
 public partial class GameplayUI
 {
     /// <summary>The ride buttons in the HUD's controls layer, laid out for the layer's control layout.</summary>
-    static partial void BuildRideControls(GameplayUI view, RectTransform controls)
+    private static void BuildRideControls(GameplayUI view, RectTransform controls)
     {
         var layout = view.controllerGUIManager;
         if (layout == null)

@@ -64,13 +64,6 @@ public partial class GameplayUI
         return go;
     }
 
-    /// <summary>
-    /// Room for the on-screen ride buttons in the body's controls layer, for their owner to lay them into (setting
-    /// <see cref="inputMobile"/> and <see cref="controllerGUIManager"/>). Without them the ride uses the controls the
-    /// ride scene brings.
-    /// </summary>
-    static partial void BuildRideControls(GameplayUI view, RectTransform controls);
-
     private static void BuildSpeedAndDistance(GameplayUI view, RectTransform body)
     {
         var speed = ScreenBuilder.Image("Speed", body, 780f, 440f, 320f, 160f, GroupColour);

@@ -103,11 +103,7 @@ public partial class LevelUpUI : View
         }
 
         yield return new WaitForSecondsRealtime(PauseAfterBar);
-        var older = FindObjectOfType<AudioManager>();
-        if (older != null)
-        {
-            older.PlayLevelUp();
-        }
+        AudioManager.Instance.PlayLevelUp();
 
         FinishBar(level);
     }

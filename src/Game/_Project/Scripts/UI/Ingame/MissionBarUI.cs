@@ -84,11 +84,7 @@ public class MissionBarUI : Behaviour
             Pulse(isLevelCompleted ? null : ShowGoToDestination);
         }
 
-        var older = FindObjectOfType<AudioManager>();
-        if (older != null)
-        {
-            older.PlayMissionReward();
-        }
+        AudioManager.Instance.PlayMissionReward();
     }
 
     private void ShowGoToDestination()

@@ -101,8 +101,8 @@ public partial class MenuMainUI : View
         _upgradeButton.BindButton(OnUpgradeButtonClicked);
         _luckWheelButton.BindButton(SpinClick);
         _dailyButton.BindButton(DailyClick);
-        _nextMotorButton.BindButton(() => Garage()?.OnGarageRightArrowClicked());
-        _previousMotorButton.BindButton(() => Garage()?.OnGarageLeftArrowClicked());
+        _nextMotorButton.BindButton(() => MenuGarageManager.Instance?.OnGarageRightArrowClicked());
+        _previousMotorButton.BindButton(() => MenuGarageManager.Instance?.OnGarageLeftArrowClicked());
         _bestOffersBtn.BindButton(OpenOffers);
     }
 
@@ -115,7 +115,7 @@ public partial class MenuMainUI : View
         ButtonUpgradeAndCustomize(true);
         AdjustGarageLock();
         MenuSound.AfterGame(this, RateCheckDelay, ShowRate);
-        var garage = Garage();
+        var garage = MenuGarageManager.Instance;
         if (garage != null)
         {
             garage.ActiveGarage(true, false);
@@ -255,7 +255,7 @@ public partial class MenuMainUI : View
         });
     }
 
-    public void OnBuyCarButtonClicked() => Garage()?.OnGarageBuyBikeClicked();
+    public void OnBuyCarButtonClicked() => MenuGarageManager.Instance?.OnGarageBuyBikeClicked();
 
     public void OnCustomizeButtonClicked()
     {
@@ -270,11 +270,7 @@ public partial class MenuMainUI : View
     {
         Hide();
         Main.UI?.Open<UpgradeUI>();
-        var cam = RTSCam.Current;
-        if (cam != null)
-        {
-            cam.SetRotationToValue(0f, 90f);
-        }
+        RTSCam.Instance.SetRotationToValue(0f, 90f);
 
         MenuSound.Play(SoundID.ui_click);
         TrackingData.LogUpgradeClick();
@@ -330,11 +326,7 @@ public partial class MenuMainUI : View
     protected override void OnEnable()
     {
         base.OnEnable();
-        var thumbnails = MenuThumbnailManager.Current;
-        if (thumbnails != null)
-        {
-            thumbnails.RefreshAllThumbnails();
-        }
+        MenuThumbnailManager.Instance.RefreshAllThumbnails();
 
         // The view outlives the menu scene; its start-up work belongs to each menu scene it is shown in.
         if (_startedInScene != null)
@@ -359,11 +351,11 @@ public partial class MenuMainUI : View
         }
         else if (Input.GetKeyDown(KeyCode.RightArrow))
         {
-            Garage()?.OnGarageRightArrowClicked();
+            MenuGarageManager.Instance?.OnGarageRightArrowClicked();
         }
         else if (Input.GetKeyDown(KeyCode.LeftArrow))
         {
-            Garage()?.OnGarageLeftArrowClicked();
+            MenuGarageManager.Instance?.OnGarageLeftArrowClicked();
         }
     }
 
@@ -377,10 +369,9 @@ public partial class MenuMainUI : View
 
         _startedInScene = scene;
         MenuSound.AfterReal(this, DailyCheckDelay, CheckDailyLogin);
-        var thumbnails = MenuThumbnailManager.Current;
-        if (thumbnails != null && _contentSpawnCarSelectUI != null)
+        if (_contentSpawnCarSelectUI != null)
         {
-            thumbnails.SpawnUIItemMotor(_contentSpawnCarSelectUI);
+            MenuThumbnailManager.Instance.SpawnUIItemMotor(_contentSpawnCarSelectUI);
         }
     }
 
@@ -426,12 +417,6 @@ public partial class MenuMainUI : View
         }
     }
 
-    /// <summary>The scene's garage controller, when the menu scene has one; no error when it has not.</summary>
-    internal static MenuGarageManager? Garage()
-    {
-        var garage = FindObjectOfType<MenuGarageManager>();
-        return garage != null ? garage : null;
-    }
 
     private static void SetActive(Component? component, bool active)
     {

@@ -36,7 +36,7 @@ public partial class SelectCampaignUI : MenuScreen
         }
 
         CampaignModeManager.Instance.currentCampaignIndex = GameData.IDCampaignStageSelected;
-        var garage = MenuMainUI.Garage();
+        var garage = MenuGarageManager.Instance;
         if (garage != null)
         {
             garage.ActiveGarage(false, false);

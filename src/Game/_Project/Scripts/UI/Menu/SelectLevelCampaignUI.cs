@@ -76,7 +76,7 @@ public partial class SelectLevelCampaignUI : MenuScreen
             (group != null ? group.gameObject : _starsRequireText.gameObject).SetActive(hasNext);
         }
 
-        var garage = MenuMainUI.Garage();
+        var garage = MenuGarageManager.Instance;
         if (garage != null)
         {
             garage.ActiveGarage(false, false);

@@ -76,7 +76,7 @@ public partial class SelectModeUI : MenuScreen
         isChosen = false;
         isSelected = false;
         MenuSound.AfterReal(this, SelectSoundDelay, SelectCurrMode);
-        var garage = MenuMainUI.Garage();
+        var garage = MenuGarageManager.Instance;
         if (garage != null)
         {
             garage.ActiveGarage(false, false);

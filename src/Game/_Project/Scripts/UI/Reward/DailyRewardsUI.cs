@@ -128,16 +128,14 @@ public partial class DailyRewardsUI : View
     {
         base.Open(data);
         // Looked up quietly: the screens also open where no garage is set up.
-        var garage = FindObjectOfType<MenuGarageManager>();
-        if (garage != null) garage.ActiveGarage(false, true);
+        MenuGarageManager.Instance?.ActiveGarage(false, true);
     }
 
     public override void Hide()
     {
         base.Hide();
         PlaySound(nameof(SoundID.ui_click));
-        var garage = FindObjectOfType<MenuGarageManager>();
-        if (garage != null) garage.ActiveGarage(true, true);
+        MenuGarageManager.Instance?.ActiveGarage(true, true);
     }
 
     private static void PlaySound(string id)

@@ -85,8 +85,7 @@ public partial class SpinUI : View
         CrossFade("SpinRun");
         SetMusicVolume(GameData.MusicVolume * 0.5f);
         // Looked up quietly: the screens also open where no garage is set up.
-        var garage = FindObjectOfType<MenuGarageManager>();
-        if (garage != null) garage.ActiveGarage(false, true);
+        MenuGarageManager.Instance?.ActiveGarage(false, true);
     }
 
     public override void Hide()
@@ -96,8 +95,7 @@ public partial class SpinUI : View
         base.Hide();
         SetMusicVolume(GameData.MusicVolume);
         PlaySound(nameof(SoundID.ui_click));
-        var garage = FindObjectOfType<MenuGarageManager>();
-        if (garage != null) garage.ActiveGarage(true, true);
+        MenuGarageManager.Instance?.ActiveGarage(true, true);
     }
 
     /// <summary>The spin button: the day's free spin, else a spin for a watched rewarded ad.</summary>

@@ -5,7 +5,7 @@ public partial class RootUI
     /// <summary>The flying-icon component on the root, or null when it has none.</summary>
     public UIParticle? Particle => GetComponent<UIParticle>();
 
-    partial void InitializeParticle(ConfigInit? config)
+    private partial void InitializeParticle(ConfigInit? config)
     {
         if (config == null || config.data == null || config.data.uiParticleSO == null)
         {

@@ -690,7 +690,7 @@ public partial class RootUI : Behaviour
     }
 
     /// <summary>Hook for the flying-particle component on the root, run during <see cref="Initialize"/>.</summary>
-    partial void InitializeParticle(ConfigInit? config);
+    private partial void InitializeParticle(ConfigInit? config);
 
 
     private static void LogViews(IEnumerable<View> views, int count)
