@@ -102,18 +102,17 @@ public static class GarageArt
     }
 
     /// <summary>
-    /// The note as one flat shape for a tinted icon (a black or grey price): the same note with its band and its disc
-    /// cut free by clear lines, so it still reads as a note when every pixel takes the tint.
+    /// The note as one flat shape for a tinted icon (a black or grey price): the note's outline, its disc and a dot
+    /// either side, with clear paper between, so it still reads as a note when every pixel takes the tint.
     /// </summary>
     public static Sprite CashSilhouette()
     {
         var tex = Canvas(64, out var px);
-        var clear = new Color(0f, 0f, 0f, 0f);
         Fill(px, 64, NoteX0, NoteY0, NoteX1, NoteY1, Color.white);
-        Fill(px, 64, NoteX0 + NoteBand, NoteY0 + NoteBand, NoteX1 - NoteBand, NoteY1 - NoteBand, clear);
-        Fill(px, 64, NoteX0 + NoteBand + 2, NoteY0 + NoteBand + 2, NoteX1 - NoteBand - 2, NoteY1 - NoteBand - 2, Color.white);
-        Disc(px, 64, 32, 32, NoteDisc + 2, clear);
+        Fill(px, 64, NoteX0 + NoteBand, NoteY0 + NoteBand, NoteX1 - NoteBand, NoteY1 - NoteBand, new Color(0f, 0f, 0f, 0f));
         Disc(px, 64, 32, 32, NoteDisc - 1, Color.white);
+        Disc(px, 64, 15, 32, 3, Color.white);
+        Disc(px, 64, 49, 32, 3, Color.white);
         return Finish(tex, px, "IconCashSilhouette");
     }
 

@@ -71,6 +71,8 @@ public partial class SelectLevelCampaignUI
         lockShade.raycastTarget = false;
         ScreenBuilder.Text("Text", lockShade.transform, 0f, -55f, 160f, 40f, "LOCKED", 28);
         element._lockTransform = lockShade.transform;
+        // The tag stays readable over the locked shade.
+        hard.transform.SetAsLastSibling();
         back.gameObject.SetActive(false);
         return element;
     }
