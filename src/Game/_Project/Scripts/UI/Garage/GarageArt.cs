@@ -66,7 +66,7 @@ public static class GarageArt
     }
 
     /// <summary>The cash note, the gem and the watched-ad icons, in that order.</summary>
-    public static Sprite?[] CurrencyIcons() => [Cash(), Gem(), Ad()];
+    public static Sprite?[] CurrencyIcons() => [PriceIcon(EResourceType.Gold), PriceIcon(EResourceType.Gem), PriceIcon(EResourceType.Ads)];
 
     /// <summary>The picture of a price kind: the note for cash, the gem, the watched-ad mark for ads.</summary>
     public static Sprite PriceIcon(EResourceType kind) => kind switch
