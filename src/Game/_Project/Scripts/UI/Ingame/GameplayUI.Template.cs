@@ -242,7 +242,6 @@ public partial class GameplayUI
 
     private static ChallengeUI BuildChallengeBanner(Transform root)
     {
-        // High enough that the countdown's figures below it stay clear of it.
         var banner = ScreenBuilder.Image("Challenge", root, 0f, ChallengeY, 1100f, 170f, ScreenBuilder.Panel);
         banner.raycastTarget = false;
         var challenge = banner.gameObject.AddComponent<ChallengeUI>();
