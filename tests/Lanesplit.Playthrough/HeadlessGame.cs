@@ -32,7 +32,9 @@ public sealed class HeadlessGame : IDisposable
     /// process-wide holder back at its start values.
     /// </summary>
     /// <param name="developer">The developer switch, as <c>--dev</c> sets it: the back-quote key opens the developer console.</param>
-    public HeadlessGame(string? dataFolder = null, int seed = 1, bool developer = false)
+    /// <param name="width">The screen's width in pixels, as <c>--width</c> sets the window's.</param>
+    /// <param name="height">The screen's height in pixels.</param>
+    public HeadlessGame(string? dataFolder = null, int seed = 1, bool developer = false, int width = 1280, int height = 720)
     {
         // Each boot starts from what a new process holds, whatever earlier boots in this process left behind.
         GameStatics.ResetAll();
@@ -59,6 +61,8 @@ public sealed class HeadlessGame : IDisposable
             Scenes = SceneBuildList.Create(),
             InputSource = Input,
             DeveloperConsole = developer,
+            ScreenWidth = width,
+            ScreenHeight = height,
         });
         Input.MoveMouse(-100f, -100f);
     }

@@ -27,6 +27,14 @@ public partial class InputMobile
         return controls;
     }
 
+    /// <summary>
+    /// The rows above the pedals, from the bottom edge: wheelie and gears, then horn and look. The top row ends below the
+    /// HUD's distance readout (under the speed, at the right edge) on a 16:9 screen, where the canvas is shortest.
+    /// </summary>
+    private const float BikeRowY = 545f;
+
+    private const float TopRowY = 730f;
+
     private static void BuildSide(InputMobile c, ControllerGUIManager layout, Transform root, bool left)
     {
         var anchor = left ? Anchor.BottomLeft : Anchor.BottomRight;
@@ -41,17 +49,17 @@ public partial class InputMobile
         var throttle = Button(left ? "LeftThrottle" : "RightThrottle", pedals, left ? 400f : 150f, 190f, 220f, 300f, "GAS\n[Up]", ThrottleColor, anchor);
 
         var wheelieMover = Area(left ? "WheelieLeftMover" : "WheelieRightMover", root);
-        var wheelie = Button(left ? "WheelieLeft" : "WheelieRight", wheelieMover, 170f, 560f, 190f, 190f, "WHEELIE\n[W]", BikeColor, anchor);
+        var wheelie = Button(left ? "WheelieLeft" : "WheelieRight", wheelieMover, 170f, BikeRowY, 190f, 190f, "WHEELIE\n[W]", BikeColor, anchor);
         var hornMover = Area(left ? "HornLeftMover" : "HornRightMover", root);
-        var horn = Button(left ? "HornLeft" : "HornRight", hornMover, 170f, 790f, 190f, 190f, "HORN\n[R]", BikeColor, anchor);
+        var horn = Button(left ? "HornLeft" : "HornRight", hornMover, 170f, TopRowY, 190f, 150f, "HORN\n[R]", BikeColor, anchor);
         var gearUpMover = Area(left ? "GearUpLeftMover" : "GearUpRightMover", root);
-        var gearUp = Button(left ? "GearUpLeft" : "GearUpRight", gearUpMover, 420f, 560f, 170f, 170f, "GEAR +\n[A]", ButtonColor, anchor);
+        var gearUp = Button(left ? "GearUpLeft" : "GearUpRight", gearUpMover, 420f, BikeRowY, 170f, 170f, "GEAR +\n[A]", ButtonColor, anchor);
         var gearDownMover = Area(left ? "GearDownLeftMover" : "GearDownRightMover", root);
-        var gearDown = Button(left ? "GearDownLeft" : "GearDownRight", gearDownMover, 420f, 560f, 170f, 170f, "GEAR -\n[Z]", ButtonColor, anchor);
+        var gearDown = Button(left ? "GearDownLeft" : "GearDownRight", gearDownMover, 420f, BikeRowY, 170f, 170f, "GEAR -\n[Z]", ButtonColor, anchor);
         var lookLeftMover = Area(left ? "LookLeftLeftMover" : "LookLeftRightMover", root);
-        var lookLeft = Button(left ? "LookLeftLeft" : "LookLeftRight", lookLeftMover, left ? 170f : 420f, 790f, 190f, 150f, "LOOK <\n[Q]", ButtonColor, anchor);
+        var lookLeft = Button(left ? "LookLeftLeft" : "LookLeftRight", lookLeftMover, left ? 170f : 420f, TopRowY, 190f, 150f, "LOOK <\n[Q]", ButtonColor, anchor);
         var lookRightMover = Area(left ? "LookRightLeftMover" : "LookRightRightMover", root);
-        var lookRight = Button(left ? "LookRightLeft" : "LookRightRight", lookRightMover, left ? 420f : 170f, 790f, 190f, 150f, "LOOK >\n[E]", ButtonColor, anchor);
+        var lookRight = Button(left ? "LookRightLeft" : "LookRightRight", lookRightMover, left ? 420f : 170f, TopRowY, 190f, 150f, "LOOK >\n[E]", ButtonColor, anchor);
 
         if (left)
         {

@@ -14,6 +14,7 @@ public class MenuThumbnail : Behaviour
     public Transform? keyAnim;
     public Text? _prices;
     public int index;
+    /// <summary>The currency icons, by <see cref="IconFor"/>.</summary>
     public Image[] iconSprites = [];
 
     public void OnClick()
@@ -81,6 +82,14 @@ public class MenuThumbnail : Behaviour
             imgLock.gameObject.SetActive(isLocked);
         }
     }
+
+    /// <summary>The currency icon a price kind shows: 0 cash, 1 gems, 2 ads.</summary>
+    public static int IconFor(EResourceType kind) => kind switch
+    {
+        EResourceType.Gold => 0,
+        EResourceType.Gem => 1,
+        _ => 2,
+    };
 
     public void SetIcon(int indexA)
     {

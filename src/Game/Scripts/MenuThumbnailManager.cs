@@ -37,7 +37,7 @@ public class MenuThumbnailManager : SingletonScene<MenuThumbnailManager>
             thumb.SetText((i + 1).ToString("D2", CultureInfo.InvariantCulture));
             thumb.SetPriceText(motor.price.ToString(CultureInfo.InvariantCulture));
             thumb.SetLocked(!motor.isOwned);
-            thumb.SetIcon(motor.resourceType == EResourceType.Gold ? 0 : 1);
+            thumb.SetIcon(MenuThumbnail.IconFor(motor.resourceType));
             thumbnails.Add(thumb);
         }
     }

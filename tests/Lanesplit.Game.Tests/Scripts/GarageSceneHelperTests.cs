@@ -98,7 +98,9 @@ public sealed class GarageSceneHelperTests : GarageTestBase
     [Fact]
     public void Thumbnails_AreNumberedInTwoDigits_LockedUnlessOwned_AndRefreshFromTheStore()
     {
-        var bikes = Enumerable.Range(1, 10).Select(i => Bike(i, owned: i == 1, type: i == 3 ? EResourceType.Gem : EResourceType.Gold, price: i * 100)).ToArray();
+        var bikes = Enumerable.Range(1, 10)
+            .Select(i => Bike(i, owned: i == 1, type: i == 3 ? EResourceType.Gem : i == 4 ? EResourceType.Ads : EResourceType.Gold, price: i * 100))
+            .ToArray();
         CreateCatalogue(bikes);
         var template = new GameObject("Thumb");
         template.SetActive(false);
@@ -107,7 +109,7 @@ public sealed class GarageSceneHelperTests : GarageTestBase
         t.lblText.transform.SetParent(template.transform, false);
         t.imgLock = new GameObject("Lock", typeof(RectTransform)).AddComponent<Image>();
         t.imgLock.transform.SetParent(template.transform, false);
-        t.iconSprites = [NewImage(template, "Cash"), NewImage(template, "Other")];
+        t.iconSprites = [NewImage(template, "Cash"), NewImage(template, "Gem"), NewImage(template, "Ad")];
         var manager = new GameObject("Thumbnails").AddComponent<MenuThumbnailManager>();
         manager.thumbnailTemplate = template;
         var content = new GameObject("Content").transform;
@@ -116,8 +118,8 @@ public sealed class GarageSceneHelperTests : GarageTestBase
 
         Assert.Equal(["01", "02", "03", "04", "05", "06", "07", "08", "09", "10"], manager.thumbnails.Select(x => x.lblText!.text));
         Assert.Equal([false, true, true], manager.thumbnails.Take(3).Select(x => x.imgLock!.gameObject.activeSelf));
-        Assert.True(manager.thumbnails[2].iconSprites[1].gameObject.activeSelf);
-        Assert.False(manager.thumbnails[2].iconSprites[0].gameObject.activeSelf);
+        // Cash, cash, gems, ads: each card shows its own price kind's icon only.
+        Assert.Equal(["Cash", "Cash", "Gem", "Ad"], manager.thumbnails.Take(4).Select(x => x.iconSprites.Single(i => i.gameObject.activeSelf).name));
 
         PlayerPrefs.SetString("motorIsOwned5", "True");
         manager.RefreshAllThumbnails();

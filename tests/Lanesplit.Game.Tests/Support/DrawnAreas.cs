@@ -60,6 +60,63 @@ public static class DrawnAreas
         return found;
     }
 
+    /// <summary>
+    /// The drawn areas under <paramref name="root"/> that reach outside its rectangle, other than pictures larger than
+    /// the root on both sides (a frame round it).
+    /// </summary>
+    public static List<string> Overflows(Transform root, params Transform?[] skip)
+    {
+        var whole = Bounds((RectTransform)root);
+        var found = new List<string>();
+        foreach (var graphic in root.GetComponentsInChildren<Graphic>())
+        {
+            if (graphic.transform == root || !graphic.enabled || skip.Any(s => s != null && graphic.transform.IsChildOf(s))
+                || (graphic is Text text && string.IsNullOrEmpty(text.text)))
+            {
+                continue;
+            }
+
+            var area = Area(graphic);
+            if (graphic is not Text && area.width > whole.width + 0.5f && area.height > whole.height + 0.5f)
+            {
+                continue;
+            }
+
+            if (area.xMin < whole.xMin - 0.5f || area.xMax > whole.xMax + 0.5f || area.yMin < whole.yMin - 0.5f || area.yMax > whole.yMax + 0.5f)
+            {
+                found.Add(graphic.name + " " + area + " outside " + whole);
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>How much of <paramref name="graphic"/> shows: its colour's alpha times the canvas groups' above it.</summary>
+    public static float Opacity(Graphic graphic)
+    {
+        var alpha = graphic.color.a;
+        for (var t = graphic.transform; t != null; t = t.parent)
+        {
+            if (t.GetComponent<CanvasGroup>() is { } group && group.enabled)
+            {
+                alpha *= group.alpha;
+                if (group.ignoreParentGroups)
+                {
+                    break;
+                }
+            }
+        }
+
+        return alpha;
+    }
+
+    /// <summary>Whether the canvas draws <paramref name="later"/> after <paramref name="earlier"/> (one canvas draws in hierarchy order).</summary>
+    public static bool DrawsAfter(Graphic later, Graphic earlier)
+    {
+        var all = later.canvas!.rootCanvas.GetComponentsInChildren<Graphic>();
+        return Array.IndexOf(all, later) > Array.IndexOf(all, earlier);
+    }
+
     public static Rect Area(Graphic graphic)
     {
         var box = Bounds(graphic.rectTransform);

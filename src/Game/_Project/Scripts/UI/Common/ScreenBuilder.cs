@@ -8,6 +8,9 @@ internal static class ScreenBuilder
     public static readonly Color Accent = new(1f, 0.62f, 0.1f, 1f);
     public static readonly Color Widget = new(0.22f, 0.24f, 0.3f, 1f);
 
+    /// <summary>The panel colour without see-through, for a box laid over another screen's texts.</summary>
+    public static readonly Color SolidPanel = new(Panel.r, Panel.g, Panel.b, 1f);
+
     /// <summary>The root of a view template: an inactive rectangle filling the view container.</summary>
     public static GameObject Root<T>(out T view)
         where T : Uxo.View
@@ -84,12 +87,46 @@ internal static class ScreenBuilder
 
     public static Dropdown Dropdown(string name, Transform parent, float x, float y, string[] options)
     {
-        var image = Image(name, parent, x, y, 360f, 70f, Widget);
+        const float width = 360f, height = 70f;
+        var image = Image(name, parent, x, y, width, height, Widget);
         var dropdown = image.gameObject.AddComponent<Dropdown>();
         dropdown.targetGraphic = image;
-        dropdown.captionText = Text("Caption", image.transform, 0f, 0f, 340f, 70f, options.Length > 0 ? options[0] : "", 30);
+        dropdown.captionText = Text("Caption", image.transform, 0f, 0f, width - 20f, height, options.Length > 0 ? options[0] : "", CaptionSize);
+        dropdown.template = DropdownList(image.transform, width, height, options.Length, out var itemText);
+        dropdown.itemText = itemText;
         dropdown.AddOptions(new List<string>(options));
         return dropdown;
+    }
+
+    private const int CaptionSize = 30;
+
+    /// <summary>
+    /// The list a drop-down opens under itself: one row per option as tall as the drop-down, its text as large as
+    /// the caption's, the chosen row marked with the accent.
+    /// </summary>
+    private static RectTransform DropdownList(Transform dropdown, float width, float rowHeight, int rows, out Text itemText)
+    {
+        var list = Image("Template", dropdown, 0f, 0f, width, rowHeight * rows, new Color(0.12f, 0.13f, 0.17f, 1f));
+        var rt = list.rectTransform;
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0f);
+        rt.pivot = new Vector2(0.5f, 1f);
+        rt.anchoredPosition = Vector2.zero;
+
+        var row = Image("Item", rt, 0f, 0f, width, rowHeight, Widget);
+        var rowRect = row.rectTransform;
+        rowRect.anchorMin = rowRect.anchorMax = new Vector2(0.5f, 1f);
+        rowRect.pivot = new Vector2(0.5f, 1f);
+        rowRect.anchoredPosition = Vector2.zero;
+        var toggle = row.gameObject.AddComponent<Toggle>();
+        toggle.targetGraphic = row;
+        var mark = Image("Chosen", rowRect, (-width / 2f) + 6f, 0f, 12f, rowHeight - 12f, Accent);
+        mark.raycastTarget = false;
+        toggle.graphic = mark;
+        itemText = Text("Label", rowRect, 12f, 0f, width - 48f, rowHeight, "", CaptionSize);
+        itemText.alignment = TextAnchor.MiddleLeft;
+        itemText.raycastTarget = false;
+        list.gameObject.SetActive(false);
+        return rt;
     }
 
     public static Slider Slider(string name, Transform parent, float x, float y)

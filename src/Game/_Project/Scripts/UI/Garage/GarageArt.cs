@@ -66,15 +66,54 @@ public static class GarageArt
     }
 
     /// <summary>The cash note, the gem and the watched-ad icons, in that order.</summary>
-    public static Sprite?[] CurrencyIcons() => [Cash(), Gem(), Ad()];
+    public static Sprite?[] CurrencyIcons() => [PriceIcon(EResourceType.Gold), PriceIcon(EResourceType.Gem), PriceIcon(EResourceType.Ads)];
+
+    /// <summary>The picture of a price kind: the note for cash, the gem, the watched-ad mark for ads.</summary>
+    public static Sprite PriceIcon(EResourceType kind) => kind switch
+    {
+        EResourceType.Gem => Gem(),
+        EResourceType.Ads => Ad(),
+        _ => Cash(),
+    };
+
+    /// <summary>The price kinds' pictures indexed by <see cref="EResourceType"/> value; no picture where no kind is.</summary>
+    public static Sprite?[] PriceIconsByKind()
+    {
+        var icons = new Sprite?[(int)EResourceType.Ads + 1];
+        foreach (var kind in Enum.GetValues<EResourceType>())
+        {
+            icons[(int)kind] = PriceIcon(kind);
+        }
+
+        return icons;
+    }
+
+    // The note: a green band round a lighter face, a disc in the middle.
+    private const int NoteX0 = 4, NoteY0 = 14, NoteX1 = 60, NoteY1 = 50, NoteBand = 4, NoteDisc = 9;
 
     public static Sprite Cash()
     {
         var tex = Canvas(64, out var px);
-        Fill(px, 64, 4, 14, 60, 50, new Color(0.2f, 0.6f, 0.25f, 1f));
-        Fill(px, 64, 8, 18, 56, 46, new Color(0.35f, 0.8f, 0.4f, 1f));
-        Disc(px, 64, 32, 32, 9, new Color(0.2f, 0.6f, 0.25f, 1f));
+        var dark = new Color(0.2f, 0.6f, 0.25f, 1f);
+        Fill(px, 64, NoteX0, NoteY0, NoteX1, NoteY1, dark);
+        Fill(px, 64, NoteX0 + NoteBand, NoteY0 + NoteBand, NoteX1 - NoteBand, NoteY1 - NoteBand, new Color(0.35f, 0.8f, 0.4f, 1f));
+        Disc(px, 64, 32, 32, NoteDisc, dark);
         return Finish(tex, px, "IconCash");
+    }
+
+    /// <summary>
+    /// The note as one flat shape for a tinted icon (a black or grey price): the note's outline, its disc and a dot
+    /// either side, with clear paper between, so it still reads as a note when every pixel takes the tint.
+    /// </summary>
+    public static Sprite CashSilhouette()
+    {
+        var tex = Canvas(64, out var px);
+        Fill(px, 64, NoteX0, NoteY0, NoteX1, NoteY1, Color.white);
+        Fill(px, 64, NoteX0 + NoteBand, NoteY0 + NoteBand, NoteX1 - NoteBand, NoteY1 - NoteBand, new Color(0f, 0f, 0f, 0f));
+        Disc(px, 64, 32, 32, NoteDisc - 1, Color.white);
+        Disc(px, 64, 15, 32, 3, Color.white);
+        Disc(px, 64, 49, 32, 3, Color.white);
+        return Finish(tex, px, "IconCashSilhouette");
     }
 
     public static Sprite Gem()
@@ -108,6 +147,28 @@ public static class GarageArt
         }
 
         return Finish(tex, px, "IconAd");
+    }
+
+    /// <summary>A padlock: a grey shackle over a gold body with a keyhole, outlined dark to read on light and dark.</summary>
+    public static Sprite Lock()
+    {
+        var tex = Canvas(64, out var px);
+        var outline = new Color(0.08f, 0.08f, 0.1f, 1f);
+        // The shackle: a ring's upper half, legs down into the body.
+        var steel = new Color(0.78f, 0.8f, 0.85f, 1f);
+        Ring(px, 64, 32, 38, 17, 9, outline);
+        Ring(px, 64, 32, 38, 15, 11, steel);
+        Fill(px, 64, 15, 30, 24, 38, outline);
+        Fill(px, 64, 41, 30, 50, 38, outline);
+        Fill(px, 64, 17, 30, 22, 39, steel);
+        Fill(px, 64, 43, 30, 48, 39, steel);
+        // The body, then the keyhole: a round top over a slot.
+        Fill(px, 64, 8, 2, 56, 32, outline);
+        Fill(px, 64, 10, 4, 54, 30, new Color(0.95f, 0.75f, 0.15f, 1f));
+        Fill(px, 64, 10, 26, 54, 30, new Color(1f, 0.88f, 0.4f, 1f));
+        Disc(px, 64, 32, 19, 5, outline);
+        Fill(px, 64, 30, 8, 34, 18, outline);
+        return Finish(tex, px, "IconLock");
     }
 
     /// <summary>A glove from the back: palm, four fingers and the thumb.</summary>
@@ -214,6 +275,22 @@ public static class GarageArt
             for (var x = cx - r; x <= cx + r; x++)
             {
                 if ((x - cx) * (x - cx) + (y - cy) * (y - cy) <= r * r && x >= 0 && y >= 0 && x < size && y < size)
+                {
+                    px[y * size + x] = c;
+                }
+            }
+        }
+    }
+
+    // The pixels between the two radii, drawn where y is at or above the centre's row (the upper half).
+    private static void Ring(Color[] px, int size, int cx, int cy, int outer, int inner, Color c)
+    {
+        for (var y = cy; y <= cy + outer; y++)
+        {
+            for (var x = cx - outer; x <= cx + outer; x++)
+            {
+                var d = (x - cx) * (x - cx) + (y - cy) * (y - cy);
+                if (d <= outer * outer && d >= inner * inner && x >= 0 && y >= 0 && x < size && y < size)
                 {
                     px[y * size + x] = c;
                 }

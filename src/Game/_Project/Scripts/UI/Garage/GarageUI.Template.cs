@@ -115,10 +115,10 @@ public partial class GarageUI
         cell.imgGlow = glow.gameObject;
         cell.imgBike = ScreenBuilder.Image("Picture", back.transform, 0f, 0f, 80f, 80f, Color.white);
         cell.imgBike.raycastTarget = false;
-        var lockBox = ScreenBuilder.Image("Lock", back.transform, 30f, -30f, 36f, 36f, new Color(0f, 0f, 0f, 0.7f));
-        lockBox.raycastTarget = false;
-        ScreenBuilder.Image("Shackle", lockBox.transform, 0f, 4f, 18f, 14f, new Color(0.9f, 0.9f, 0.9f, 1f)).raycastTarget = false;
-        cell.imgLock = lockBox.gameObject;
+        var padlock = ScreenBuilder.Image("Lock", back.transform, 30f, -30f, 40f, 40f, Color.white);
+        padlock.sprite = GarageArt.Lock();
+        padlock.raycastTarget = false;
+        cell.imgLock = padlock.gameObject;
         back.gameObject.SetActive(false);
         return cell;
     }

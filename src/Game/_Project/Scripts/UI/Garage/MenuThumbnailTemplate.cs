@@ -28,17 +28,23 @@ public static class MenuThumbnailTemplate
 
         var lockBox = ScreenBuilder.Image("Lock", back.transform, 0f, 0f, Width, Height, new Color(0f, 0f, 0f, 0.55f));
         lockBox.raycastTarget = false;
-        var key = ScreenBuilder.Image("Key", lockBox.transform, 56f, 40f, 34f, 34f, new Color(0.95f, 0.8f, 0.2f, 1f));
+        var key = ScreenBuilder.Image("Key", lockBox.transform, 58f, 40f, 40f, 40f, Color.white);
+        key.sprite = GarageArt.Lock();
         key.raycastTarget = false;
         thumb.keyAnim = key.transform;
         thumb._prices = ScreenBuilder.Text("Price", lockBox.transform, 14f, -44f, 120f, 36f, "", 26);
         thumb._prices.raycastTarget = false;
-        var cash = ScreenBuilder.Image("IconCash", lockBox.transform, -56f, -44f, 30f, 30f, Color.white);
-        cash.sprite = GarageArt.Cash();
-        var other = ScreenBuilder.Image("IconOther", lockBox.transform, -56f, -44f, 30f, 30f, Color.white);
-        other.sprite = GarageArt.Gem();
-        cash.raycastTarget = other.raycastTarget = false;
-        thumb.iconSprites = [cash, other];
+        // One icon per price kind, in the order the row picks them: cash, gems, ads.
+        EResourceType[] kinds = [EResourceType.Gold, EResourceType.Gem, EResourceType.Ads];
+        thumb.iconSprites = new Image[kinds.Length];
+        for (var i = 0; i < kinds.Length; i++)
+        {
+            var icon = ScreenBuilder.Image("Icon" + kinds[i], lockBox.transform, -56f, -44f, 30f, 30f, Color.white);
+            icon.sprite = GarageArt.PriceIcon(kinds[i]);
+            icon.raycastTarget = false;
+            thumb.iconSprites[i] = icon;
+        }
+
         thumb.imgLock = lockBox;
         return back.gameObject;
     }

@@ -22,7 +22,8 @@ public partial class UpgradeUI
             GarageCartItem.CartItemType.UpgradeBrake,
         };
         holder.upgradeButtons = new ItemUpgradeUI[kinds.Length];
-        var cash = GarageArt.Cash();
+        // The price and its icon take one flat colour (black, or grey when out of reach): the note's silhouette.
+        var cash = GarageArt.CashSilhouette();
         var titleSprites = new[] { GarageArt.Plain(ScreenBuilder.Widget), GarageArt.Plain(ScreenBuilder.Accent) };
         for (var i = 0; i < kinds.Length; i++)
         {

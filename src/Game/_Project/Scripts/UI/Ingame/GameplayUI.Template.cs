@@ -55,7 +55,7 @@ public partial class GameplayUI
         view.challengeUIObject = BuildChallengeBanner(root);
         view.tutorialIngameUI = BuildTutorials(root);
 
-        var countdown = ScreenBuilder.Text("Countdown", root, 0f, 60f, 800f, 300f, "", 220);
+        var countdown = ScreenBuilder.Text("Countdown", root, 0f, CountdownY, 800f, 300f, "", 220);
         countdown.color = ScreenBuilder.Accent;
         countdown.raycastTarget = false;
         view.lblCountdown = countdown.gameObject.AddComponent<CountDownUI>();
@@ -228,9 +228,14 @@ public partial class GameplayUI
         return veil.gameObject;
     }
 
+    /// <summary>The mission banner of the countdown sits above the countdown's figures, each clear of the other.</summary>
+    private const float ChallengeY = 330f;
+
+    private const float CountdownY = 30f;
+
     private static ChallengeUI BuildChallengeBanner(Transform root)
     {
-        var banner = ScreenBuilder.Image("Challenge", root, 0f, 200f, 1100f, 170f, ScreenBuilder.Panel);
+        var banner = ScreenBuilder.Image("Challenge", root, 0f, ChallengeY, 1100f, 170f, ScreenBuilder.Panel);
         banner.raycastTarget = false;
         var challenge = banner.gameObject.AddComponent<ChallengeUI>();
         challenge.group = banner.gameObject.AddComponent<CanvasGroup>();

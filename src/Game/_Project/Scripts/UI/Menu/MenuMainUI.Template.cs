@@ -31,7 +31,9 @@ public partial class MenuMainUI
         MenuLayout.Label("UnlockLabel", unlock.transform, 0f, 38f, 380f, 60f, "UNLOCK", 40);
         var price = ScreenBuilder.Rect("Price", unlock.transform, 0f, -30f, 380f, 60f).gameObject;
         view.lblBikePriceObj = price;
-        view.iconResBuy = MenuLayout.Label("Icon", price.transform, -110f, 0f, 120f, 60f, "$", 38);
+        view.iconResBuy = ScreenBuilder.Image("Icon", price.transform, -110f, 0f, 64f, 64f, Color.white);
+        view.iconResBuy.raycastTarget = false;
+        view.iconResBuySprites = GarageArt.PriceIconsByKind();
         view.bikePriceText = MenuLayout.Label("Amount", price.transform, 50f, 0f, 240f, 60f, "", 40);
         view.bikePriceText.color = Color.black;
         var need = ScreenBuilder.Image("Requirement", unlock.transform, 0f, 110f, 400f, 56f, new Color(0.6f, 0.05f, 0.05f, 0.9f));

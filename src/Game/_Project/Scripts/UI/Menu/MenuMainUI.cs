@@ -41,10 +41,10 @@ public partial class MenuMainUI : View
     public InfoVehicleMainUI? _statsVehicleUI;
     public GameObject? lblBikePriceObj;
     public Text? bikePriceText;
-    public Graphic? iconResBuy;
+    public Image? iconResBuy;
 
-    /// <summary>The price kind's mark, by <see cref="EResourceType"/> value (cash 0, gems 1, ads 3).</summary>
-    public string[] iconResBuyMarks = ["$", "GEM", "", "AD"];
+    /// <summary>The price kind's picture, by <see cref="EResourceType"/> value (cash 0, gems 1, ads 3).</summary>
+    public Sprite?[]? iconResBuySprites;
 
     public Text? bikeLevelRequirementText;
     public Animator? animator;
@@ -213,11 +213,11 @@ public partial class MenuMainUI : View
         if (iconResBuy != null)
         {
             var kind = (int)bike.resourceType;
-            var mark = kind >= 0 && kind < iconResBuyMarks.Length ? iconResBuyMarks[kind] : "";
-            iconResBuy.gameObject.SetActive(mark.Length > 0);
-            if (iconResBuy is Text label)
+            var sprite = iconResBuySprites != null && kind >= 0 && kind < iconResBuySprites.Length ? iconResBuySprites[kind] : null;
+            iconResBuy.gameObject.SetActive(sprite != null);
+            if (sprite != null)
             {
-                label.text = mark;
+                iconResBuy.sprite = sprite;
             }
         }
     }
@@ -411,7 +411,7 @@ public partial class MenuMainUI : View
 
     private void Tint(Color color)
     {
-        if (iconResBuy != null)
+        if (iconResBuy != null && iconResBuySprites != null)
         {
             iconResBuy.color = color;
         }

@@ -59,8 +59,10 @@ public partial class SelectCampaignUI
             var locked = ScreenBuilder.Image("Locked", back.transform, 0f, 0f, 420f, 620f, MenuLayout.Locked);
             locked.raycastTarget = false;
             card.lockedBackground = locked.gameObject;
-            var lockMark = ScreenBuilder.Image("Lock", locked.transform, 0f, 100f, 160f, 90f, ScreenBuilder.Widget);
-            ScreenBuilder.Text("Text", lockMark.transform, 0f, 0f, 160f, 90f, "LOCK", 40);
+            // The padlock in the picture's top right corner, clear of the stage's name in its middle.
+            var lockMark = ScreenBuilder.Image("Lock", locked.transform, 140f, 190f, 76f, 76f, Color.white);
+            lockMark.sprite = GarageArt.Lock();
+            lockMark.raycastTarget = false;
             card.lockTransform = lockMark.transform;
             // The star line stays readable over the locked shade.
             card.numMedalTextResume.transform.SetAsLastSibling();

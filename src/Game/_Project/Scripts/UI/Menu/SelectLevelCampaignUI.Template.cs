@@ -49,7 +49,8 @@ public partial class SelectLevelCampaignUI
         choose.gameObject.SetActive(false);
         element._chooseTransform = choose.transform;
         ScreenBuilder.Image("Face", back.transform, 0f, 0f, 170f, 180f, ScreenBuilder.Widget).raycastTarget = false;
-        element._level = ScreenBuilder.Text("Level", back.transform, 0f, 25f, 160f, 90f, "", 64);
+        // The number stands a little low, leaving the top right corner to the hard tag.
+        element._level = ScreenBuilder.Text("Level", back.transform, 0f, 8f, 160f, 80f, "", 64);
         var off = ScreenBuilder.Rect("OffStar", back.transform, 0f, -55f, 150f, 40f);
         var on = ScreenBuilder.Rect("OnStar", back.transform, 0f, -55f, 150f, 40f);
         element._starts = new GameObject[3];
@@ -63,13 +64,15 @@ public partial class SelectLevelCampaignUI
 
         element._offStar = off;
         element._onStar = on;
-        var hard = ScreenBuilder.Image("Hard", back.transform, 55f, 75f, 70f, 32f, UISelectLevelElement.HardOpen);
-        ScreenBuilder.Text("Text", hard.transform, 0f, 0f, 70f, 32f, "HARD", 22);
+        var hard = ScreenBuilder.Image("Hard", back.transform, 41f, 69f, 78f, 32f, UISelectLevelElement.HardOpen);
+        ScreenBuilder.Text("Text", hard.transform, 0f, 0f, 78f, 32f, "HARD", 24);
         element._hardTransform = hard.transform;
         var lockShade = ScreenBuilder.Image("Lock", back.transform, 0f, 0f, 170f, 180f, MenuLayout.Locked);
         lockShade.raycastTarget = false;
         ScreenBuilder.Text("Text", lockShade.transform, 0f, -55f, 160f, 40f, "LOCKED", 28);
         element._lockTransform = lockShade.transform;
+        // The tag stays readable over the locked shade.
+        hard.transform.SetAsLastSibling();
         back.gameObject.SetActive(false);
         return element;
     }

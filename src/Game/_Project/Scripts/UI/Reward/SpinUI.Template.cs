@@ -77,9 +77,14 @@ public partial class SpinUI
         view.closeBtn = ScreenBuilder.Button("Close", panel, 730f, 330f, 110f, 90f, "X");
         view.inforBtn = ScreenBuilder.Button("Info", panel, -730f, 330f, 110f, 90f, "?");
 
-        var info = ScreenBuilder.Image("Info", go.transform, 0f, 0f, 900f, 600f, ScreenBuilder.Panel);
-        ScreenBuilder.Text("Text", info.transform, 0f, 60f, 800f, 360f, "One free spin every day.\nWatch an ad for more spins.", 40);
-        view.closeReward = ScreenBuilder.Button("Close", info.transform, 0f, -220f, 300f, 90f, "OK");
+        // The help lies over the strip: the screen dims under it and its own box lets nothing through.
+        var info = ScreenBuilder.Rect("Info", go.transform, 0f, 0f, 0f, 0f);
+        info.anchorMin = Vector2.zero;
+        info.anchorMax = Vector2.one;
+        ScreenBuilder.Backdrop(info, new Color(0f, 0f, 0f, 0.6f));
+        var box = ScreenBuilder.Image("Box", info, 0f, 0f, 900f, 600f, ScreenBuilder.SolidPanel).transform;
+        ScreenBuilder.Text("Text", box, 0f, 60f, 800f, 360f, "One free spin every day.\nWatch an ad for more spins.", 40);
+        view.closeReward = ScreenBuilder.Button("Close", box, 0f, -220f, 300f, 90f, "OK");
         view.showReward = info.gameObject.AddComponent<UITransition>();
         info.gameObject.SetActive(false);
         return go;

@@ -179,7 +179,7 @@ public sealed class MenuMainUITests : MenuScreenTestBase
     }
 
     [Fact]
-    public void AnAdUnlockedBike_ShowsWatchedOverNeeded_WithAWhiteMark_AndTheUnlockInPlaceOfDrive()
+    public void AnAdUnlockedBike_ShowsWatchedOverNeeded_WithTheAdPictureInWhite_AndTheUnlockInPlaceOfDrive()
     {
         var bike = Bike(1);
         bike.isOwned = false;
@@ -193,7 +193,7 @@ public sealed class MenuMainUITests : MenuScreenTestBase
 
         Assert.Equal("2/5", menu.bikePriceText!.text);
         Assert.Equal(MenuMainUI.PriceTintAds, menu.iconResBuy!.color);
-        Assert.Equal("AD", ((Text)menu.iconResBuy).text);
+        Assert.Equal("IconAd", menu.iconResBuy.sprite!.name);
         Assert.True(menu.btnUnlockBike!.gameObject.activeSelf);
         Assert.False(menu.btnDrive!.gameObject.activeSelf);
         Assert.True(menu.lockIcon!.gameObject.activeSelf);
@@ -201,7 +201,7 @@ public sealed class MenuMainUITests : MenuScreenTestBase
     }
 
     [Fact]
-    public void ABikeForCash_ShowsItsPriceInGreen_AndTheLevelItNeeds_ThenOwnedItRidesAgain()
+    public void ABikeForCash_ShowsItsPriceWithTheNoteInGreen_AndTheLevelItNeeds_ThenOwnedItRidesAgain()
     {
         var bike = Bike(2);
         bike.isOwned = false;
@@ -213,6 +213,7 @@ public sealed class MenuMainUITests : MenuScreenTestBase
         var menu = OpenMenu();
         Assert.Equal("12,000", menu.bikePriceText!.text);
         Assert.Equal(MenuMainUI.PriceTintCurrency, menu.iconResBuy!.color);
+        Assert.Equal("IconCash", menu.iconResBuy.sprite!.name);
         Assert.True(menu.bikeLevelRequirementText!.transform.parent!.gameObject.activeSelf);
         Assert.Equal("Require Level 4", menu.bikeLevelRequirementText.text);
 
