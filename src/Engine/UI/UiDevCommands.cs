@@ -16,7 +16,7 @@ internal static class UiDevCommands
         console.Register(ButtonsCommand, "Logs the screen rectangle and text of every button that takes clicks", LogButtons);
 
     /// <summary>
-    /// One line for the screen, then one per active, interactable button: its path under its root canvas, its
+    /// One line for the screen, then one per active, interactable button: its path from its root canvas, its
     /// texts, its screen rectangle in pixels (x from the left, y from the bottom) and whether it lies wholly on screen.
     /// </summary>
     public static void LogButtons()
@@ -49,9 +49,13 @@ internal static class UiDevCommands
     private static string PathOf(Transform t, Canvas? root)
     {
         var path = t.gameObject.name;
-        for (var p = t.parent; p != null && (root == null || p != root.transform); p = p.parent)
+        for (var p = t.parent; p != null; p = p.parent)
         {
             path = p.gameObject.name + "/" + path;
+            if (root != null && p == root.transform)
+            {
+                break;
+            }
         }
 
         return path;
