@@ -14,6 +14,8 @@ public partial class SettingsUI : View
     public Dropdown? steeringDropdown;
     public Dropdown? throttleDropdown;
     public Dropdown? gearDropdown;
+
+    private bool _listWasOpen;
     public Slider? sensitivitySlider;
     public Toggle? cbInvertControlsBtn;
     public Button? backButton;
@@ -109,6 +111,7 @@ public partial class SettingsUI : View
     public override void Hide()
     {
         AdsManager.HideAllMrec();
+        _listWasOpen = false;
         base.Hide();
         PlaySound(nameof(SoundID.ui_click));
         Settings.SaveDataSettingManager();
@@ -245,6 +248,35 @@ public partial class SettingsUI : View
                 Logg.LogWarning("[Settings] privacy options: " + error);
             }
         });
+    }
+
+    // Escape, on top: an open drop-down list closes first, as on any desktop; else the screen goes back. The list
+    // may already have taken the Escape itself (its cancel), so the state of the frame before decides.
+    protected override void Update()
+    {
+        if (!MenuKeys.BackPressed(this))
+        {
+            return;
+        }
+
+        if (_listWasOpen)
+        {
+            CloseLists();
+            return;
+        }
+
+        OnClickBack();
+    }
+
+    protected override void LateUpdate() => _listWasOpen = IsExpanded(steeringDropdown) || IsExpanded(throttleDropdown) || IsExpanded(gearDropdown);
+
+    private static bool IsExpanded(Dropdown? dropdown) => dropdown != null && dropdown.IsExpanded;
+
+    private void CloseLists()
+    {
+        steeringDropdown?.Hide();
+        throttleDropdown?.Hide();
+        gearDropdown?.Hide();
     }
 
     public void OnClickBack()
