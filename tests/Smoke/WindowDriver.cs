@@ -94,8 +94,7 @@ internal sealed class WindowDriver : IDisposable
 
     /// <summary>
     /// Presses the keys (xdotool names: "grave", "Return", "F9") in the window, one after another, each held a
-    /// quarter of a second: the window reads keys once a frame, so a press and release within one (slow) frame
-    /// would go unseen.
+    /// little while: the window reads keys once a frame, and a machine under load draws slow frames.
     /// </summary>
     public void Keys(params string[] keys)
     {
@@ -103,9 +102,9 @@ internal sealed class WindowDriver : IDisposable
         foreach (string key in keys)
         {
             XdoTool("keydown", key);
-            Thread.Sleep(250);
+            Thread.Sleep(400);
             XdoTool("keyup", key);
-            Thread.Sleep(250);
+            Thread.Sleep(400);
         }
     }
 
@@ -116,7 +115,11 @@ internal sealed class WindowDriver : IDisposable
     }
 
     /// <summary>Polls <paramref name="read"/> every 100 ms until it gives a value, for at most <paramref name="seconds"/>.</summary>
-    public T WaitFor<T>(Func<T?> read, string what, int seconds = 60)
+    public T WaitFor<T>(Func<T?> read, string what, int seconds = 60) =>
+        TryWaitFor(read, seconds) ?? throw new TimeoutException("Waited " + seconds + " s for " + what + "; the app wrote:\n" + Output);
+
+    /// <summary>As <see cref="WaitFor{T}"/>, but null when the time is up.</summary>
+    public T? TryWaitFor<T>(Func<T?> read, int seconds)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < seconds)
@@ -129,13 +132,13 @@ internal sealed class WindowDriver : IDisposable
 
             if (_app.HasExited)
             {
-                throw new InvalidOperationException("The app exited (" + _app.ExitCode + ") while waiting for " + what + ":\n" + Output);
+                throw new InvalidOperationException("The app exited (" + _app.ExitCode + ") while waiting; it wrote:\n" + Output);
             }
 
             Thread.Sleep(100);
         }
 
-        throw new TimeoutException("Waited " + seconds + " s for " + what + "; the app wrote:\n" + Output);
+        return default;
     }
 
     public void Dispose()

@@ -14,8 +14,6 @@ public partial class SettingsUI : View
     public Dropdown? steeringDropdown;
     public Dropdown? throttleDropdown;
     public Dropdown? gearDropdown;
-
-    private bool _listWasOpen;
     public Slider? sensitivitySlider;
     public Toggle? cbInvertControlsBtn;
     public Button? backButton;
@@ -30,6 +28,9 @@ public partial class SettingsUI : View
     public ToggerAudio? audioToggle;
     public ToggerAudio? mussicToggle;
     public GraphicToggle? graphicToggle;
+
+    // Whether a drop-down list was open at the end of the last frame.
+    private bool _listWasOpen;
 
     private static SettingsManager Settings => SettingsManager.Instance;
 
