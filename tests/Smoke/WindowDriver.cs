@@ -5,7 +5,7 @@ namespace Smoke;
 
 /// <summary>
 /// The built app running in a window that the test drives from outside with xdotool, as a player's desktop would:
-/// on the display, or on a virtual screen of its own (xvfb-run, large enough to grow the window past 1280 × 720).
+/// on a virtual screen of its own (xvfb-run, large enough to grow the window past 1280 × 720), else on the display.
 /// Without a window manager xdotool still moves, resizes and types into the window.
 /// </summary>
 internal sealed class WindowDriver : IDisposable
@@ -20,7 +20,9 @@ internal sealed class WindowDriver : IDisposable
     {
         Folder = folder;
         Directory.CreateDirectory(folder);
-        if (!AppProcess.HasDisplay)
+        // A screen of its own whenever it can: the other window tests share the display, and xdotool must not
+        // find, resize or type into their windows.
+        if (AppProcess.XvfbRun is not null)
         {
             (_screen, string display, string auth) = StartScreen(folder);
             _environment["DISPLAY"] = display;
@@ -46,7 +48,8 @@ internal sealed class WindowDriver : IDisposable
         _app.ErrorDataReceived += (_, e) => Append(e.Data);
         _app.BeginOutputReadLine();
         _app.BeginErrorReadLine();
-        _window = WaitFor(() => XdoTool("search", "--name", "^Lanesplit$").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault(), "the window", 60);
+        string pid = _app.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        _window = WaitFor(() => XdoTool("search", "--pid", pid, "--name", "^Lanesplit$").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault(), "the window", 60);
     }
 
     public string Folder { get; }

@@ -80,7 +80,7 @@ public sealed partial class WindowResizeWindowTests : IDisposable
         string header = "[ui_buttons] screen " + width + "x" + height + ", ";
         string? previous = null;
         string last = "";
-        for (int attempt = 0; attempt < 30; attempt++)
+        for (int attempt = 0; attempt < 15; attempt++)
         {
             int before = Regex.Matches(app.Output, Regex.Escape("[ui_buttons] screen ")).Count;
             app.Keys("grave");
