@@ -60,9 +60,16 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
             frame[key] = RaylibApi.IsKeyDown(raylib);
         // A key pressed and let go between two frames is not down any more; raylib still queues its press, and the
         // game sees it held for this one frame instead of never.
-        int pressed;
+        int pressed, enters = 0, backspaces = 0;
         while ((pressed = RaylibApi.GetKeyPressed()) != 0)
+        {
             MarkPressed(frame, pressed);
+            // Counted from the queue too: raylib's own "pressed" test misses a press let go within one slow frame.
+            if (pressed is (int)KeyboardKey.Enter or (int)KeyboardKey.KpEnter)
+                enters++;
+            else if (pressed == (int)KeyboardKey.Backspace)
+                backspaces++;
+        }
         if (taps != 0 && !PointerOverWindow())
             taps = 0;
         foreach (var (key, raylib) in MouseButtons)
@@ -80,11 +87,11 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
             if (c is >= 0x20 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF))
                 frame.Typed.Append(char.ConvertFromUtf32(c));
         }
-        // Editing keys arrive as control characters, repeated while held.
-        if (RaylibApi.IsKeyPressed(KeyboardKey.Backspace) || RaylibApi.IsKeyPressedRepeat(KeyboardKey.Backspace))
-            frame.Typed.Append('\b');
-        if (RaylibApi.IsKeyPressed(KeyboardKey.Enter) || RaylibApi.IsKeyPressed(KeyboardKey.KpEnter))
-            frame.Typed.Append('\n');
+        // Editing keys arrive as control characters, one per press, Backspace repeated while held.
+        if (RaylibApi.IsKeyPressedRepeat(KeyboardKey.Backspace))
+            backspaces++;
+        frame.Typed.Append('\b', backspaces);
+        frame.Typed.Append('\n', enters);
 
         PollGamepad(frame);
     }

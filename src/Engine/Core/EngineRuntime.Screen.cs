@@ -20,13 +20,23 @@ public sealed partial class EngineRuntime
     /// <summary>Raised when code asks for another window size (width, height, full screen); the host decides.</summary>
     public event Action<int, int, bool>? ResolutionRequested;
 
+    /// <summary>Raised by <see cref="SetScreen"/> when the width or height differs from before (new width, new height).</summary>
+    public event Action<int, int>? ScreenSizeChanged;
+
     /// <summary>Set by the host whenever the window or virtual screen changes.</summary>
     public void SetScreen(int width, int height, float dpi = 96f, Rect? safeArea = null)
     {
-        _screenWidth = Math.Max(1, width);
-        _screenHeight = Math.Max(1, height);
+        int w = Math.Max(1, width);
+        int h = Math.Max(1, height);
+        bool resized = w != _screenWidth || h != _screenHeight;
+        _screenWidth = w;
+        _screenHeight = h;
         _screenDpi = dpi;
         _safeArea = safeArea;
+        if (resized)
+        {
+            ScreenSizeChanged?.Invoke(w, h);
+        }
     }
 
     internal void RequestResolution(int width, int height, bool fullScreen)

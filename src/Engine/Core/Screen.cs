@@ -23,6 +23,16 @@ public static partial class Screen
     /// <summary>Kept for code that asks the device not to dim the screen; the desktop ignores it.</summary>
     public static int sleepTimeout { get; set; } = SleepTimeout.SystemSetting;
 
+    /// <summary>
+    /// Raised with the new width and height when the host reports a screen of another size (a window resized),
+    /// before the frame that first runs at that size.
+    /// </summary>
+    public static event Action<int, int> sizeChanged
+    {
+        add => R.ScreenSizeChanged += value;
+        remove => R.ScreenSizeChanged -= value;
+    }
+
     /// <summary>Asks the host for a window size; the host reports the result through <see cref="EngineRuntime.SetScreen"/>.</summary>
     public static void SetResolution(int width, int height, bool fullscreen) => R.RequestResolution(width, height, fullscreen);
 }

@@ -25,6 +25,10 @@ internal sealed class UiSystem
         _runtime = runtime;
         Layout = new LayoutRebuilder(this);
         runtime.AddFrameHook(FramePhase.BeforeRender, UpdateCanvases);
+        if (runtime.Options.DeveloperConsole)
+        {
+            UiDevCommands.Register(DevTools.DevConsole.Of(runtime));
+        }
     }
 
     public GlyphAtlas Atlas { get; } = new();

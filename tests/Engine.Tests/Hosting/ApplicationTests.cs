@@ -67,6 +67,21 @@ public sealed class ApplicationTests : IDisposable
     }
 
     [Fact]
+    public void ScreenSizeChanged_IsRaisedOnlyWhenTheSizeDiffers()
+    {
+        using var host = new HeadlessHost(new EngineOptions { LogToConsole = false, ScreenWidth = 1280, ScreenHeight = 720 });
+        var sizes = new List<string>();
+        Screen.sizeChanged += (w, h) => sizes.Add(w + "x" + h + " seen as " + Screen.width + "x" + Screen.height);
+
+        host.Runtime.SetScreen(1280, 720, 144f);
+        host.Runtime.SetScreen(960, 720);
+        host.Runtime.SetScreen(960, 720);
+        Screen.SetResolution(1680, 720, false);
+
+        Assert.Equal(["960x720 seen as 960x720", "1680x720 seen as 1680x720"], sizes);
+    }
+
+    [Fact]
     public void PlayerLog_IsWrittenInTheDataFolder_AndThePreviousKept()
     {
         using (var first = new HeadlessHost(new EngineOptions { LogToConsole = false, DataPath = _dir, WritePlayerLog = true }))

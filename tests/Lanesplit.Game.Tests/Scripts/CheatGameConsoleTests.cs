@@ -187,7 +187,10 @@ public sealed class CheatGameConsoleTests : FlowTestBase
             ("cheat_unlock_all_motorcycles", "Unlocks all motorcycles", ""),
             ("cheat_change_stage_data", "Changes the stage data", "[isNew:bool=False]"),
         ];
-        Assert.Equal(expected, Console.Commands.Select(c => (c.Name, c.Description, string.Join(' ', c.Parameters.Select(p => p.Usage)))));
+        // The engine's own commands (the UI's ui_buttons) sit beside the game's.
+        Assert.Equal(expected, Console.Commands.Where(c => c.Name.StartsWith("cheat_", StringComparison.Ordinal))
+            .Select(c => (c.Name, c.Description, string.Join(' ', c.Parameters.Select(p => p.Usage)))));
+        Assert.Equal(["ui_buttons"], Console.Commands.Where(c => !c.Name.StartsWith("cheat_", StringComparison.Ordinal)).Select(c => c.Name));
 
         Execute("", out _);
         var list = EngineObject.FindObjectOfType<DevConsoleOverlay>()!.List!.text;

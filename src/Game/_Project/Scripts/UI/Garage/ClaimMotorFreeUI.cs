@@ -58,7 +58,8 @@ public partial class ClaimMotorFreeUI : View
 
     protected override void Update()
     {
-        if (GarageScreens.BackPressed(this))
+        if (GarageScreens.BackPressed(this)
+            || (ResultScreenKit.EnterDown() && MenuKeys.IsOnTop(this) && ResultScreenKit.EnterPressed()))
         {
             OnClaim();
         }

@@ -69,7 +69,7 @@ public partial class PausedUI : View
             return;
         }
 
-        if (ResultScreenKit.EscapePressed() || ResultScreenKit.EnterPressed())
+        if (MenuKeys.BackPressed(this) || ResultScreenKit.EnterPressed())
         {
             OnResumeButtonClicked();
         }

@@ -245,8 +245,29 @@ public partial class WinMissionUI : View
 
     protected override void Update()
     {
-        // The level-up popup over this screen takes Enter first.
-        if (!IsShowing || _leaving || !ResultScreenKit.EnterDown() || FindObjectOfType<LevelUpUI>() != null || !ResultScreenKit.EnterPressed())
+        if (!IsShowing || _leaving)
+        {
+            return;
+        }
+
+        // The level-up popup over this screen takes the keys first.
+        var enter = ResultScreenKit.EnterDown();
+        if ((!enter && !ResultScreenKit.EscapePressed()) || FindObjectOfType<LevelUpUI>() != null)
+        {
+            return;
+        }
+
+        if (!enter)
+        {
+            if (MenuKeys.BackPressed(this))
+            {
+                Back();
+            }
+
+            return;
+        }
+
+        if (!ResultScreenKit.EnterPressed())
         {
             return;
         }
@@ -262,6 +283,24 @@ public partial class WinMissionUI : View
         else
         {
             OnClickNext();
+        }
+    }
+
+    // Escape: a popup of the screen goes first (the stage reward is claimed, its only way out), else home, as on
+    // the other ride results.
+    private void Back()
+    {
+        if (rewardCompletedStage != null && rewardCompletedStage.activeSelf)
+        {
+            ClaimReward();
+        }
+        else if (newStagePopup != null && newStagePopup.activeSelf)
+        {
+            CloseNewStagePopup();
+        }
+        else
+        {
+            OnClickHome();
         }
     }
 

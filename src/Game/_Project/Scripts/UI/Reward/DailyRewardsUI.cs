@@ -124,6 +124,20 @@ public partial class DailyRewardsUI : View
         TrackingData.LogDailyClaimed(num);
     }
 
+    // On top: Escape closes like the close button; Enter claims while the claim button takes clicks.
+    protected override void Update()
+    {
+        if (MenuKeys.BackPressed(this))
+        {
+            Hide();
+        }
+        else if (claimBtn != null && claimBtn.interactable && claimBtn.gameObject.activeInHierarchy
+            && ResultScreenKit.EnterDown() && MenuKeys.IsOnTop(this) && ResultScreenKit.EnterPressed())
+        {
+            claimBtn.onClick.Invoke();
+        }
+    }
+
     public override void Open(object[]? data = null)
     {
         base.Open(data);

@@ -150,6 +150,27 @@ public partial class SpinUI : View
         return RewardCalendar.PickSlot(rates, r);
     }
 
+    /// <summary>Whether the help box is open.</summary>
+    public bool IsInforShowing => showReward != null && showReward.gameObject.activeSelf;
+
+    // Escape, on top: the help box closes first; else the screen, when its close button would.
+    protected override void Update()
+    {
+        if (!MenuKeys.BackPressed(this))
+        {
+            return;
+        }
+
+        if (IsInforShowing)
+        {
+            CloseInfor();
+        }
+        else if (closeBtn != null && closeBtn.interactable && closeBtn.gameObject.activeInHierarchy)
+        {
+            Hide();
+        }
+    }
+
     public void ShowInfor()
     {
         if (showReward == null) return;

@@ -29,6 +29,9 @@ public partial class SettingsUI : View
     public ToggerAudio? mussicToggle;
     public GraphicToggle? graphicToggle;
 
+    // Whether a drop-down list was open at the end of the last frame.
+    private bool _listWasOpen;
+
     private static SettingsManager Settings => SettingsManager.Instance;
 
     public override void Initialize(RootUI rootUI)
@@ -109,6 +112,7 @@ public partial class SettingsUI : View
     public override void Hide()
     {
         AdsManager.HideAllMrec();
+        _listWasOpen = false;
         base.Hide();
         PlaySound(nameof(SoundID.ui_click));
         Settings.SaveDataSettingManager();
@@ -245,6 +249,35 @@ public partial class SettingsUI : View
                 Logg.LogWarning("[Settings] privacy options: " + error);
             }
         });
+    }
+
+    // Escape, on top: an open drop-down list closes first, as on any desktop; else the screen goes back. The list
+    // may already have taken the Escape itself (its cancel), so the state of the frame before decides.
+    protected override void Update()
+    {
+        if (!MenuKeys.BackPressed(this))
+        {
+            return;
+        }
+
+        if (_listWasOpen)
+        {
+            CloseLists();
+            return;
+        }
+
+        OnClickBack();
+    }
+
+    protected override void LateUpdate() => _listWasOpen = IsExpanded(steeringDropdown) || IsExpanded(throttleDropdown) || IsExpanded(gearDropdown);
+
+    private static bool IsExpanded(Dropdown? dropdown) => dropdown != null && dropdown.IsExpanded;
+
+    private void CloseLists()
+    {
+        steeringDropdown?.Hide();
+        throttleDropdown?.Hide();
+        gearDropdown?.Hide();
     }
 
     public void OnClickBack()

@@ -78,11 +78,12 @@ public sealed class PausedUITests : ResultScreenTestBase
         Assert.True(settings.isInGame);
         Assert.True(view.IsShowing);
 
-        // While the settings are up, Escape does not resume the ride under them.
+        // While the settings are up, Escape closes them and does not also resume the ride under them.
         _keys.Press(KeyCode.Escape);
         Step();
         _keys.Release(KeyCode.Escape);
         Step();
+        Assert.False(settings.IsShowing);
         Assert.True(view.IsShowing);
         Assert.True(Utility.IsGamePaused());
         RunCountdown();

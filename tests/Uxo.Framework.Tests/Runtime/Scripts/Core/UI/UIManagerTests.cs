@@ -82,6 +82,44 @@ public sealed class UIManagerTests : UITestBase
         Assert.Contains(Lines(), l => l.StartsWith(Green + "[Uxo] Ratio: ", StringComparison.Ordinal) && l.Contains("IsPad " + isPad + " matchWidthOrHeight: " + expected, StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(1280, 720, 960, 720, 0f)]
+    [InlineData(1280, 720, 1152, 720, 0f)]
+    [InlineData(960, 720, 1680, 720, 1f)]
+    [InlineData(1152, 720, 1680, 720, 1f)]
+    public void RatioFit_IsDoneAgainWhenTheScreenChangesSize(int width, int height, int newWidth, int newHeight, float match)
+    {
+        Runtime.SetScreen(width, height);
+        RootUI root = CreateRoot();
+        CreateMain(UiAndConfigs);
+        root.isPortrait = false;
+        root.SetupCanvas();
+        root.CanvasScaler!.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+        Uxo.Main.UI.SetupCanvasScaleForRatio();
+        Assert.Equal(1f - match, root.CanvasScaler.matchWidthOrHeight);
+
+        Runtime.SetScreen(newWidth, newHeight);
+
+        Assert.Equal(match, root.CanvasScaler.matchWidthOrHeight);
+        // The whole 1920 x 1080 reference layout fits the new screen.
+        float scale = root.CanvasScaler.ComputeScale(newWidth, newHeight, 96f);
+        Assert.True(1920f * scale <= newWidth + 0.5f && 1080f * scale <= newHeight + 0.5f, "scale " + scale);
+    }
+
+    [Fact]
+    public void RatioFit_WhenSwitchedOff_LeavesTheMatchAsSetThroughResizes()
+    {
+        Runtime.SetScreen(1280, 720);
+        RootUI root = CreateRoot();
+        CreateMain(UiAndConfigs);
+        root.isUpdateRatioScaler = false;
+        root.CanvasScaler!.matchWidthOrHeight = 0.5f;
+
+        Runtime.SetScreen(960, 720);
+
+        Assert.Equal(0.5f, root.CanvasScaler.matchWidthOrHeight);
+    }
+
     [Fact]
     public void CanvasSettings_ReachTheRootsCanvasAndScaler()
     {

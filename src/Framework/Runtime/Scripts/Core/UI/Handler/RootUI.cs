@@ -35,6 +35,7 @@ public partial class RootUI : Behaviour
     private List<QueuedView> _queuedViews = new();
     private bool _isProcessingQueue;
     private Coroutine? _queueRoutine;
+    private Action<int, int>? _onScreenSizeChanged;
 
     [SerializeField]
     private Camera? _uiCamera;
@@ -91,7 +92,10 @@ public partial class RootUI : Behaviour
 
     public bool EnableLog => enableLog;
 
-    /// <summary>Start-up, once, from the UI module: persistence, the view-list preload, particles, the ratio fit.</summary>
+    /// <summary>
+    /// Start-up, once, from the UI module: persistence, the view-list preload, particles, the ratio fit, which
+    /// is then done again whenever the screen changes size (a window dragged from 16:9 to 4:3 needs the other match).
+    /// </summary>
     public void Initialize()
     {
         if (dontDestroyOnLoad)
@@ -107,6 +111,30 @@ public partial class RootUI : Behaviour
 
         InitializeParticle(config);
 
+        if (isUpdateRatioScaler && Main.UI != null)
+        {
+            Main.UI.SetupCanvasScaleForRatio();
+        }
+
+        if (_onScreenSizeChanged == null)
+        {
+            _onScreenSizeChanged = OnScreenSizeChanged;
+            Screen.sizeChanged += _onScreenSizeChanged;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_onScreenSizeChanged != null && EngineRuntime.Current != null)
+        {
+            Screen.sizeChanged -= _onScreenSizeChanged;
+        }
+
+        _onScreenSizeChanged = null;
+    }
+
+    private void OnScreenSizeChanged(int width, int height)
+    {
         if (isUpdateRatioScaler && Main.UI != null)
         {
             Main.UI.SetupCanvasScaleForRatio();
