@@ -113,16 +113,15 @@ internal static unsafe class PlainLoop
         SetShaderValue(s.shader, s.ambient, RaylibConvert.Rgb(BoxField.Ambient), Rl.ShaderUniformDataType.Vec3);
         SetShaderValue(s.shader, s.sunDir, RaylibConvert.ToNumerics(BoxField.SunRotation * Engine.Vector3.forward), Rl.ShaderUniformDataType.Vec3);
         SetShaderValue(s.shader, s.sunColor, new Num.Vector3(0.9f, 0.9f, 0.9f), Rl.ShaderUniformDataType.Vec3);
-        SetShaderValue(s.shader, s.lightCount, 1, Rl.ShaderUniformDataType.Int);
         SetShaderValueV(s.shader, s.lightPos, LightPos, Rl.ShaderUniformDataType.Vec4, 1);
         SetShaderValueV(s.shader, s.lightDir, LightDir, Rl.ShaderUniformDataType.Vec4, 1);
         SetShaderValueV(s.shader, s.lightColor, LightColor, Rl.ShaderUniformDataType.Vec4, 1);
-        SetShaderValue(s.shader, s.fogMode, 1, Rl.ShaderUniformDataType.Int);
         SetShaderValue(s.shader, s.fogColor, RaylibConvert.Rgb(BoxField.Fog), Rl.ShaderUniformDataType.Vec3);
         SetShaderValue(s.shader, s.fogParams, new Num.Vector3(10f, 60f, 0f), Rl.ShaderUniformDataType.Vec3);
     }
 
-    private static readonly Num.Vector4[] LightPos = [new(0f, 5f, 10f, 15f)];
+    // The light at (0, 5, 10) with range 15, placed relative to the camera as the shader takes it.
+    private static readonly Num.Vector4[] LightPos = [new(0f - BoxField.Eye.x, 5f - BoxField.Eye.y, 10f - BoxField.Eye.z, 15f)];
     private static readonly Num.Vector4[] LightDir = [new(0f, -1f, 0f, MathF.Cos(25f * MathF.PI / 180f))];
     private static readonly Num.Vector4[] LightColor = [new(2f, 1.8f, 1.2f, 1f)];
 
@@ -138,7 +137,7 @@ internal static unsafe class PlainLoop
         SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         SetConfigFlags(Rl.ConfigFlags.ResizableWindow);
         InitWindow(BoxField.Width, BoxField.Height, "Lanesplit bench (plain)");
-        MeshShader s = MeshShader.Load(ShaderSources.MeshVertex, ShaderSources.Lit);
+        MeshShader s = MeshShader.Load(new MeshVariant(lit: true, vertexSun: false, textured: false, fog: 1, lights: 1, floor: false));
         Rl.Mesh mesh = WhiteCube();
         Rl.Image whiteImage = GenImageColor(4, 4, Rl.Color.White);
         Rl.Texture2D white = LoadTextureFromImage(whiteImage);
