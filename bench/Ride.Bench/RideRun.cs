@@ -9,7 +9,8 @@ namespace Ride.Bench;
 /// One ride in a window, unpaced: the game boots on a fresh data folder and goes straight into an Endless ride
 /// at the location and time of day (as <c>--ride</c> does); a scripted rider plays it; once the bike has ridden
 /// for the warm-up, the next frames are measured, every other one drawn with the renderer's floor shading, so one
-/// run gives the ride's frame and its floor.
+/// run gives the ride's frame and its floor. A crash during the measured frames ends the ride there (its result
+/// screens, and the next ride's scene built, would be measured as the ride), so such a run says the ride ended.
 /// </summary>
 internal static class RideRun
 {
@@ -44,10 +45,12 @@ internal static class RideRun
                 var split = new SplitFrames(host.Runtime, host.Renderer);
                 var steady = new SteadyFrames(host.Runtime, null, measured * 2, screenshot, () => rider.RiderBytes);
                 var clock = new Stopwatch();
+                bool endedWhileMeasured = false;
                 host.Runtime.AddFrameHook(FramePhase.FrameStart, () =>
                 {
                     steady.Tick();
                     split.FrameStart(steady.Measuring && !steady.Done);
+                    endedWhileMeasured |= steady.Measuring && GameStateManager.gameState == GameState.Finished;
                     rider.Drive();
                     if (steady.Measuring)
                     {
@@ -68,7 +71,7 @@ internal static class RideRun
                 host.Run(limit);
                 RaylibRenderer r = host.Renderer;
                 string extra = "drawn " + r.renderersDrawn + ", culled " + r.renderersCulled + ", errors " + host.Runtime.UnhandledExceptionCount
-                    + (GameStateManager.gameState == GameState.Finished ? ", " + EndedNote : ", still riding");
+                    + (endedWhileMeasured || GameStateManager.gameState == GameState.Finished ? ", " + EndedNote : ", still riding");
                 if (!steady.Done)
                 {
                     throw new InvalidOperationException("The ride did not reach its measured frames (" + extra + ").");
