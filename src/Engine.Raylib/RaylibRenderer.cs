@@ -737,17 +737,39 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    /// <summary>The frame's lights (as bits of their slots) whose range reaches into the bounds.</summary>
+    /// <summary>
+    /// The frame's lights (as bits of their slots) that can light something inside the bounds: within range of them
+    /// and, for a spot light, with the box's bounding sphere not wholly outside its cone (the shader gives exactly
+    /// nothing beyond either).
+    /// </summary>
     private int LightsReaching(in Bounds b)
     {
         int mask = 0;
+        Vector3 center = b.center;
+        float radius = b.extents.magnitude;
         for (int i = 0; i < _frameLightCount; i++)
         {
-            float d = NearestDistance(b, _lightWorld[i]);
-            if (d < _lightRange[i])
+            Vector3 p = _lightWorld[i];
+            if (NearestDistance(b, p) >= _lightRange[i])
             {
-                mask |= 1 << i;
+                continue;
             }
+
+            Num.Vector4 spot = _lightDir[i];
+            if (spot.W > -1.5f)
+            {
+                // The sphere's distance from the cone's surface: its distance from the axis turned by the half angle.
+                Vector3 v = center - p;
+                float along = (v.x * spot.X) + (v.y * spot.Y) + (v.z * spot.Z);
+                float across = MathF.Sqrt(Math.Max(v.sqrMagnitude - (along * along), 0f));
+                float sinHalf = MathF.Sqrt(Math.Max(1f - (spot.W * spot.W), 0f));
+                if ((spot.W * across) - (sinHalf * along) > radius)
+                {
+                    continue;
+                }
+            }
+
+            mask |= 1 << i;
         }
 
         return mask;
