@@ -5,11 +5,13 @@ using static Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// What one mesh shader variant computes: see <see cref="ShaderSources.MeshVertex"/>. A part is drawn with the
+/// What one mesh shader variant computes: see <see cref="ShaderSources.MeshVertex"/>. A flat part (one normal at
+/// the three corners of every triangle) takes the sun per vertex when no other light reaches it, and else skips
+/// renormalising its normal per pixel. A part is drawn with the
 /// variant of what its material and the frame need, so a plain wall under the sun alone pays for a colour, one dot
 /// product per vertex and the fog, and a light is paid for only on the parts it reaches.
 /// </summary>
-internal readonly record struct MeshVariant(bool lit, bool vertexSun, bool textured, int fog, int lights, bool floor)
+internal readonly record struct MeshVariant(bool lit, bool flat, bool textured, int fog, int lights, bool floor)
 {
     /// <summary>How many distinct keys there are (<see cref="Key"/> is below this).</summary>
     public const int KeyCount = 2 * 2 * 2 * 4 * (ShaderSources.MaxLights + 1) * 2;
@@ -17,7 +19,7 @@ internal readonly record struct MeshVariant(bool lit, bool vertexSun, bool textu
     /// <summary>The one-colour variant that measures the floor.</summary>
     public static MeshVariant Floor => new(false, false, false, 0, 0, true);
 
-    public int Key => (((((((lights * 4) + fog) * 2) + (textured ? 1 : 0)) * 2) + (vertexSun ? 1 : 0)) * 2 + (lit ? 1 : 0)) * 2 + (floor ? 1 : 0);
+    public int Key => (((((((lights * 4) + fog) * 2) + (textured ? 1 : 0)) * 2) + (flat ? 1 : 0)) * 2 + (lit ? 1 : 0)) * 2 + (floor ? 1 : 0);
 
     public string Defines()
     {
@@ -27,7 +29,7 @@ internal readonly record struct MeshVariant(bool lit, bool vertexSun, bool textu
         }
 
         return (lit ? "#define LIT\n" : "")
-            + (lit && vertexSun ? "#define VERTEX_SUN\n" : "")
+            + (lit && flat ? (lights == 0 ? "#define VERTEX_SUN\n" : "#define FLAT_NORMAL\n") : "")
             + (textured ? "#define TEXTURED\n" : "")
             + "#define FOG " + fog.ToString(CultureInfo.InvariantCulture) + "\n"
             + "#define LIGHTS " + (lit ? lights : 0).ToString(CultureInfo.InvariantCulture) + "\n";

@@ -59,6 +59,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     private int _frameLightCount;
     private RenderSettingsData? _frameSettings;
     private Camera? _frameCamera;
+    private Camera? _skyToFold;
+    private Camera? _foldedSky;
     private Light? _frameSun;
     private readonly Vector3[] _lightWorld = new Vector3[ShaderSources.MaxLights];
     private SkyShader _sky;
@@ -139,6 +141,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             _cameraOrder[i] = null;
             try
             {
+                Camera? next = i + 1 < cameraCount ? _cameraOrder[i + 1] : null;
+                _skyToFold = next != null && SkyFoldsInto(world, cam, next!) ? cam : null;
                 DrawCamera(world, cam);
                 camerasDrawn++;
             }
@@ -303,7 +307,12 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         _frameCamera = cam;
         _frameSun = world.FindSun();
         _frameLightCount = PickLights(world, cam);
-        Material? sky = cam.clearFlags == CameraClearFlags.Skybox ? world.settings.skybox : null;
+        // A camera that only draws the gradient sky under one that only clears depth hands its sky on to that
+        // camera, which draws it behind its opaque parts: the same picture, with only the sky's visible pixels shaded.
+        Camera? folded = _foldedSky;
+        _foldedSky = _skyToFold;
+        _skyToFold = null;
+        Material? sky = cam.clearFlags == CameraClearFlags.Skybox && _foldedSky != cam ? world.settings.skybox : null;
         Matrix4x4 skyModel = Matrix4x4.TRS(_cameraPosition, Quaternion.identity, Vector3.one * (cam.farClipPlane * 0.5f));
         bool skyBehind = sky != null && sky!.shader.name != ShaderNames.SkyboxSixSided;
         if (sky != null && !skyBehind)
@@ -317,6 +326,10 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         if (skyBehind)
         {
             DrawSky(sky!, skyModel, null);
+        }
+        else if (folded != null && world.settings.skybox != null)
+        {
+            DrawFoldedSky(world.settings.skybox!, folded!, projection);
         }
 
         DrawParticles(world, cam);
@@ -338,6 +351,35 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         {
             Rlgl.DisableScissorTest();
         }
+    }
+
+    /// <summary>
+    /// Whether <paramref name="sky"/> draws nothing but the gradient sky (no layer to draw, so no part, particle,
+    /// text, canvas or flare) and <paramref name="next"/>, over the same pixels, keeps its colour (clears depth only).
+    /// </summary>
+    private static bool SkyFoldsInto(RenderWorld world, Camera sky, Camera next) =>
+        sky.clearFlags == CameraClearFlags.Skybox && sky.cullingMask == 0 && world.settings.skybox != null
+        && world.settings.skybox!.shader.name != ShaderNames.SkyboxSixSided && world.settings.skybox.shader.kind == ShaderKind.Skybox
+        && next.clearFlags == CameraClearFlags.Depth && sky.pixelRect == next.pixelRect;
+
+    /// <summary>Draws a folded camera's sky as that camera sees it, on the far plane of the camera drawing now.</summary>
+    private void DrawFoldedSky(Material sky, Camera from, in Matrix4x4 projection)
+    {
+        Matrix4x4 view = from.worldToCameraMatrix;
+        Vector3 position = view.inverse.GetPosition();
+        Vector3 own = _cameraPosition;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(Rl.MatrixMode.Projection);
+        Rlgl.SetMatrixProjection(RaylibConvert.ToNumerics(from.projectionMatrix));
+        Rlgl.MatrixMode(Rl.MatrixMode.ModelView);
+        Rlgl.SetMatrixModelView(RaylibConvert.ToNumerics(view));
+        _cameraPosition = position;
+        DrawSky(sky, Matrix4x4.TRS(position, Quaternion.identity, Vector3.one * (from.farClipPlane * 0.5f)), null);
+        _cameraPosition = own;
+        Rlgl.MatrixMode(Rl.MatrixMode.Projection);
+        Rlgl.SetMatrixProjection(RaylibConvert.ToNumerics(projection));
+        Rlgl.MatrixMode(Rl.MatrixMode.ModelView);
+        Rlgl.SetMatrixModelView(RaylibConvert.ToNumerics(_view));
     }
 
     private void Clear(RenderWorld world, Camera cam)
@@ -455,12 +497,13 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             // Relative to the camera, as the shader has the pixel's place.
             _lightWorld[slot] = p;
             _lightRange[slot] = l.range;
-            _lightPos[slot] = new Num.Vector4(p.x - _cameraPosition.x, p.y - _cameraPosition.y, p.z - _cameraPosition.z, l.range);
+            _lightPos[slot] = new Num.Vector4(p.x - _cameraPosition.x, p.y - _cameraPosition.y, p.z - _cameraPosition.z, 1f / (l.range * l.range));
             Vector3 f = t.forward;
             float cosHalf = l.type == LightType.Spot ? MathF.Cos(Math.Clamp(l.spotAngle, 1f, 179f) * 0.5f * Mathf.Deg2Rad) : -2f;
             _lightDir[slot] = new Num.Vector4(f.x, f.y, f.z, cosHalf);
             Color c = l.color * l.intensity;
-            _lightColor[slot] = new Num.Vector4(c.r, c.g, c.b, 1f);
+            // The spot fades in over the outer quarter of the cosine between its edge and its axis.
+            _lightColor[slot] = new Num.Vector4(c.r, c.g, c.b, cosHalf > -1.5f ? 4f / Math.Max(1f - cosHalf, 1e-6f) : 0f);
         }
 
         return count;
@@ -627,7 +670,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
                 lights = int.PopCount(lightMask);
             }
 
-            variant = new MeshVariant(lit, lit && flat && lights == 0, textured, fog, lights, false);
+            variant = new MeshVariant(lit, lit && flat, textured, fog, lights, false);
         }
 
         int key = variant.Key;

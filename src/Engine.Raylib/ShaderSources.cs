@@ -7,7 +7,8 @@ internal static class ShaderSources
 
     /// <summary>
     /// The mesh vertex shader. Built once per variant with defines: LIT (ambient and sun), VERTEX_SUN (the sun and
-    /// ambient per vertex, for parts whose faces are flat: there the result is the same at every pixel of a face),
+    /// ambient per vertex, for parts whose faces are flat: there the result is the same at every pixel of a face;
+    /// FLAT_NORMAL, for flat parts that other lights reach, takes the normal as interpolated, already of length one),
     /// LIGHTS (how many spot or point lights reach the part, lit per pixel), TEXTURED, FOG (0 none, 1 linear, 2
     /// exponential, 3 squared exponential) and FLOOR (one flat colour, for measuring what the shading costs). A
     /// plain part puts its whole colour (material, tint, vertex colour, light and emission) in fragColor, so its
@@ -118,23 +119,27 @@ internal static class ShaderSources
             albedo *= texture(texture0, fragTexCoord);
         #endif
         #if defined(LIT) && !defined(VERTEX_SUN)
+        #ifdef FLAT_NORMAL
+            vec3 n = fragNormal;
+        #else
             vec3 n = normalize(fragNormal);
+        #endif
             if (!gl_FrontFacing) n = -n;
             vec3 light = ambient + sunColor * max(dot(n, -sunDir), 0.0);
         #if LIGHTS > 0
+            // lightPos: place relative to the camera, 1 / range²; lightDir: direction, the cone's cosine (−2 for a
+            // point light); lightColor: colour, 1 / the cosine's fade from the cone's edge inwards.
             for (int i = 0; i < LIGHTS; i++)
             {
                 vec3 toLight = lightPos[i].xyz - fragOffset;
-                float d = length(toLight);
-                vec3 l = toLight / max(d, 1e-4);
-                float r = d / lightPos[i].w;
-                float atten = clamp(1.0 - r * r, 0.0, 1.0);
+                float d2 = dot(toLight, toLight);
+                vec3 l = toLight * inversesqrt(max(d2, 1e-8));
+                float atten = clamp(1.0 - d2 * lightPos[i].w, 0.0, 1.0);
                 atten *= atten;
                 if (lightDir[i].w > -1.5)
                 {
-                    float outer = lightDir[i].w;
-                    float inner = mix(outer, 1.0, 0.25);
-                    atten *= smoothstep(outer, inner, dot(-l, lightDir[i].xyz));
+                    float t = clamp((dot(-l, lightDir[i].xyz) - lightDir[i].w) * lightColor[i].w, 0.0, 1.0);
+                    atten *= t * t * (3.0 - 2.0 * t);
                 }
                 light += lightColor[i].rgb * atten * max(dot(n, l), 0.0);
             }

@@ -44,20 +44,22 @@ public class RaylibConvertTests
         { true, false, true, 1, 3, ["viewPos", "ambient", "sunDir", "sunColor", "lightPos", "lightDir", "lightColor", "fogColor", "fogParams", "tint", "emission", "texST", "texture0", "fragNormal"] },
         { true, true, false, 2, 0, ["viewPos", "ambient", "sunDir", "sunColor", "faceSign", "fogColor", "fogParams", "tint", "emission"] },
         { false, false, false, 0, 0, ["tint", "emission", "colDiffuse"] },
+        { true, true, false, 1, 2, ["viewPos", "ambient", "sunDir", "sunColor", "lightPos", "lightDir", "lightColor", "fogColor", "fogParams", "emission", "fragNormal"] },
     };
 
     /// <summary>Each variant declares the uniforms the renderer sets on it, and leaves out what it does not compute.</summary>
     [Theory]
     [MemberData(nameof(Variants))]
-    public void MeshVariant_DeclaresWhatItComputes(bool lit, bool vertexSun, bool textured, int fog, int lights, string[] names)
+    public void MeshVariant_DeclaresWhatItComputes(bool lit, bool flat, bool textured, int fog, int lights, string[] names)
     {
-        (string vertex, string fragment) = ShaderSources.Mesh(new MeshVariant(lit, vertexSun, textured, fog, lights, false));
+        (string vertex, string fragment) = ShaderSources.Mesh(new MeshVariant(lit, flat, textured, fog, lights, false));
         Assert.StartsWith("#version 330", vertex, StringComparison.Ordinal);
         Assert.StartsWith("#version 330", fragment, StringComparison.Ordinal);
         Assert.Contains("#define LIGHTS " + lights + "\n", fragment, StringComparison.Ordinal);
         Assert.Contains("#define FOG " + fog + "\n", fragment, StringComparison.Ordinal);
         Assert.Equal(textured, fragment.Contains("#define TEXTURED", StringComparison.Ordinal));
-        Assert.Equal(vertexSun, vertex.Contains("#define VERTEX_SUN", StringComparison.Ordinal));
+        Assert.Equal(flat && lights == 0, vertex.Contains("#define VERTEX_SUN", StringComparison.Ordinal));
+        Assert.Equal(flat && lights > 0, vertex.Contains("#define FLAT_NORMAL", StringComparison.Ordinal));
         foreach (string n in names)
         {
             Assert.Contains(" " + n, vertex + fragment, StringComparison.Ordinal);
