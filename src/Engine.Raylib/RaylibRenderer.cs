@@ -810,6 +810,12 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
                 {
                     continue;
                 }
+
+                // A cone narrower than a half space lights nothing behind its apex (a rider's cockpit behind the headlight).
+                if (spot.W > 0f && along < -radius)
+                {
+                    continue;
+                }
             }
 
             mask |= 1 << i;
