@@ -788,40 +788,46 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     private int LightsReaching(in Bounds b)
     {
         int mask = 0;
-        Vector3 center = b.center;
-        float radius = b.extents.magnitude;
         for (int i = 0; i < _frameLightCount; i++)
         {
-            Vector3 p = _lightWorld[i];
-            if (NearestDistance(b, p) >= _lightRange[i])
+            if (Reaches(b, _lightWorld[i], _lightRange[i], _lightDir[i]))
             {
-                continue;
+                mask |= 1 << i;
             }
-
-            Num.Vector4 spot = _lightDir[i];
-            if (spot.W > -1.5f)
-            {
-                // The sphere's distance from the cone's surface: its distance from the axis turned by the half angle.
-                Vector3 v = center - p;
-                float along = (v.x * spot.X) + (v.y * spot.Y) + (v.z * spot.Z);
-                float across = MathF.Sqrt(Math.Max(v.sqrMagnitude - (along * along), 0f));
-                float sinHalf = MathF.Sqrt(Math.Max(1f - (spot.W * spot.W), 0f));
-                if ((spot.W * across) - (sinHalf * along) > radius)
-                {
-                    continue;
-                }
-
-                // A cone narrower than a half space lights nothing behind its apex (a rider's cockpit behind the headlight).
-                if (spot.W > 0f && along < -radius)
-                {
-                    continue;
-                }
-            }
-
-            mask |= 1 << i;
         }
 
         return mask;
+    }
+
+    /// <summary>
+    /// Whether a light at <paramref name="position"/> can light a point inside the bounds; <paramref name="spot"/>
+    /// holds its direction and the cosine of its cone's half angle (below −1.5: a point light).
+    /// </summary>
+    internal static bool Reaches(in Bounds b, Vector3 position, float range, Num.Vector4 spot)
+    {
+        if (NearestDistance(b, position) >= range)
+        {
+            return false;
+        }
+
+        if (spot.W <= -1.5f)
+        {
+            return true;
+        }
+
+        // The sphere's distance from the cone's surface: its distance from the axis turned by the half angle.
+        Vector3 v = b.center - position;
+        float radius = b.extents.magnitude;
+        float along = (v.x * spot.X) + (v.y * spot.Y) + (v.z * spot.Z);
+        float across = MathF.Sqrt(Math.Max(v.sqrMagnitude - (along * along), 0f));
+        float sinHalf = MathF.Sqrt(Math.Max(1f - (spot.W * spot.W), 0f));
+        if ((spot.W * across) - (sinHalf * along) > radius)
+        {
+            return false;
+        }
+
+        // A cone narrower than a half space lights nothing behind its apex (a rider's cockpit behind the headlight).
+        return !(spot.W > 0f && along < -radius);
     }
 
     /// <summary>How far the nearest point of the bounds is from a point (0 inside).</summary>
