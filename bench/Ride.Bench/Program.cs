@@ -142,7 +142,7 @@ public static class Program
         foreach (Measurement m in all)
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  {m.Name}: frame {m.Frame:F2} ms, update {m.Update:F2}, world draw {m.WorldDraw:F2}, present {m.Present:F2}, {m.BytesPerFrame:F1} B/frame {m.Extra} (load {LoadAverage()})"));
+                $"  {m.Name}: frame {m.Frame:F2} ms, update {m.Update:F2}, world draw {m.WorldDraw:F2}, present {m.Present:F2}, {m.Bytes} B allocated in {m.AllocatingFrames} frames, {m.Extra} (load {LoadAverage()})"));
         }
 
         return all;
