@@ -113,18 +113,19 @@ internal static unsafe class PlainLoop
         SetShaderValue(s.shader, s.ambient, RaylibConvert.Rgb(BoxField.Ambient), Rl.ShaderUniformDataType.Vec3);
         SetShaderValue(s.shader, s.sunDir, RaylibConvert.ToNumerics(BoxField.SunRotation * Engine.Vector3.forward), Rl.ShaderUniformDataType.Vec3);
         SetShaderValue(s.shader, s.sunColor, new Num.Vector3(0.9f, 0.9f, 0.9f), Rl.ShaderUniformDataType.Vec3);
-        SetShaderValue(s.shader, s.lightCount, 1, Rl.ShaderUniformDataType.Int);
         SetShaderValueV(s.shader, s.lightPos, LightPos, Rl.ShaderUniformDataType.Vec4, 1);
         SetShaderValueV(s.shader, s.lightDir, LightDir, Rl.ShaderUniformDataType.Vec4, 1);
         SetShaderValueV(s.shader, s.lightColor, LightColor, Rl.ShaderUniformDataType.Vec4, 1);
-        SetShaderValue(s.shader, s.fogMode, 1, Rl.ShaderUniformDataType.Int);
         SetShaderValue(s.shader, s.fogColor, RaylibConvert.Rgb(BoxField.Fog), Rl.ShaderUniformDataType.Vec3);
         SetShaderValue(s.shader, s.fogParams, new Num.Vector3(10f, 60f, 0f), Rl.ShaderUniformDataType.Vec3);
     }
 
-    private static readonly Num.Vector4[] LightPos = [new(0f, 5f, 10f, 15f)];
-    private static readonly Num.Vector4[] LightDir = [new(0f, -1f, 0f, MathF.Cos(25f * MathF.PI / 180f))];
-    private static readonly Num.Vector4[] LightColor = [new(2f, 1.8f, 1.2f, 1f)];
+    // A spot at (0, 5, 10) with range 15 and a 50° cone, as the shader takes it: the place relative to the camera
+    // and 1 / range², the direction and the cone's cosine, the colour and 1 / the cosine's fade.
+    private static readonly float SpotCos = MathF.Cos(25f * MathF.PI / 180f);
+    private static readonly Num.Vector4[] LightPos = [new(0f - BoxField.Eye.x, 5f - BoxField.Eye.y, 10f - BoxField.Eye.z, 1f / (15f * 15f))];
+    private static readonly Num.Vector4[] LightDir = [new(0f, -1f, 0f, SpotCos)];
+    private static readonly Num.Vector4[] LightColor = [new(2f, 1.8f, 1.2f, 4f / (1f - SpotCos))];
 
     private struct Box
     {
@@ -138,7 +139,7 @@ internal static unsafe class PlainLoop
         SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         SetConfigFlags(Rl.ConfigFlags.ResizableWindow);
         InitWindow(BoxField.Width, BoxField.Height, "Lanesplit bench (plain)");
-        MeshShader s = MeshShader.Load(ShaderSources.MeshVertex, ShaderSources.Lit);
+        MeshShader s = MeshShader.Load(new MeshVariant(lit: true, flat: false, textured: false, fog: 1, lights: 1, floor: false));
         Rl.Mesh mesh = WhiteCube();
         Rl.Image whiteImage = GenImageColor(4, 4, Rl.Color.White);
         Rl.Texture2D white = LoadTextureFromImage(whiteImage);

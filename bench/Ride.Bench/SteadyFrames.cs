@@ -7,7 +7,7 @@ namespace Ride.Bench;
 /// Counts what the main thread allocates frame by frame once measuring has begun, from one frame start to the
 /// next (so the whole frame, host included, is in it; what the bench's driver allocates is left out), and stops the run after the measured frames (the last one written as a PNG when asked).
 /// </summary>
-internal sealed class SteadyFrames(EngineRuntime runtime, FrameStats stats, int measured, string? screenshot = null, Func<long>? driverBytes = null)
+internal sealed class SteadyFrames(EngineRuntime runtime, FrameStats? stats, int measured, string? screenshot = null, Func<long>? driverBytes = null)
 {
     private long _lastBytes;
     private int _seen = -1;
@@ -23,7 +23,7 @@ internal sealed class SteadyFrames(EngineRuntime runtime, FrameStats stats, int 
     /// <summary>Starts the count at this frame: the statistics so far are dropped.</summary>
     public void Begin()
     {
-        stats.Clear();
+        stats?.Clear();
         _seen = 0;
         _lastBytes = Allocated();
     }
@@ -50,7 +50,10 @@ internal sealed class SteadyFrames(EngineRuntime runtime, FrameStats stats, int 
 
         if (++_seen >= measured)
         {
-            runtime.FrameStats = null;
+            if (stats is not null)
+            {
+                runtime.FrameStats = null;
+            }
             if (screenshot is not null)
             {
                 ScreenCapture.CaptureScreenshot(screenshot);

@@ -38,9 +38,12 @@ public sealed unsafe partial class RaylibRenderer
         }
 
         gpu.parts = new Rl.Mesh[mesh.subMeshCount];
+        gpu.bounds = new Bounds[mesh.subMeshCount];
+        gpu.flat = new bool[mesh.subMeshCount];
         for (int s = 0; s < gpu.parts.Length; s++)
         {
             gpu.parts[s] = BuildPart(mesh, s);
+            (gpu.bounds[s], gpu.flat[s]) = PartShape(mesh, s);
         }
 
         gpu.updateCount = mesh.updateCount;
@@ -108,6 +111,36 @@ public sealed unsafe partial class RaylibRenderer
 
         UploadMesh(ref m, false);
         return m;
+    }
+
+    /// <summary>The bounds of a sub-mesh's corners, and whether every triangle has one normal at its three corners.</summary>
+    internal static (Bounds bounds, bool flat) PartShape(Mesh mesh, int submesh)
+    {
+        ReadOnlySpan<Vector3> v = mesh.GetVertexData();
+        ReadOnlySpan<Vector3> n = mesh.GetNormalData();
+        ReadOnlySpan<int> idx = mesh.GetIndexData(submesh);
+        if (idx.Length == 0 || v.Length == 0)
+        {
+            return (mesh.bounds, false);
+        }
+
+        Vector3 min = v[idx[0]], max = min;
+        bool flat = n.Length == v.Length;
+        for (int i = 0; i < idx.Length; i++)
+        {
+            Vector3 p = v[idx[i]];
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+            if (flat && i % 3 == 2)
+            {
+                Vector3 a = n[idx[i - 2]], b = n[idx[i - 1]], c = n[idx[i]];
+                flat = a.x == b.x && a.y == b.y && a.z == b.z && a.x == c.x && a.y == c.y && a.z == c.z;
+            }
+        }
+
+        var bounds = default(Bounds);
+        bounds.SetMinMax(min, max);
+        return (bounds, flat);
     }
 
     /// <summary>

@@ -43,8 +43,9 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     private readonly OpaqueDraw[] _opaque = new OpaqueDraw[4096];
     private readonly int[] _opaqueOrder = new int[4096];
     private readonly float[] _opaqueDistance = new float[4096];
-    private ShaderState _litState;
-    private ShaderState _unlitState;
+    private readonly MeshShader[] _variants = new MeshShader[MeshVariant.KeyCount];
+    private readonly ShaderState[] _variantStates = new ShaderState[MeshVariant.KeyCount];
+    private int _cameraStamp;
     private uint _boundShader;
     private uint _boundTexture;
     private int _opaqueCount;
@@ -52,9 +53,19 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     private readonly Num.Vector4[] _lightDir = new Num.Vector4[ShaderSources.MaxLights];
     private readonly Num.Vector4[] _lightColor = new Num.Vector4[ShaderSources.MaxLights];
     private readonly float[] _lightScore = new float[ShaderSources.MaxLights];
-    private MeshShader _lit;
-    private MeshShader _unlit;
+    private readonly float[] _lightRange = new float[ShaderSources.MaxLights];
+    private readonly Num.Vector4[] _partLightPos = new Num.Vector4[ShaderSources.MaxLights];
+    private readonly Num.Vector4[] _partLightDir = new Num.Vector4[ShaderSources.MaxLights];
+    private readonly Num.Vector4[] _partLightColor = new Num.Vector4[ShaderSources.MaxLights];
+    private int _frameLightCount;
+    private RenderSettingsData? _frameSettings;
+    private Camera? _frameCamera;
+    private Camera? _skyToFold;
+    private Camera? _foldedSky;
+    private Light? _frameSun;
+    private readonly Vector3[] _lightWorld = new Vector3[ShaderSources.MaxLights];
     private SkyShader _sky;
+    private SkyShader _skyFloor;
     private Rl.Material _material;
     private Rl.Texture2D _white;
     private Rl.Texture2D _softDot;
@@ -67,6 +78,12 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     private Matrix4x4 _view;
     private Matrix4x4 _viewProjection;
     private Vector3 _cameraPosition;
+
+    /// <summary>
+    /// Draws every mesh part and the gradient sky in one flat colour (no light, fog or texture), with the same meshes,
+    /// order, depth and blend state: the floor that shading is measured against.
+    /// </summary>
+    public bool floorShading { get; set; }
 
     /// <summary>Raised when the frame is drawn and before it is shown: the host's last chance to read the screen.</summary>
     public event Action? FrameDrawn;
@@ -86,9 +103,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
-        _lit = MeshShader.Load(ShaderSources.MeshVertex, ShaderSources.Lit);
-        _unlit = MeshShader.Load(ShaderSources.MeshVertex, ShaderSources.Unlit);
-        _sky = SkyShader.Load();
+        _sky = SkyShader.Load(false);
+        _skyFloor = SkyShader.Load(true);
         _material = LoadMaterialDefault();
         Rl.Image white = GenImageColor(4, 4, Rl.Color.White);
         _white = LoadTextureFromImage(white);
@@ -126,6 +142,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             _cameraOrder[i] = null;
             try
             {
+                Camera? next = i + 1 < cameraCount ? _cameraOrder[i + 1] : null;
+                _skyToFold = next != null && SkyFoldsInto(world, cam, next!) ? cam : null;
                 DrawCamera(world, cam);
                 camerasDrawn++;
             }
@@ -173,9 +191,17 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
 
         UnloadAll();
         UnloadFonts();
-        UnloadShader(_lit.shader);
-        UnloadShader(_unlit.shader);
+        for (int i = 0; i < _variants.Length; i++)
+        {
+            if (_variants[i].loaded)
+            {
+                UnloadShader(_variants[i].shader);
+                _variants[i] = default;
+                _variantStates[i] = default;
+            }
+        }
         UnloadShader(_sky.shader);
+        UnloadShader(_skyFloor.shader);
         UnloadTexture(_white);
         UnloadTexture(_softDot);
         UnloadMesh(_skyCube);
@@ -307,14 +333,36 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
 
-        SetFrameUniforms(world, cam, _lit);
-        SetFrameUniforms(world, cam, _unlit);
-        if (cam.clearFlags == CameraClearFlags.Skybox && world.settings.skybox != null)
+        _cameraStamp++;
+        _frameSettings = world.settings;
+        _frameCamera = cam;
+        _frameSun = world.FindSun();
+        _frameLightCount = PickLights(world, cam);
+        // A camera that only draws the gradient sky under one that only clears depth hands its sky on to that
+        // camera, which draws it behind its opaque parts: the same picture, with only the sky's visible pixels shaded.
+        Camera? folded = _foldedSky;
+        _foldedSky = _skyToFold;
+        _skyToFold = null;
+        Material? sky = cam.clearFlags == CameraClearFlags.Skybox && _foldedSky != cam ? world.settings.skybox : null;
+        Matrix4x4 skyModel = Matrix4x4.TRS(_cameraPosition, Quaternion.identity, Vector3.one * (cam.farClipPlane * 0.5f));
+        bool skyBehind = sky != null && sky!.shader.name != ShaderNames.SkyboxSixSided;
+        if (sky != null && !skyBehind)
         {
-            DrawSky(world.settings.skybox!, Matrix4x4.TRS(_cameraPosition, Quaternion.identity, Vector3.one * (cam.farClipPlane * 0.5f)), null);
+            DrawSky(sky!, skyModel, null);
         }
 
         DrawRenderers(world, cam);
+
+        // The gradient sky goes after the opaque parts, at the far plane: only the pixels they left empty are shaded.
+        if (skyBehind)
+        {
+            DrawSky(sky!, skyModel, null);
+        }
+        else if (folded != null && world.settings.skybox != null)
+        {
+            DrawFoldedSky(world.settings.skybox!, folded!, projection);
+        }
+
         DrawParticles(world, cam);
         DrawTextMeshes(world, cam);
         DrawWorldCanvases(world, cam);
@@ -334,6 +382,35 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         {
             Rlgl.DisableScissorTest();
         }
+    }
+
+    /// <summary>
+    /// Whether <paramref name="sky"/> draws nothing but the gradient sky (no layer to draw, so no part, particle,
+    /// text, canvas or flare) and <paramref name="next"/>, over the same pixels, keeps its colour (clears depth only).
+    /// </summary>
+    private static bool SkyFoldsInto(RenderWorld world, Camera sky, Camera next) =>
+        sky.clearFlags == CameraClearFlags.Skybox && sky.cullingMask == 0 && world.settings.skybox != null
+        && world.settings.skybox!.shader.name != ShaderNames.SkyboxSixSided && world.settings.skybox.shader.kind == ShaderKind.Skybox
+        && next.clearFlags == CameraClearFlags.Depth && sky.pixelRect == next.pixelRect;
+
+    /// <summary>Draws a folded camera's sky as that camera sees it, on the far plane of the camera drawing now.</summary>
+    private void DrawFoldedSky(Material sky, Camera from, in Matrix4x4 projection)
+    {
+        Matrix4x4 view = from.worldToCameraMatrix;
+        Vector3 position = view.inverse.GetPosition();
+        Vector3 own = _cameraPosition;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(Rl.MatrixMode.Projection);
+        Rlgl.SetMatrixProjection(RaylibConvert.ToNumerics(from.projectionMatrix));
+        Rlgl.MatrixMode(Rl.MatrixMode.ModelView);
+        Rlgl.SetMatrixModelView(RaylibConvert.ToNumerics(view));
+        _cameraPosition = position;
+        DrawSky(sky, Matrix4x4.TRS(position, Quaternion.identity, Vector3.one * (from.farClipPlane * 0.5f)), null);
+        _cameraPosition = own;
+        Rlgl.MatrixMode(Rl.MatrixMode.Projection);
+        Rlgl.SetMatrixProjection(RaylibConvert.ToNumerics(projection));
+        Rlgl.MatrixMode(Rl.MatrixMode.ModelView);
+        Rlgl.SetMatrixModelView(RaylibConvert.ToNumerics(_view));
     }
 
     private void Clear(RenderWorld world, Camera cam)
@@ -373,43 +450,42 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
     }
 
-    private void SetFrameUniforms(RenderWorld world, Camera cam, in MeshShader s)
+    /// <summary>Sets the camera's uniforms (view, ambient, sun, fog) on a variant; once per camera and variant.</summary>
+    private void SetFrameUniforms(in MeshShader s)
     {
-        RenderSettingsData rs = world.settings;
+        RenderSettingsData rs = _frameSettings!;
         Rl.Shader sh = s.shader;
-        SetShaderValue(sh, s.viewPos, RaylibConvert.ToNumerics(_cameraPosition), Rl.ShaderUniformDataType.Vec3);
+        SetUniform(sh, s.viewPos, RaylibConvert.ToNumerics(_cameraPosition), Rl.ShaderUniformDataType.Vec3);
         Color ambient = rs.ambientLight * rs.ambientIntensity;
-        SetShaderValue(sh, s.ambient, RaylibConvert.Rgb(ambient), Rl.ShaderUniformDataType.Vec3);
-        Light? sun = world.FindSun();
-        if (sun != null && (sun!.cullingMask & cam.cullingMask) != 0)
+        SetUniform(sh, s.ambient, RaylibConvert.Rgb(ambient), Rl.ShaderUniformDataType.Vec3);
+        Light? sun = _frameSun;
+        if (sun != null && (sun!.cullingMask & _frameCamera!.cullingMask) != 0)
         {
-            SetShaderValue(sh, s.sunDir, RaylibConvert.ToNumerics(sun.transform.forward), Rl.ShaderUniformDataType.Vec3);
-            SetShaderValue(sh, s.sunColor, RaylibConvert.Rgb(sun.color * sun.intensity), Rl.ShaderUniformDataType.Vec3);
+            SetUniform(sh, s.sunDir, RaylibConvert.ToNumerics(sun.transform.forward), Rl.ShaderUniformDataType.Vec3);
+            SetUniform(sh, s.sunColor, RaylibConvert.Rgb(sun.color * sun.intensity), Rl.ShaderUniformDataType.Vec3);
         }
         else
         {
-            SetShaderValue(sh, s.sunDir, new Num.Vector3(0f, -1f, 0f), Rl.ShaderUniformDataType.Vec3);
-            SetShaderValue(sh, s.sunColor, Num.Vector3.Zero, Rl.ShaderUniformDataType.Vec3);
+            SetUniform(sh, s.sunDir, new Num.Vector3(0f, -1f, 0f), Rl.ShaderUniformDataType.Vec3);
+            SetUniform(sh, s.sunColor, Num.Vector3.Zero, Rl.ShaderUniformDataType.Vec3);
         }
 
-        int count = PickLights(world, cam);
-        SetShaderValue(sh, s.lightCount, count, Rl.ShaderUniformDataType.Int);
-        if (count > 0)
+        SetUniform(sh, s.fogColor, RaylibConvert.Rgb(rs.fogColor), Rl.ShaderUniformDataType.Vec3);
+        SetUniform(sh, s.fogParams, new Num.Vector3(rs.fogStartDistance, rs.fogEndDistance, rs.fogDensity), Rl.ShaderUniformDataType.Vec3);
+    }
+
+    private static void SetUniform<T>(Rl.Shader shader, int location, T value, Rl.ShaderUniformDataType type)
+        where T : unmanaged
+    {
+        if (location >= 0)
         {
-            SetShaderValueV(sh, s.lightPos, _lightPos, Rl.ShaderUniformDataType.Vec4, count);
-            SetShaderValueV(sh, s.lightDir, _lightDir, Rl.ShaderUniformDataType.Vec4, count);
-            SetShaderValueV(sh, s.lightColor, _lightColor, Rl.ShaderUniformDataType.Vec4, count);
+            SetShaderValue(shader, location, value, type);
         }
-
-        int mode = rs.fog ? (int)rs.fogMode : 0;
-        SetShaderValue(sh, s.fogMode, mode, Rl.ShaderUniformDataType.Int);
-        SetShaderValue(sh, s.fogColor, RaylibConvert.Rgb(rs.fogColor), Rl.ShaderUniformDataType.Vec3);
-        SetShaderValue(sh, s.fogParams, new Num.Vector3(rs.fogStartDistance, rs.fogEndDistance, rs.fogDensity), Rl.ShaderUniformDataType.Vec3);
     }
 
     /// <summary>
     /// The spot and point lights nearest the camera (at most eight) whose culling mask shares a layer with the
-    /// camera's, into the uniform arrays; a light lights every object that camera draws.
+    /// camera's; a light lights every part that camera draws within its range (beyond it, it adds nothing).
     /// </summary>
     private int PickLights(RenderWorld world, Camera cam)
     {
@@ -449,12 +525,16 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             }
 
             _lightScore[slot] = score;
-            _lightPos[slot] = new Num.Vector4(p.x, p.y, p.z, l.range);
+            // Relative to the camera, as the shader has the pixel's place.
+            _lightWorld[slot] = p;
+            _lightRange[slot] = l.range;
+            _lightPos[slot] = new Num.Vector4(p.x - _cameraPosition.x, p.y - _cameraPosition.y, p.z - _cameraPosition.z, 1f / (l.range * l.range));
             Vector3 f = t.forward;
             float cosHalf = l.type == LightType.Spot ? MathF.Cos(Math.Clamp(l.spotAngle, 1f, 179f) * 0.5f * Mathf.Deg2Rad) : -2f;
             _lightDir[slot] = new Num.Vector4(f.x, f.y, f.z, cosHalf);
             Color c = l.color * l.intensity;
-            _lightColor[slot] = new Num.Vector4(c.r, c.g, c.b, 1f);
+            // The spot fades in over the outer quarter of the cosine between its edge and its axis.
+            _lightColor[slot] = new Num.Vector4(c.r, c.g, c.b, cosHalf > -1.5f ? 4f / Math.Max(1f - cosHalf, 1e-6f) : 0f);
         }
 
         return count;
@@ -525,7 +605,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         for (int i = 0; i < _opaqueCount; i++)
         {
             ref OpaqueDraw d = ref _opaque[_opaqueOrder[i]];
-            DrawPart(d.mesh.parts[d.part], d.material, d.model);
+            DrawPart(d.mesh, d.part, d.material, d.model);
         }
 
         Array.Clear(_opaque, 0, _opaqueCount);
@@ -560,7 +640,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         for (int i = 0; i < _blendedCount; i++)
         {
             ref BlendedDraw d = ref _blended[i];
-            DrawPart(d.mesh.parts[d.part], d.material, d.model);
+            DrawPart(d.mesh, d.part, d.material, d.model);
             _blended[i] = default;
         }
 
@@ -570,12 +650,25 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         _blendedCount = 0;
     }
 
+    /// <summary>Draws part <paramref name="index"/> of an uploaded mesh, with what is known of its shape.</summary>
+    private void DrawPart(GpuMesh mesh, int index, Material material, in Matrix4x4 model)
+    {
+        Bounds worldBounds = FrustumPlanes.TransformBounds(model, mesh.bounds[index]);
+        DrawPart(mesh.parts[index], material, model, true, worldBounds, mesh.flat[index]);
+    }
+
+    /// <summary>Draws a mesh part of unknown shape: every light of the frame, and the sun per pixel.</summary>
+    private void DrawPart(in Rl.Mesh part, Material material, in Matrix4x4 model) => DrawPart(part, material, model, false, default, false);
+
     /// <summary>
-    /// Draws one mesh part with its material. Runs of parts keep the shader, texture and vertex state bound and
-    /// set only the uniforms that differ from the last draw with the same shader; <see cref="EndMeshDraws"/>
-    /// closes a run before anything else draws.
+    /// Draws one mesh part with its material, through the shader variant that computes just what the material and
+    /// the part need: lit or not, textured or plain, the frame's fog, the lights whose range reaches the part's
+    /// bounds, the sun per vertex on flat faces; a plain opaque part wholly past the end of linear fog is drawn in
+    /// the fog colour alone (which is what the full shading gives there). Runs of parts keep the shader, texture and
+    /// vertex state bound and set only the uniforms that differ from the last draw with the same variant;
+    /// <see cref="EndMeshDraws"/> closes a run before anything else draws.
     /// </summary>
-    private void DrawPart(in Rl.Mesh part, Material material, in Matrix4x4 model)
+    private void DrawPart(in Rl.Mesh part, Material material, in Matrix4x4 model, bool shapeKnown, in Bounds worldBounds, bool flat)
     {
         ShaderKind kind = material.shader.kind;
         if (kind == ShaderKind.Skybox)
@@ -585,13 +678,63 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
+        RenderSettingsData rs = _frameSettings!;
         bool lit = kind is ShaderKind.Lit or ShaderKind.Transparent;
-        ref MeshShader s = ref lit ? ref _lit : ref _unlit;
-        ref ShaderState state = ref lit ? ref _litState : ref _unlitState;
+        bool textured = material.mainTexture is Texture2D;
+        int fog = rs.fog ? Math.Clamp((int)rs.fogMode, 1, 3) : 0;
+        bool mirrored = Determinant3(model) < 0f;
+        Color32 c = material.color;
+        var diffuse = new Num.Vector4(c.r / 255f, c.g / 255f, c.b / 255f, c.a / 255f);
+        int lightMask = 0, lights = 0;
+        MeshVariant variant;
+        if (floorShading)
+        {
+            variant = MeshVariant.Floor;
+        }
+        else if (shapeKnown && fog == 1 && !textured && part.Colors == null && material.renderQueue < 2500
+            && NearestDistance(worldBounds, _cameraPosition) >= rs.fogEndDistance)
+        {
+            variant = MeshVariant.Floor;
+            Color f = rs.fogColor;
+            diffuse = new Num.Vector4(f.r, f.g, f.b, diffuse.W);
+        }
+        else
+        {
+            if (lit)
+            {
+                lightMask = shapeKnown ? LightsReaching(worldBounds) : (1 << _frameLightCount) - 1;
+                lights = int.PopCount(lightMask);
+            }
+
+            variant = new MeshVariant(lit, lit && flat, textured, fog, lights, false);
+        }
+
+        int key = variant.Key;
+        ref MeshShader s = ref _variants[key];
+        ref ShaderState state = ref _variantStates[key];
+        if (!s.loaded)
+        {
+            s = MeshShader.Load(variant);
+            state = default;
+        }
+
         if (_boundShader != s.shader.Id)
         {
             Rlgl.EnableShader(s.shader.Id);
             _boundShader = s.shader.Id;
+        }
+
+        if (state.cameraStamp != _cameraStamp)
+        {
+            SetFrameUniforms(s);
+            state.cameraStamp = _cameraStamp;
+            state.lightMask = -1;
+        }
+
+        if (lights > 0 && state.lightMask != lightMask)
+        {
+            SetPartLights(s, lightMask, lights);
+            state.lightMask = lightMask;
         }
 
         Vector4 tint = material.HasProperty(s_tintId) ? material.GetVector(s_tintId) : Vector4.one;
@@ -600,35 +743,40 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         Num.Vector3 emission = RaylibConvert.Rgb(emissionColor);
         Vector2 scale = material.mainTextureScale, offset = material.mainTextureOffset;
         var texST = new Num.Vector4(scale.x, scale.y, offset.x, offset.y);
-        Color32 c = material.color;
-        var diffuse = new Num.Vector4(c.r / 255f, c.g / 255f, c.b / 255f, c.a / 255f);
-        if (!state.valid || state.tint != tintValue)
+        float faceSign = mirrored ? -1f : 1f;
+        if (s.tint >= 0 && (!state.valid || state.tint != tintValue))
         {
             SetShaderValue(s.shader, s.tint, tintValue, Rl.ShaderUniformDataType.Vec4);
             state.tint = tintValue;
         }
 
-        if (!state.valid || state.emission != emission)
+        if (s.emission >= 0 && (!state.valid || state.emission != emission))
         {
             SetShaderValue(s.shader, s.emission, emission, Rl.ShaderUniformDataType.Vec3);
             state.emission = emission;
         }
 
-        if (!state.valid || state.texST != texST)
+        if (s.texST >= 0 && (!state.valid || state.texST != texST))
         {
             SetShaderValue(s.shader, s.texST, texST, Rl.ShaderUniformDataType.Vec4);
             state.texST = texST;
         }
 
-        if (!state.valid || state.diffuse != diffuse)
+        if (s.colDiffuse >= 0 && (!state.valid || state.diffuse != diffuse))
         {
             SetShaderValue(s.shader, s.colDiffuse, diffuse, Rl.ShaderUniformDataType.Vec4);
             state.diffuse = diffuse;
         }
 
+        if (s.faceSign >= 0 && (!state.valid || state.faceSign != faceSign))
+        {
+            SetShaderValue(s.shader, s.faceSign, faceSign, Rl.ShaderUniformDataType.Float);
+            state.faceSign = faceSign;
+        }
+
         state.valid = true;
         Rlgl.SetBlendMode(kind == ShaderKind.Additive ? Rl.BlendMode.Additive : Rl.BlendMode.Alpha);
-        uint texture = GetTexture(material.mainTexture).Id;
+        uint texture = textured && !variant.floor ? GetTexture(material.mainTexture).Id : _white.Id;
         if (_boundTexture != texture)
         {
             Rlgl.ActiveTextureSlot(0);
@@ -636,7 +784,6 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             _boundTexture = texture;
         }
 
-        bool mirrored = Determinant3(model) < 0f;
         if (mirrored)
         {
             Rlgl.SetCullFace(RlCullFaceFront);
@@ -669,6 +816,86 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
+    /// <summary>
+    /// The frame's lights (as bits of their slots) that can light something inside the bounds: within range of them
+    /// and, for a spot light, with the box's bounding sphere not wholly outside its cone (the shader gives exactly
+    /// nothing beyond either).
+    /// </summary>
+    private int LightsReaching(in Bounds b)
+    {
+        int mask = 0;
+        for (int i = 0; i < _frameLightCount; i++)
+        {
+            if (Reaches(b, _lightWorld[i], _lightRange[i], _lightDir[i]))
+            {
+                mask |= 1 << i;
+            }
+        }
+
+        return mask;
+    }
+
+    /// <summary>
+    /// Whether a light at <paramref name="position"/> can light a point inside the bounds; <paramref name="spot"/>
+    /// holds its direction and the cosine of its cone's half angle (below −1.5: a point light).
+    /// </summary>
+    internal static bool Reaches(in Bounds b, Vector3 position, float range, Num.Vector4 spot)
+    {
+        if (NearestDistance(b, position) >= range)
+        {
+            return false;
+        }
+
+        if (spot.W <= -1.5f)
+        {
+            return true;
+        }
+
+        // The sphere's distance from the cone's surface: its distance from the axis turned by the half angle.
+        Vector3 v = b.center - position;
+        float radius = b.extents.magnitude;
+        float along = (v.x * spot.X) + (v.y * spot.Y) + (v.z * spot.Z);
+        float across = MathF.Sqrt(Math.Max(v.sqrMagnitude - (along * along), 0f));
+        float sinHalf = MathF.Sqrt(Math.Max(1f - (spot.W * spot.W), 0f));
+        if ((spot.W * across) - (sinHalf * along) > radius)
+        {
+            return false;
+        }
+
+        // A cone narrower than a half space lights nothing behind its apex (a rider's cockpit behind the headlight).
+        return !(spot.W > 0f && along < -radius);
+    }
+
+    /// <summary>How far the nearest point of the bounds is from a point (0 inside).</summary>
+    private static float NearestDistance(in Bounds b, Vector3 p)
+    {
+        Vector3 min = b.min, max = b.max;
+        float dx = Math.Max(Math.Max(min.x - p.x, 0f), p.x - max.x);
+        float dy = Math.Max(Math.Max(min.y - p.y, 0f), p.y - max.y);
+        float dz = Math.Max(Math.Max(min.z - p.z, 0f), p.z - max.z);
+        return MathF.Sqrt((dx * dx) + (dy * dy) + (dz * dz));
+    }
+
+    /// <summary>Uploads the lights of the mask, in slot order, to a variant built for that many.</summary>
+    private void SetPartLights(in MeshShader s, int mask, int count)
+    {
+        int n = 0;
+        for (int i = 0; i < _frameLightCount; i++)
+        {
+            if ((mask & (1 << i)) != 0)
+            {
+                _partLightPos[n] = _lightPos[i];
+                _partLightDir[n] = _lightDir[i];
+                _partLightColor[n] = _lightColor[i];
+                n++;
+            }
+        }
+
+        SetShaderValueV(s.shader, s.lightPos, _partLightPos, Rl.ShaderUniformDataType.Vec4, count);
+        SetShaderValueV(s.shader, s.lightDir, _partLightDir, Rl.ShaderUniformDataType.Vec4, count);
+        SetShaderValueV(s.shader, s.lightColor, _partLightColor, Rl.ShaderUniformDataType.Vec4, count);
+    }
+
     /// <summary>Unbinds what a run of <see cref="DrawPart"/> left bound, so raylib's own drawing starts clean.</summary>
     private void EndMeshDraws()
     {
@@ -695,23 +922,21 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Rl.Shader sh = _sky.shader;
-        SetShaderValue(sh, _sky.viewPos, RaylibConvert.ToNumerics(_cameraPosition), Rl.ShaderUniformDataType.Vec3);
-        SetShaderValue(sh, _sky.skyColor, RaylibConvert.Rgba(ColorOr(material, s_skyColorId, new Color(0.35f, 0.55f, 0.9f, 1f))), Rl.ShaderUniformDataType.Vec4);
-        SetShaderValue(sh, _sky.horizonColor, RaylibConvert.Rgba(ColorOr(material, s_horizonColorId, new Color(0.8f, 0.85f, 0.9f, 1f))), Rl.ShaderUniformDataType.Vec4);
-        SetShaderValue(sh, _sky.groundColor, RaylibConvert.Rgba(ColorOr(material, s_groundColorId, new Color(0.35f, 0.33f, 0.3f, 1f))), Rl.ShaderUniformDataType.Vec4);
+        ref SkyShader sky = ref floorShading ? ref _skyFloor : ref _sky;
+        Rl.Shader sh = sky.shader;
+        SetShaderValue(sh, sky.viewPos, RaylibConvert.ToNumerics(_cameraPosition), Rl.ShaderUniformDataType.Vec3);
+        SetShaderValue(sh, sky.skyColor, RaylibConvert.Rgba(ColorOr(material, s_skyColorId, new Color(0.35f, 0.55f, 0.9f, 1f))), Rl.ShaderUniformDataType.Vec4);
+        SetShaderValue(sh, sky.horizonColor, RaylibConvert.Rgba(ColorOr(material, s_horizonColorId, new Color(0.8f, 0.85f, 0.9f, 1f))), Rl.ShaderUniformDataType.Vec4);
+        SetShaderValue(sh, sky.groundColor, RaylibConvert.Rgba(ColorOr(material, s_groundColorId, new Color(0.35f, 0.33f, 0.3f, 1f))), Rl.ShaderUniformDataType.Vec4);
         float exponent = material.HasProperty(s_exponentId) ? Math.Max(0.01f, material.GetFloat(s_exponentId)) : 0.6f;
-        SetShaderValue(sh, _sky.exponent, exponent, Rl.ShaderUniformDataType.Float);
+        SetShaderValue(sh, sky.exponent, exponent, Rl.ShaderUniformDataType.Float);
+
+        // The camera's sky (no mesh) sits on the far plane, where the depth test keeps it behind what is drawn.
+        SetShaderValue(sh, sky.atFar, mesh.HasValue ? 0f : 1f, Rl.ShaderUniformDataType.Float);
         _material.Shader = sh;
         _material.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture = _white;
         _material.Maps[(int)Rl.MaterialMapIndex.Albedo].Color = Rl.Color.White;
         Rl.Mesh drawn = mesh ?? _skyCube;
-        bool depthTest = mesh.HasValue;
-        if (!depthTest)
-        {
-            Rlgl.DisableDepthTest();
-        }
-
         DrawMesh(drawn, _material, RaylibConvert.ToNumerics(model));
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -840,10 +1065,13 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    /// <summary>The per-material uniforms a mesh shader holds now (they stay set between frames).</summary>
+    /// <summary>The uniforms a mesh shader variant holds now (they stay set between frames).</summary>
     private struct ShaderState
     {
         public bool valid;
+        public int cameraStamp;
+        public int lightMask;
+        public float faceSign;
         public Num.Vector4 tint;
         public Num.Vector3 emission;
         public Num.Vector4 texST;

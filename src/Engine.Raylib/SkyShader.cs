@@ -7,7 +7,7 @@ namespace Engine.Raylib;
 internal readonly struct SkyShader
 {
     public readonly Rl.Shader shader;
-    public readonly int viewPos, skyColor, horizonColor, groundColor, exponent;
+    public readonly int viewPos, skyColor, horizonColor, groundColor, exponent, atFar;
 
     private unsafe SkyShader(Rl.Shader s)
     {
@@ -18,11 +18,12 @@ internal readonly struct SkyShader
         horizonColor = GetShaderLocation(s, "horizonColor");
         groundColor = GetShaderLocation(s, "groundColor");
         exponent = GetShaderLocation(s, "exponent");
+        atFar = GetShaderLocation(s, "atFar");
     }
 
-    public static SkyShader Load()
+    public static SkyShader Load(bool floor)
     {
-        Rl.Shader s = LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+        Rl.Shader s = LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.Sky(floor));
         if (!IsShaderValid(s))
         {
             throw new InvalidOperationException("The sky shader did not compile (see the raylib log above).");

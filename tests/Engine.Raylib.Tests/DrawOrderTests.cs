@@ -26,3 +26,87 @@ public class DrawOrderTests
         Assert.Equal(expected, order);
     }
 }
+
+/// <summary>
+/// Lights are left out of a part only where the shader would give it nothing: the test samples points of the box
+/// and lights them with the shader's own falloff and cone.
+/// </summary>
+public class LightReachTests
+{
+    // The shader's attenuation of a light at a point (before the surface's angle to it).
+    private static float Shade(Vector3 point, Vector3 light, float range, System.Numerics.Vector4 spot)
+    {
+        Vector3 to = light - point;
+        float d2 = to.sqrMagnitude;
+        float atten = Math.Clamp(1f - (d2 / (range * range)), 0f, 1f);
+        atten *= atten;
+        if (spot.W > -1.5f)
+        {
+            Vector3 l = to / MathF.Sqrt(Math.Max(d2, 1e-8f));
+            float c = -((l.x * spot.X) + (l.y * spot.Y) + (l.z * spot.Z));
+            float t = Math.Clamp((c - spot.W) * 4f / (1f - spot.W), 0f, 1f);
+            atten *= t * t * (3f - (2f * t));
+        }
+
+        return atten;
+    }
+
+    public static TheoryData<Vector3, Vector3, Vector3, float, float, bool> Cases => new()
+    {
+        // box centre, box size, light place, range, cone half angle (0: point light), reaches
+        { new Vector3(0, 0, 0), new Vector3(4, 0.2f, 4), new Vector3(0, 8, 0), 22f, 55f, true },
+        { new Vector3(30, 0, 0), new Vector3(4, 0.2f, 4), new Vector3(0, 8, 0), 22f, 55f, false },
+        { new Vector3(0, 0, 0), new Vector3(1, 1, 1), new Vector3(0, 0, 30), 20f, 0f, false },
+        { new Vector3(0, 0, 0), new Vector3(1, 1, 1), new Vector3(0, 0, 10), 20f, 0f, true },
+        { new Vector3(14, 0, 0), new Vector3(2, 0.2f, 2), new Vector3(0, 8, 0), 22f, 55f, false },
+        { new Vector3(0, 1, -0.8f), new Vector3(0.3f, 0.3f, 0.3f), new Vector3(0, 1, 0), 60f, 32.5f, false },
+        { new Vector3(0, 1, 5f), new Vector3(0.3f, 0.3f, 0.3f), new Vector3(0, 1, 0), 60f, 32.5f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Reaches_OnlyWhereTheShaderLights(Vector3 center, Vector3 size, Vector3 light, float range, float halfAngle, bool reaches)
+    {
+        var box = new Bounds(center, size);
+        Vector3 axis = halfAngle == 0f ? Vector3.down : (light.y > center.y + 1f ? Vector3.down : Vector3.forward);
+        var spot = new System.Numerics.Vector4(axis.x, axis.y, axis.z, halfAngle == 0f ? -2f : MathF.Cos(halfAngle * MathF.PI / 180f));
+        Assert.Equal(reaches, RaylibRenderer.Reaches(box, light, range, spot));
+    }
+
+    [Fact]
+    public void Culled_LightsShadeNoPointOfTheBox()
+    {
+        var random = new System.Random(7);
+        int culled = 0;
+        for (int n = 0; n < 2000; n++)
+        {
+            var box = new Bounds(RandomPoint(random, 20f), new Vector3(Next(random, 0.1f, 6f), Next(random, 0.1f, 6f), Next(random, 0.1f, 6f)));
+            Vector3 light = RandomPoint(random, 20f);
+            float range = Next(random, 2f, 30f);
+            Vector3 axis = RandomPoint(random, 1f).normalized;
+            float cos = random.Next(4) == 0 ? -2f : MathF.Cos(Next(random, 5f, 89f) * MathF.PI / 180f);
+            var spot = new System.Numerics.Vector4(axis.x, axis.y, axis.z, cos);
+            if (RaylibRenderer.Reaches(box, light, range, spot))
+            {
+                continue;
+            }
+
+            culled++;
+            for (int k = 0; k < 200; k++)
+            {
+                var p = new Vector3(
+                    box.min.x + (box.size.x * (float)random.NextDouble()),
+                    box.min.y + (box.size.y * (float)random.NextDouble()),
+                    box.min.z + (box.size.z * (float)random.NextDouble()));
+                Assert.Equal(0f, Shade(p, light, range, spot));
+            }
+        }
+
+        Assert.InRange(culled, 500, 2000);
+    }
+
+    private static Vector3 RandomPoint(System.Random r, float extent) =>
+        new(Next(r, -extent, extent), Next(r, -extent, extent), Next(r, -extent, extent));
+
+    private static float Next(System.Random r, float min, float max) => min + ((max - min) * (float)r.NextDouble());
+}

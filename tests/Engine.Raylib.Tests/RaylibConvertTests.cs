@@ -39,18 +39,57 @@ public class RaylibConvertTests
         Assert.InRange(c.A, (byte)63, (byte)64);
     }
 
-    [Fact]
-    public void MeshShader_DeclaresEveryUniformTheRendererSets()
+    public static TheoryData<bool, bool, bool, int, int, string[]> Variants => new()
     {
-        string[] names = ["viewPos", "ambient", "sunDir", "sunColor", "lightCount", "lightPos", "lightDir", "lightColor", "fogMode", "fogColor", "fogParams", "tint", "emission", "texST"];
-        string both = ShaderSources.MeshVertex + ShaderSources.Lit;
+        { true, false, true, 1, 3, ["viewPos", "ambient", "sunDir", "sunColor", "lightPos", "lightDir", "lightColor", "fogColor", "fogParams", "tint", "emission", "texST", "texture0", "fragNormal"] },
+        { true, true, false, 2, 0, ["viewPos", "ambient", "sunDir", "sunColor", "faceSign", "fogColor", "fogParams", "tint", "emission"] },
+        { false, false, false, 0, 0, ["tint", "emission", "colDiffuse"] },
+        { true, true, false, 1, 2, ["viewPos", "ambient", "sunDir", "sunColor", "lightPos", "lightDir", "lightColor", "fogColor", "fogParams", "emission", "fragNormal"] },
+    };
+
+    /// <summary>Each variant declares the uniforms the renderer sets on it, and leaves out what it does not compute.</summary>
+    [Theory]
+    [MemberData(nameof(Variants))]
+    public void MeshVariant_DeclaresWhatItComputes(bool lit, bool flat, bool textured, int fog, int lights, string[] names)
+    {
+        (string vertex, string fragment) = ShaderSources.Mesh(new MeshVariant(lit, flat, textured, fog, lights, false));
+        Assert.StartsWith("#version 330", vertex, StringComparison.Ordinal);
+        Assert.StartsWith("#version 330", fragment, StringComparison.Ordinal);
+        Assert.Contains("#define LIGHTS " + lights + "\n", fragment, StringComparison.Ordinal);
+        Assert.Contains("#define FOG " + fog + "\n", fragment, StringComparison.Ordinal);
+        Assert.Equal(textured, fragment.Contains("#define TEXTURED", StringComparison.Ordinal));
+        Assert.Equal(flat && lights == 0, vertex.Contains("#define VERTEX_SUN", StringComparison.Ordinal));
+        Assert.Equal(flat && lights > 0, vertex.Contains("#define FLAT_NORMAL", StringComparison.Ordinal));
         foreach (string n in names)
         {
-            Assert.Contains(" " + n, both, StringComparison.Ordinal);
+            Assert.Contains(" " + n, vertex + fragment, StringComparison.Ordinal);
         }
+    }
 
-        Assert.Contains("#define UNLIT", ShaderSources.Unlit, StringComparison.Ordinal);
-        Assert.StartsWith("#version 330", ShaderSources.Lit, StringComparison.Ordinal);
-        Assert.Contains($"[{ShaderSources.MaxLights}]", ShaderSources.Lit, StringComparison.Ordinal);
+    [Fact]
+    public void MeshVariant_KeysAreDistinctAndInRange()
+    {
+        var seen = new HashSet<int>();
+        foreach (bool floor in new[] { false, true })
+        {
+            foreach (bool lit in new[] { false, true })
+            {
+                foreach (bool sun in new[] { false, true })
+                {
+                    foreach (bool tex in new[] { false, true })
+                    {
+                        for (int fog = 0; fog < 4; fog++)
+                        {
+                            for (int lights = 0; lights <= ShaderSources.MaxLights; lights++)
+                            {
+                                int key = new MeshVariant(lit, sun, tex, fog, lights, floor).Key;
+                                Assert.InRange(key, 0, MeshVariant.KeyCount - 1);
+                                Assert.True(seen.Add(key), "key " + key + " taken twice");
+                            }
+                        }
+                    }
+                }
+            }
+        }
     }
 }
