@@ -841,7 +841,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     /// </summary>
     internal static bool Reaches(in Bounds b, Vector3 position, float range, Num.Vector4 spot)
     {
-        if (NearestDistance(b, position) >= range)
+        float nearest = NearestDistance(b, position);
+        if (nearest >= range)
         {
             return false;
         }
@@ -863,7 +864,17 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         }
 
         // A cone narrower than a half space lights nothing behind its apex (a rider's cockpit behind the headlight).
-        return !(spot.W > 0f && along < -radius);
+        if (spot.W > 0f && along < -radius)
+        {
+            return false;
+        }
+
+        // For a long box the sphere is loose. No point of the box lies further along the axis than the box's corner
+        // furthest that way, nor nearer the apex than the box's nearest point, so the cosine of its angle from the
+        // axis is at most their ratio.
+        Vector3 e = b.extents;
+        float furthest = along + (e.x * MathF.Abs(spot.X)) + (e.y * MathF.Abs(spot.Y)) + (e.z * MathF.Abs(spot.Z));
+        return spot.W <= 0f || nearest <= 0f || furthest > spot.W * nearest;
     }
 
     /// <summary>How far the nearest point of the bounds is from a point (0 inside).</summary>

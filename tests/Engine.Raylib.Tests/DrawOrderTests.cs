@@ -61,6 +61,9 @@ public class LightReachTests
         { new Vector3(14, 0, 0), new Vector3(2, 0.2f, 2), new Vector3(0, 8, 0), 22f, 55f, false },
         { new Vector3(0, 1, -0.8f), new Vector3(0.3f, 0.3f, 0.3f), new Vector3(0, 1, 0), 60f, 32.5f, false },
         { new Vector3(0, 1, 5f), new Vector3(0.3f, 0.3f, 0.3f), new Vector3(0, 1, 0), 60f, 32.5f, true },
+        // A road's sections beside and under a street lamp: the next one is in range, but wholly outside the cone.
+        { new Vector3(0, -0.05f, 30f), new Vector3(17, 0.1f, 30), new Vector3(0, 8.6f, 0), 22f, 55f, false },
+        { new Vector3(0, -0.05f, 0f), new Vector3(17, 0.1f, 30), new Vector3(0, 8.6f, 0), 22f, 55f, true },
     };
 
     [Theory]
@@ -80,7 +83,14 @@ public class LightReachTests
         int culled = 0;
         for (int n = 0; n < 2000; n++)
         {
-            var box = new Bounds(RandomPoint(random, 20f), new Vector3(Next(random, 0.1f, 6f), Next(random, 0.1f, 6f), Next(random, 0.1f, 6f)));
+            var size = new Vector3(Next(random, 0.1f, 6f), Next(random, 0.1f, 6f), Next(random, 0.1f, 6f));
+            if (n % 3 == 0)
+            {
+                // Long boxes too, where the bounding sphere is loose.
+                size.z = Next(random, 10f, 40f);
+            }
+
+            var box = new Bounds(RandomPoint(random, 20f), size);
             Vector3 light = RandomPoint(random, 20f);
             float range = Next(random, 2f, 30f);
             Vector3 axis = RandomPoint(random, 1f).normalized;

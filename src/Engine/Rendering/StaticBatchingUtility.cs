@@ -18,7 +18,15 @@ public static class StaticBatchingUtility
     /// object that carries, any other behaviour (something that may move, animate or switch it), blended or sky
     /// materials, empty slots, and meshes without indices. Returns how many renderers were merged.
     /// </summary>
-    public static int Combine(GameObject root)
+    public static int Combine(GameObject root) => Combine(root, Vector2.zero);
+
+    /// <summary>
+    /// As <see cref="Combine(GameObject)"/>, and keeps renderers apart by the cell of the root's ground plane their
+    /// bounds' centre lies in: cells of <paramref name="cell"/>.x along the root's x and <paramref name="cell"/>.y
+    /// along its z, centred on the root's origin (0: no cells along that axis); parts no more than half a cell across
+    /// both ways go with the middle cell. Smaller combined meshes let a light be left out of those beyond its reach.
+    /// </summary>
+    public static int Combine(GameObject root, Vector2 cell)
     {
         ArgumentNullException.ThrowIfNull(root);
         var renderers = new List<MeshRenderer>();
@@ -35,8 +43,17 @@ public static class StaticBatchingUtility
             }
 
             Mesh mesh = r.drawnMesh!;
-            Batch batch = BatchFor(batches, r.gameObject.layer, mesh.vertexCount);
-            batch.Add(mesh, r, toRoot * r.transform.localToWorldMatrix);
+            Matrix4x4 toMerged = toRoot * r.transform.localToWorldMatrix;
+            Vector3 centre = toMerged.MultiplyPoint3x4(mesh.bounds.center);
+            // A part much smaller than a cell covers few pixels: it joins the middle cell, so it costs no draw of its own.
+            Vector3 b = mesh.bounds.size;
+            float acrossX = (MathF.Abs(toMerged.m00) * b.x) + (MathF.Abs(toMerged.m01) * b.y) + (MathF.Abs(toMerged.m02) * b.z);
+            float acrossZ = (MathF.Abs(toMerged.m20) * b.x) + (MathF.Abs(toMerged.m21) * b.y) + (MathF.Abs(toMerged.m22) * b.z);
+            bool small = acrossX <= cell.x * 0.5f && acrossZ <= cell.y * 0.5f;
+            int cellX = cell.x > 0f && !small ? (int)MathF.Round(centre.x / cell.x) : 0;
+            int cellZ = cell.y > 0f && !small ? (int)MathF.Round(centre.z / cell.y) : 0;
+            Batch batch = BatchFor(batches, r.gameObject.layer, cellX, cellZ, mesh.vertexCount);
+            batch.Add(mesh, r, toMerged);
             r.enabled = false;
             merged++;
         }
@@ -91,24 +108,25 @@ public static class StaticBatchingUtility
         return true;
     }
 
-    private static Batch BatchFor(List<Batch> batches, int layer, int vertices)
+    private static Batch BatchFor(List<Batch> batches, int layer, int cellX, int cellZ, int vertices)
     {
         foreach (Batch b in batches)
         {
-            if (b.layer == layer && b.vertices.Count + vertices <= MaxVertices)
+            if (b.layer == layer && b.cellX == cellX && b.cellZ == cellZ && b.vertices.Count + vertices <= MaxVertices)
             {
                 return b;
             }
         }
 
-        var batch = new Batch(layer);
+        var batch = new Batch(layer, cellX, cellZ);
         batches.Add(batch);
         return batch;
     }
 
-    private sealed class Batch(int layer)
+    private sealed class Batch(int layer, int cellX, int cellZ)
     {
         public readonly int layer = layer;
+        public readonly int cellX = cellX, cellZ = cellZ;
         public readonly List<Vector3> vertices = new();
         private readonly List<Vector3> _normals = new();
         private readonly List<Vector2> _uv = new();

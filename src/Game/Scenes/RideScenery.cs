@@ -18,6 +18,12 @@ public static class RideScenery
     public const float LampX = RoadBuilder.RoadWidth * 0.5f + 1.3f;
 
     private const float FarGroundWidth = 380f;
+
+    /// <summary>
+    /// The cells a dressed piece's still parts are combined in: the road's sections along it, and across it the road
+    /// with what stands beside it apart from the far ground on either side (which the street lamps do not reach).
+    /// </summary>
+    private static readonly Vector2 CombineCells = new(100f, RoadBuilder.SectionLength);
     private const float VergeOuterX = RoadBuilder.RoadWidth * 0.5f + 20f;
 
     /// <summary>The materials a decorated scene draws with; the weather tints <see cref="Tinted"/>.</summary>
@@ -112,7 +118,7 @@ public static class RideScenery
                     AddTrack(piece.transform, materials, terrain.roadLength);
                 }
 
-                StaticBatchingUtility.Combine(piece);
+                StaticBatchingUtility.Combine(piece, CombineCells);
                 pieceIndex++;
             }
         }
@@ -411,7 +417,7 @@ public static class RideScenery
         var half = RoadBuilder.RoadWidth * 0.5f;
         foreach (var side in new[] { -1f, 1f })
         {
-            RideMeshes.Place(piece, "sidewalk", PrimitiveType.Cube, m.Concrete,
+            Strip(piece, "sidewalk", m.Concrete,
                 new Vector3(side * (half + 3f), 0.1f, 0f), new Vector3(5f, 0.2f, length));
             var z = -length * 0.5f;
             while (z < length * 0.5f - 6f)
@@ -499,6 +505,10 @@ public static class RideScenery
                 car.localPosition + new Vector3(-1.53f, 0.6f, 0f), new Vector3(0.05f, 0.9f, 13f));
         }
     }
+
+    /// <summary>A box along the piece, built in the road's sections.</summary>
+    private static void Strip(Transform piece, string name, Material material, Vector3 position, Vector3 size) =>
+        RoadBuilder.Sections(position, size, (p, s) => RideMeshes.Place(piece, name, PrimitiveType.Cube, material, p, s));
 
     private static float Range(System.Random random, float min, float max) => min + (float)random.NextDouble() * (max - min);
 

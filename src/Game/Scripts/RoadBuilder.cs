@@ -8,6 +8,12 @@ using Engine.Rendering;
 public static class RoadBuilder
 {
     public const float RoadWidth = 17f;
+
+    /// <summary>
+    /// The length of the sections a piece's broad surfaces (the road and its verges) are built from and combined in,
+    /// so a street lamp or the headlight is shaded only on the sections it reaches.
+    /// </summary>
+    public const float SectionLength = 30f;
     public const int InnerPieceCount = 6;
 
     private static readonly Color Asphalt = new(0.18f, 0.18f, 0.2f, 1f);
@@ -67,9 +73,9 @@ public static class RoadBuilder
     {
         var piece = new GameObject(name);
         piece.transform.SetParent(root, false);
-        Box(piece, "asphalt", new Vector3(0f, -0.05f, 0f), new Vector3(RoadWidth, 0.1f, length), Asphalt);
-        Box(piece, "verge_left", new Vector3(-RoadWidth * 0.5f - 10f, -0.1f, 0f), new Vector3(20f, 0.1f, length), Verge);
-        Box(piece, "verge_right", new Vector3(RoadWidth * 0.5f + 10f, -0.1f, 0f), new Vector3(20f, 0.1f, length), Verge);
+        Strip(piece, "asphalt", new Vector3(0f, -0.05f, 0f), new Vector3(RoadWidth, 0.1f, length), Asphalt);
+        Strip(piece, "verge_left", new Vector3(-RoadWidth * 0.5f - 10f, -0.1f, 0f), new Vector3(20f, 0.1f, length), Verge);
+        Strip(piece, "verge_right", new Vector3(RoadWidth * 0.5f + 10f, -0.1f, 0f), new Vector3(20f, 0.1f, length), Verge);
         Box(piece, "edge_left", new Vector3(-RoadWidth * 0.5f + 0.3f, 0.01f, 0f), new Vector3(0.15f, 0.01f, length), Marking);
         Box(piece, "edge_right", new Vector3(RoadWidth * 0.5f - 0.3f, 0.01f, 0f), new Vector3(0.15f, 0.01f, length), Marking);
         const int dashes = 6;
@@ -115,6 +121,23 @@ public static class RoadBuilder
         train.SetActive(false);
         return train;
     }
+
+    /// <summary>
+    /// Places a box of <paramref name="size"/>.z centred on <paramref name="position"/> as boxes of about
+    /// <see cref="SectionLength"/> each, end to end.
+    /// </summary>
+    public static void Sections(Vector3 position, Vector3 size, Action<Vector3, Vector3> place)
+    {
+        var count = Math.Max(1, (int)MathF.Round(size.z / SectionLength));
+        var length = size.z / count;
+        for (var i = 0; i < count; i++)
+        {
+            place(new Vector3(position.x, position.y, position.z - size.z * 0.5f + (i + 0.5f) * length), new Vector3(size.x, size.y, length));
+        }
+    }
+
+    private static void Strip(GameObject parent, string name, Vector3 position, Vector3 size, Color color) =>
+        Sections(position, size, (p, s) => Box(parent, name, p, s, color));
 
     private static void Box(GameObject parent, string name, Vector3 position, Vector3 size, Color color)
     {

@@ -83,6 +83,36 @@ public class StaticBatchingTests : EngineTestBase
     }
 
     [Fact]
+    public void Cells_KeepMeshesApartByWhereTheirCentresLie()
+    {
+        var grey = new Material(ShaderNames.Lit);
+        var root = new GameObject("Piece");
+        root.transform.position = new Vector3(0f, 0f, 500f);
+        // Cells of 30 along z, centred on the root: −15..15 is one cell, 15..45 the next; 100 across.
+        Cube(root.transform, "middle", grey, new Vector3(0f, 0f, -14f), new Vector3(1f, 1f, 20f));
+        Cube(root.transform, "middle too", grey, new Vector3(3f, 0f, 14f), new Vector3(1f, 1f, 16f));
+        Cube(root.transform, "ahead", grey, new Vector3(0f, 0f, 16f), new Vector3(1f, 1f, 40f));
+        Cube(root.transform, "far left", grey, new Vector3(-220f, 0f, 0f), new Vector3(380f, 0.1f, 1f));
+        // Small parts go with the middle cell wherever they are.
+        Cube(root.transform, "small", grey, new Vector3(-220f, 0f, 40f), Vector3.one);
+
+        Assert.Equal(5, StaticBatchingUtility.Combine(root, new Vector2(100f, 30f)));
+
+        var counts = new List<int>();
+        for (int i = 0; i < root.transform.childCount; i++)
+        {
+            Transform t = root.transform.GetChild(i);
+            if (t.name == "Combined")
+            {
+                counts.Add(t.GetComponent<MeshRenderer>()!.drawnMesh!.vertexCount / 24);
+            }
+        }
+
+        counts.Sort();
+        Assert.Equal(new[] { 1, 1, 3 }, counts);
+    }
+
+    [Fact]
     public void NothingToMerge_AddsNothing()
     {
         var root = new GameObject("Empty");
