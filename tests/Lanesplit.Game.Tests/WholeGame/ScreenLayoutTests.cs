@@ -224,6 +224,96 @@ public sealed class ScreenLayoutTests : GameStateTestBase
         Assert.Empty(cut);
     }
 
+    public static TheoryData<string, int, int> ToastScreens
+    {
+        get
+        {
+            var data = new TheoryData<string, int, int>();
+            foreach (var screen in new[] { "menu", "garage", "upgrade", "shop", "stages", "revive" })
+            {
+                data.Add(screen, 1280, 720);
+                data.Add(screen, 1024, 768);
+            }
+
+            return data;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(ToastScreens))]
+    public void TheToast_CoversNoButtonOfTheScreenThatRaisesIt_AndHidesWhatLiesUnder(string screen, int width, int height)
+    {
+        using var game = new HeadlessGame(seed: 43, width: width, height: height);
+        game.ReachMenu();
+        var views = OpenToastScreen(game, screen);
+
+        var toast = Uxo.Main.UI.OpenAlert<NotificationUI>(new Uxo.AlertSetup { message = GlobalGame.NoticeOffline, timeHide = 0f });
+        game.Step(30);
+        var strip = toast!.GetComponentsInChildren<Image>().Single(i => i.isActiveAndEnabled);
+        Assert.Equal(1f, DrawnAreas.Opacity(strip));
+        // The longest notice fits its strip.
+        var message = toast.message!.GetComponent<Text>()!;
+        Assert.True(message.preferredHeight <= message.rectTransform.rect.height, message.preferredHeight + " of " + message.rectTransform.rect.height);
+        var area = DrawnAreas.Area(strip);
+        var buttons = views.SelectMany(v => v.GetComponentsInChildren<Selectable>())
+            .Where(b => b.isActiveAndEnabled && b.targetGraphic is Graphic g && g.isActiveAndEnabled)
+            .ToList();
+        Assert.NotEmpty(buttons);
+        var covered = buttons.Where(b => DrawnAreas.Area((Graphic)b.targetGraphic!).Overlaps(area))
+            .Select(b => b.name + " " + DrawnAreas.Area((Graphic)b.targetGraphic!))
+            .ToList();
+        Assert.True(covered.Count == 0, "the toast at " + area + " covers " + string.Join(", ", covered));
+    }
+
+    // Opens the screen and returns the views whose buttons it shows.
+    private static Uxo.View[] OpenToastScreen(HeadlessGame game, string screen)
+    {
+        var topbar = game.ShowingView<TopbarUI>();
+        switch (screen)
+        {
+            case "menu":
+                // The third bike is had for ads: its unlock button shows.
+                game.Tap(KeyCode.RightArrow);
+                game.Step(30);
+                game.Tap(KeyCode.RightArrow);
+                game.Step(30);
+                Assert.True(game.FindButton("UnlockBike", game.ShowingView<MenuMainUI>()) is { } unlock && unlock.isActiveAndEnabled);
+                return [game.ShowingView<MenuMainUI>()!, topbar!];
+            case "garage":
+                game.Click("Customize", game.ShowingView<MenuMainUI>());
+                var garage = game.WaitForView<GarageUI>();
+                game.Step(30);
+                return game.ShowingView<TopbarUI>() is { } bar ? [garage, bar] : [garage];
+            case "upgrade":
+                game.Click("Upgrade", game.ShowingView<MenuMainUI>());
+                var upgrade = game.WaitForView<UpgradeUI>();
+                game.Step(30);
+                return game.ShowingView<TopbarUI>() is { } top ? [upgrade, top] : [upgrade];
+            case "shop":
+                game.Click("BestOffers");
+                var shop = game.WaitForView<ShopUI>();
+                game.Step(30);
+                return [shop];
+            case "stages":
+                game.Click("Drive");
+                game.Click("Career");
+                var stages = game.WaitForView<SelectCampaignUI>();
+                game.Step(60);
+                return [stages];
+            default:
+                // The first level offers no second chance.
+                StartCareerLevel(game, "01");
+                game.AnswerControlChoice(buttons: true);
+                game.Click("Home", FinishCareerLevel(game));
+                game.ReachMenu();
+                StartCareerLevel(game, "02");
+                new ScriptedRider(game, RiderStyle.IntoTraffic).RideUntil(() => game.IsShowing<SecondChangeUI>(), "the second chance after a crash", 3600);
+                var offer = game.ShowingView<SecondChangeUI>()!;
+                game.Step(30);
+                return [offer];
+        }
+    }
+
     private static int ShownLookButtons(HeadlessGame game)
     {
         var controls = game.ShowingView<GameplayUI>()?.inputMobile;
