@@ -224,6 +224,66 @@ public sealed class ScreenLayoutTests : GameStateTestBase
         Assert.Empty(cut);
     }
 
+    public static TheoryData<string, int, int> Popups
+    {
+        get
+        {
+            var data = new TheoryData<string, int, int>();
+            foreach (var popup in new[] { "daily", "claim", "settings", "spin", "shop", "result" })
+            {
+                data.Add(popup, 1280, 720);
+                data.Add(popup, 1024, 768);
+            }
+
+            return data;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Popups))]
+    public void APopupsPanel_LetsNothingUnderItReadThrough(string popup, int width, int height)
+    {
+        using var game = new HeadlessGame(seed: 44, width: width, height: height);
+        game.ReachMenu();
+        Uxo.View view;
+        switch (popup)
+        {
+            case "daily":
+                game.Click("Daily", game.ShowingView<MenuMainUI>());
+                view = game.WaitForView<DailyRewardsUI>();
+                break;
+            case "claim":
+                game.Click("Daily", game.ShowingView<MenuMainUI>());
+                game.Click(game.WaitForView<DailyRewardsUI>().claimBtn!);
+                view = game.WaitForView<ReceiveUI>();
+                break;
+            case "settings":
+                game.Click("Settings");
+                view = game.WaitForView<SettingsUI>();
+                break;
+            case "spin":
+                game.Click("LuckyWheel", game.ShowingView<MenuMainUI>());
+                view = game.WaitForView<SpinUI>();
+                break;
+            case "shop":
+                game.Click("BestOffers");
+                view = game.WaitForView<ShopUI>();
+                break;
+            default:
+                StartCareerLevel(game, "01");
+                game.AnswerControlChoice();
+                view = FinishCareerLevel(game);
+                break;
+        }
+
+        game.Step(60);
+        var panels = view.GetComponentsInChildren<Image>()
+            .Where(i => i.isActiveAndEnabled && i.gameObject.name is "Panel" or "Box" && !FillsTheScreen(i))
+            .ToList();
+        Assert.NotEmpty(panels);
+        Assert.All(panels, p => Assert.True(DrawnAreas.Opacity(p) == 1f, p.name + " of " + view.name + " at " + DrawnAreas.Opacity(p)));
+    }
+
     public static TheoryData<string, int, int> ToastScreens
     {
         get
