@@ -60,6 +60,28 @@ public sealed class ScreenLayoutTests : GameStateTestBase
     public void FromLevelFive_TheRideButtons_LeaveEveryReadoutClear(int width, int height, bool mirrored)
     {
         using var game = new HeadlessGame(seed: 42, developer: true, width: width, height: height);
+        RideLevelFiveWithButtons(game, mirrored);
+        var hud = game.ShowingView<GameplayUI>()!;
+        var controlsLayer = hud.inputMobile!.transform;
+        var controls = controlsLayer.GetComponentsInChildren<Selectable>().Where(c => c.isActiveAndEnabled).ToList();
+        var readouts = hud.transform.GetChild(0).GetComponentsInChildren<Graphic>()
+            .Where(g => g.isActiveAndEnabled && g.color.a > 0f && !g.transform.IsChildOf(controlsLayer) && !(g is Text t && t.text.Length == 0))
+            .ToList();
+        Assert.Contains(readouts, g => g.transform.IsChildOf(hud.distanceGroupMover!.transform));
+
+        var overlaps = new List<string>();
+        foreach (var control in controls)
+        {
+            var area = DrawnAreas.Area((Graphic)control.targetGraphic!);
+            overlaps.AddRange(readouts.Where(r => DrawnAreas.Area(r).Overlaps(area)).Select(r => control.name + " covers " + r.transform.parent!.name + "/" + r.name));
+        }
+
+        Assert.Empty(overlaps);
+    }
+
+    // A rider at level 5, where the ride shows its look buttons, steering by buttons on either hand.
+    private static void RideLevelFiveWithButtons(HeadlessGame game, bool mirrored)
+    {
         game.ReachMenu();
         game.Tap(DevConsole.ToggleKey);
         game.Input.Type("cheat_set_level 5\n");
@@ -78,22 +100,40 @@ public sealed class ScreenLayoutTests : GameStateTestBase
         game.AnswerControlChoice(buttons: true);
         new ScriptedRider(game).RideUntil(() => GameStateManager.gameState == GameState.Running && ShownLookButtons(game) == 2, "the ride with its look buttons", 1800);
 
-        var hud = game.ShowingView<GameplayUI>()!;
-        var controlsLayer = hud.inputMobile!.transform;
-        var controls = controlsLayer.GetComponentsInChildren<Selectable>().Where(c => c.isActiveAndEnabled).ToList();
-        var readouts = hud.transform.GetChild(0).GetComponentsInChildren<Graphic>()
-            .Where(g => g.isActiveAndEnabled && g.color.a > 0f && !g.transform.IsChildOf(controlsLayer) && !(g is Text t && t.text.Length == 0))
-            .ToList();
-        Assert.Contains(readouts, g => g.transform.IsChildOf(hud.distanceGroupMover!.transform));
+    }
 
-        var overlaps = new List<string>();
-        foreach (var control in controls)
+    [Theory]
+    [MemberData(nameof(WindowsAndHands))]
+    public void TheFinishBanners_StandClearOfEveryReadoutAndRideButton(int width, int height, bool mirrored)
+    {
+        using var game = new HeadlessGame(seed: 42, developer: true, width: width, height: height);
+        RideLevelFiveWithButtons(game, mirrored);
+        var hud = game.ShowingView<GameplayUI>()!;
+
+        // Every readout group a ride can show, as at a campaign finish with all of them up.
+        foreach (var group in new[] { hud.comboMover, hud.highSpeedMover, hud.opposingLaneMover, hud.timeLeftMover, hud.missionGroupMover })
         {
-            var area = DrawnAreas.Area((Graphic)control.targetGraphic!);
-            overlaps.AddRange(readouts.Where(r => DrawnAreas.Area(r).Overlaps(area)).Select(r => control.name + " covers " + r.transform.parent!.name + "/" + r.name));
+            group!.SetActive(true);
         }
 
-        Assert.Empty(overlaps);
+        var body = hud.transform.GetChild(0);
+        var shown = body.GetComponentsInChildren<Graphic>()
+            .Where(g => g.isActiveAndEnabled && g.color.a > 0f && !(g is Text t && t.text.Length == 0))
+            .ToList();
+        Assert.Contains(shown, g => g.transform.IsChildOf(hud.highSpeedMover!.transform));
+        Assert.Contains(shown, g => g.GetComponent<Selectable>() != null && g.name.StartsWith("Look", StringComparison.Ordinal));
+        foreach (var banner in new[] { hud.missionComplete!, hud.missionFail! })
+        {
+            banner.SetActive(true);
+            game.Step();
+            var box = banner.GetComponent<Image>()!;
+            var area = DrawnAreas.Area(box);
+            var covered = shown.Where(g => DrawnAreas.Area(g).Overlaps(area)).Select(g => g.transform.parent!.name + "/" + g.name + " " + DrawnAreas.Area(g)).ToList();
+            Assert.True(covered.Count == 0, banner.name + " at " + area + " covers " + string.Join(", ", covered));
+            var text = banner.GetComponentInChildren<Text>()!;
+            Assert.True(text.preferredWidth <= text.rectTransform.rect.width, text.text + " is " + text.preferredWidth + " wide in " + text.rectTransform.rect.width);
+            banner.SetActive(false);
+        }
     }
 
     [Theory]
