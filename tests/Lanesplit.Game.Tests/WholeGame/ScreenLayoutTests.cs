@@ -329,7 +329,7 @@ public sealed class ScreenLayoutTests : GameStateTestBase
         get
         {
             var data = new TheoryData<string, int, int>();
-            foreach (var screen in new[] { "menu", "garage", "upgrade", "shop", "stages", "revive" })
+            foreach (var screen in new[] { "menu", "garage", "upgrade", "shop", "stages", "levels", "revive" })
             {
                 data.Add(screen, 1280, 720);
                 data.Add(screen, 1024, 768);
@@ -400,6 +400,13 @@ public sealed class ScreenLayoutTests : GameStateTestBase
                 var stages = game.WaitForView<SelectCampaignUI>();
                 game.Step(60);
                 return [stages];
+            case "levels":
+                game.Click("Drive");
+                game.Click("Career");
+                game.Click("Stage0");
+                var levels = game.WaitForView<SelectLevelCampaignUI>();
+                game.Step(60);
+                return [levels];
             default:
                 // The first level offers no second chance.
                 StartCareerLevel(game, "01");
