@@ -60,6 +60,28 @@ public sealed class ScreenLayoutTests : GameStateTestBase
     public void FromLevelFive_TheRideButtons_LeaveEveryReadoutClear(int width, int height, bool mirrored)
     {
         using var game = new HeadlessGame(seed: 42, developer: true, width: width, height: height);
+        RideLevelFiveWithButtons(game, mirrored);
+        var hud = game.ShowingView<GameplayUI>()!;
+        var controlsLayer = hud.inputMobile!.transform;
+        var controls = controlsLayer.GetComponentsInChildren<Selectable>().Where(c => c.isActiveAndEnabled).ToList();
+        var readouts = hud.transform.GetChild(0).GetComponentsInChildren<Graphic>()
+            .Where(g => g.isActiveAndEnabled && g.color.a > 0f && !g.transform.IsChildOf(controlsLayer) && !(g is Text t && t.text.Length == 0))
+            .ToList();
+        Assert.Contains(readouts, g => g.transform.IsChildOf(hud.distanceGroupMover!.transform));
+
+        var overlaps = new List<string>();
+        foreach (var control in controls)
+        {
+            var area = DrawnAreas.Area((Graphic)control.targetGraphic!);
+            overlaps.AddRange(readouts.Where(r => DrawnAreas.Area(r).Overlaps(area)).Select(r => control.name + " covers " + r.transform.parent!.name + "/" + r.name));
+        }
+
+        Assert.Empty(overlaps);
+    }
+
+    // A rider at level 5, where the ride shows its look buttons, steering by buttons on either hand.
+    private static void RideLevelFiveWithButtons(HeadlessGame game, bool mirrored)
+    {
         game.ReachMenu();
         game.Tap(DevConsole.ToggleKey);
         game.Input.Type("cheat_set_level 5\n");
@@ -78,22 +100,40 @@ public sealed class ScreenLayoutTests : GameStateTestBase
         game.AnswerControlChoice(buttons: true);
         new ScriptedRider(game).RideUntil(() => GameStateManager.gameState == GameState.Running && ShownLookButtons(game) == 2, "the ride with its look buttons", 1800);
 
-        var hud = game.ShowingView<GameplayUI>()!;
-        var controlsLayer = hud.inputMobile!.transform;
-        var controls = controlsLayer.GetComponentsInChildren<Selectable>().Where(c => c.isActiveAndEnabled).ToList();
-        var readouts = hud.transform.GetChild(0).GetComponentsInChildren<Graphic>()
-            .Where(g => g.isActiveAndEnabled && g.color.a > 0f && !g.transform.IsChildOf(controlsLayer) && !(g is Text t && t.text.Length == 0))
-            .ToList();
-        Assert.Contains(readouts, g => g.transform.IsChildOf(hud.distanceGroupMover!.transform));
+    }
 
-        var overlaps = new List<string>();
-        foreach (var control in controls)
+    [Theory]
+    [MemberData(nameof(WindowsAndHands))]
+    public void TheFinishBanners_StandClearOfEveryReadoutAndRideButton(int width, int height, bool mirrored)
+    {
+        using var game = new HeadlessGame(seed: 42, developer: true, width: width, height: height);
+        RideLevelFiveWithButtons(game, mirrored);
+        var hud = game.ShowingView<GameplayUI>()!;
+
+        // Every readout group a ride can show, as at a campaign finish with all of them up.
+        foreach (var group in new[] { hud.comboMover, hud.highSpeedMover, hud.opposingLaneMover, hud.timeLeftMover, hud.missionGroupMover })
         {
-            var area = DrawnAreas.Area((Graphic)control.targetGraphic!);
-            overlaps.AddRange(readouts.Where(r => DrawnAreas.Area(r).Overlaps(area)).Select(r => control.name + " covers " + r.transform.parent!.name + "/" + r.name));
+            group!.SetActive(true);
         }
 
-        Assert.Empty(overlaps);
+        var body = hud.transform.GetChild(0);
+        var shown = body.GetComponentsInChildren<Graphic>()
+            .Where(g => g.isActiveAndEnabled && g.color.a > 0f && !(g is Text t && t.text.Length == 0))
+            .ToList();
+        Assert.Contains(shown, g => g.transform.IsChildOf(hud.highSpeedMover!.transform));
+        Assert.Contains(shown, g => g.GetComponent<Selectable>() != null && g.name.StartsWith("Look", StringComparison.Ordinal));
+        foreach (var banner in new[] { hud.missionComplete!, hud.missionFail! })
+        {
+            banner.SetActive(true);
+            game.Step();
+            var box = banner.GetComponent<Image>()!;
+            var area = DrawnAreas.Area(box);
+            var covered = shown.Where(g => DrawnAreas.Area(g).Overlaps(area)).Select(g => g.transform.parent!.name + "/" + g.name + " " + DrawnAreas.Area(g)).ToList();
+            Assert.True(covered.Count == 0, banner.name + " at " + area + " covers " + string.Join(", ", covered));
+            var text = banner.GetComponentInChildren<Text>()!;
+            Assert.True(text.preferredWidth <= text.rectTransform.rect.width, text.text + " is " + text.preferredWidth + " wide in " + text.rectTransform.rect.width);
+            banner.SetActive(false);
+        }
     }
 
     [Theory]
@@ -222,6 +262,163 @@ public sealed class ScreenLayoutTests : GameStateTestBase
             .Select(t => t.lblText!.text)
             .ToList();
         Assert.Empty(cut);
+    }
+
+    public static TheoryData<string, int, int> Popups
+    {
+        get
+        {
+            var data = new TheoryData<string, int, int>();
+            foreach (var popup in new[] { "daily", "claim", "settings", "spin", "shop", "result" })
+            {
+                data.Add(popup, 1280, 720);
+                data.Add(popup, 1024, 768);
+            }
+
+            return data;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Popups))]
+    public void APopupsPanel_LetsNothingUnderItReadThrough(string popup, int width, int height)
+    {
+        using var game = new HeadlessGame(seed: 44, width: width, height: height);
+        game.ReachMenu();
+        Uxo.View view;
+        switch (popup)
+        {
+            case "daily":
+                game.Click("Daily", game.ShowingView<MenuMainUI>());
+                view = game.WaitForView<DailyRewardsUI>();
+                break;
+            case "claim":
+                game.Click("Daily", game.ShowingView<MenuMainUI>());
+                game.Click(game.WaitForView<DailyRewardsUI>().claimBtn!);
+                view = game.WaitForView<ReceiveUI>();
+                break;
+            case "settings":
+                game.Click("Settings");
+                view = game.WaitForView<SettingsUI>();
+                break;
+            case "spin":
+                game.Click("LuckyWheel", game.ShowingView<MenuMainUI>());
+                view = game.WaitForView<SpinUI>();
+                break;
+            case "shop":
+                game.Click("BestOffers");
+                view = game.WaitForView<ShopUI>();
+                break;
+            default:
+                StartCareerLevel(game, "01");
+                game.AnswerControlChoice();
+                view = FinishCareerLevel(game);
+                break;
+        }
+
+        game.Step(60);
+        var panels = view.GetComponentsInChildren<Image>()
+            .Where(i => i.isActiveAndEnabled && i.gameObject.name is "Panel" or "Box" && !FillsTheScreen(i))
+            .ToList();
+        Assert.NotEmpty(panels);
+        Assert.All(panels, p => Assert.True(DrawnAreas.Opacity(p) == 1f, p.name + " of " + view.name + " at " + DrawnAreas.Opacity(p)));
+    }
+
+    public static TheoryData<string, int, int> ToastScreens
+    {
+        get
+        {
+            var data = new TheoryData<string, int, int>();
+            foreach (var screen in new[] { "menu", "garage", "upgrade", "shop", "stages", "levels", "revive" })
+            {
+                data.Add(screen, 1280, 720);
+                data.Add(screen, 1024, 768);
+            }
+
+            return data;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(ToastScreens))]
+    public void TheToast_CoversNoButtonOfTheScreenThatRaisesIt_AndHidesWhatLiesUnder(string screen, int width, int height)
+    {
+        using var game = new HeadlessGame(seed: 43, width: width, height: height);
+        game.ReachMenu();
+        var views = OpenToastScreen(game, screen);
+
+        var toast = Uxo.Main.UI.OpenAlert<NotificationUI>(new Uxo.AlertSetup { message = GlobalGame.NoticeOffline, timeHide = 0f });
+        game.Step(30);
+        var strip = toast!.GetComponentsInChildren<Image>().Single(i => i.isActiveAndEnabled);
+        Assert.Equal(1f, DrawnAreas.Opacity(strip));
+        // The longest notice fits its strip.
+        var message = toast.message!.GetComponent<Text>()!;
+        Assert.True(message.preferredHeight <= message.rectTransform.rect.height, message.preferredHeight + " of " + message.rectTransform.rect.height);
+        var area = DrawnAreas.Area(strip);
+        var buttons = views.SelectMany(v => v.GetComponentsInChildren<Selectable>())
+            .Where(b => b.isActiveAndEnabled && b.targetGraphic is Graphic g && g.isActiveAndEnabled)
+            .ToList();
+        Assert.NotEmpty(buttons);
+        var covered = buttons.Where(b => DrawnAreas.Area((Graphic)b.targetGraphic!).Overlaps(area))
+            .Select(b => b.name + " " + DrawnAreas.Area((Graphic)b.targetGraphic!))
+            .ToList();
+        Assert.True(covered.Count == 0, "the toast at " + area + " covers " + string.Join(", ", covered));
+    }
+
+    // Opens the screen and returns the views whose buttons it shows.
+    private static Uxo.View[] OpenToastScreen(HeadlessGame game, string screen)
+    {
+        var topbar = game.ShowingView<TopbarUI>();
+        switch (screen)
+        {
+            case "menu":
+                // The third bike is had for ads: its unlock button shows.
+                game.Tap(KeyCode.RightArrow);
+                game.Step(30);
+                game.Tap(KeyCode.RightArrow);
+                game.Step(30);
+                Assert.True(game.FindButton("UnlockBike", game.ShowingView<MenuMainUI>()) is { } unlock && unlock.isActiveAndEnabled);
+                return [game.ShowingView<MenuMainUI>()!, topbar!];
+            case "garage":
+                game.Click("Customize", game.ShowingView<MenuMainUI>());
+                var garage = game.WaitForView<GarageUI>();
+                game.Step(30);
+                return game.ShowingView<TopbarUI>() is { } bar ? [garage, bar] : [garage];
+            case "upgrade":
+                game.Click("Upgrade", game.ShowingView<MenuMainUI>());
+                var upgrade = game.WaitForView<UpgradeUI>();
+                game.Step(30);
+                return game.ShowingView<TopbarUI>() is { } top ? [upgrade, top] : [upgrade];
+            case "shop":
+                game.Click("BestOffers");
+                var shop = game.WaitForView<ShopUI>();
+                game.Step(30);
+                return [shop];
+            case "stages":
+                game.Click("Drive");
+                game.Click("Career");
+                var stages = game.WaitForView<SelectCampaignUI>();
+                game.Step(60);
+                return [stages];
+            case "levels":
+                game.Click("Drive");
+                game.Click("Career");
+                game.Click("Stage0");
+                var levels = game.WaitForView<SelectLevelCampaignUI>();
+                game.Step(60);
+                return [levels];
+            default:
+                // The first level offers no second chance.
+                StartCareerLevel(game, "01");
+                game.AnswerControlChoice(buttons: true);
+                game.Click("Home", FinishCareerLevel(game));
+                game.ReachMenu();
+                StartCareerLevel(game, "02");
+                new ScriptedRider(game, RiderStyle.IntoTraffic).RideUntil(() => game.IsShowing<SecondChangeUI>(), "the second chance after a crash", 3600);
+                var offer = game.ShowingView<SecondChangeUI>()!;
+                game.Step(30);
+                return [offer];
+        }
     }
 
     private static int ShownLookButtons(HeadlessGame game)

@@ -12,7 +12,7 @@ public partial class AgeUI
         view.depth = 60;
         view.isPreloadSpawn = false;
         ScreenBuilder.Backdrop(go.transform, new Color(0f, 0f, 0f, 0.7f));
-        var panel = ScreenBuilder.Image("Panel", go.transform, 0f, 0f, 900f, 640f, ScreenBuilder.Panel).transform;
+        var panel = ScreenBuilder.Image("Panel", go.transform, 0f, 0f, 900f, 640f, ScreenBuilder.SolidPanel).transform;
         ScreenBuilder.Text("Title", panel, 0f, 220f, 800f, 100f, "HOW OLD ARE YOU?", 56);
         view._age1Button = ScreenBuilder.Button("Minus", panel, -250f, 40f, 140f, 140f, "-");
         view._ageText = ScreenBuilder.Text("Age", panel, 0f, 40f, 300f, 140f, StartAge.ToString(System.Globalization.CultureInfo.InvariantCulture), 96);

@@ -11,7 +11,7 @@ public partial class InputNameUI
         var go = ScreenBuilder.Root(out InputNameUI view);
         view.depth = 60;
         ScreenBuilder.Backdrop(go.transform, new Color(0f, 0f, 0f, 0.7f));
-        var panel = ScreenBuilder.Image("Panel", go.transform, 0f, 0f, 900f, 460f, ScreenBuilder.Panel).transform;
+        var panel = ScreenBuilder.Image("Panel", go.transform, 0f, 0f, 900f, 460f, ScreenBuilder.SolidPanel).transform;
         ScreenBuilder.Text("Title", panel, 0f, 150f, 700f, 80f, "YOUR NAME", 50);
         var field = ScreenBuilder.Image("Field", panel, 0f, 20f, 700f, 90f, Color.white);
         var input = field.gameObject.AddComponent<InputField>();

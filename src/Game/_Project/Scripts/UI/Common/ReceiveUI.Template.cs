@@ -12,7 +12,7 @@ public partial class ReceiveUI
         var go = ScreenBuilder.Root(out ReceiveUI view);
         view.depth = 50;
         ScreenBuilder.Backdrop(go.transform, new Color(0f, 0f, 0f, 0.7f));
-        var panel = ScreenBuilder.Image("Panel", go.transform, 0f, 0f, 1300f, 700f, ScreenBuilder.Panel).transform;
+        var panel = ScreenBuilder.Image("Panel", go.transform, 0f, 0f, 1300f, 700f, ScreenBuilder.SolidPanel).transform;
         ScreenBuilder.Text("Title", panel, 0f, 260f, 1000f, 100f, "REWARDS", 64);
 
         var slots = new ItemReceive[SlotCount];

@@ -4,11 +4,12 @@ using Engine.UI;
 /// <summary>Small helpers that lay out the screens' object trees from code, centred on their parent.</summary>
 internal static class ScreenBuilder
 {
+    /// <summary>A box laid over the 3D view (the garage's columns, the ride's hints), faintly see-through.</summary>
     public static readonly Color Panel = new(0.08f, 0.09f, 0.12f, 0.94f);
     public static readonly Color Accent = new(1f, 0.62f, 0.1f, 1f);
     public static readonly Color Widget = new(0.22f, 0.24f, 0.3f, 1f);
 
-    /// <summary>The panel colour without see-through, for a box laid over another screen's texts.</summary>
+    /// <summary>The panel colour without see-through, for a pop-up or result box laid over another screen's texts.</summary>
     public static readonly Color SolidPanel = new(Panel.r, Panel.g, Panel.b, 1f);
 
     /// <summary>The root of a view template: an inactive rectangle filling the view container.</summary>

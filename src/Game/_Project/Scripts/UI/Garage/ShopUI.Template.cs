@@ -14,7 +14,7 @@ public partial class ShopUI
         var go = ScreenBuilder.Root(out ShopUI view);
         view.depth = 42;
         ScreenBuilder.Backdrop(go.transform, new Color(0f, 0f, 0f, 0.75f));
-        var panel = ScreenBuilder.Image("Panel", go.transform, 0f, -20f, 1400f, 820f, ScreenBuilder.Panel).transform;
+        var panel = ScreenBuilder.Image("Panel", go.transform, 0f, -20f, 1400f, 820f, ScreenBuilder.SolidPanel).transform;
         ScreenBuilder.Text("Title", panel, 0f, 350f, 800f, 90f, "SHOP", 64);
         view.closeButton = ScreenBuilder.Button("Close", panel, 630f, 350f, 110f, 90f, "X");
 

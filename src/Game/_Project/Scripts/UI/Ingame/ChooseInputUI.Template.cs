@@ -13,7 +13,7 @@ public partial class ChooseInputUI
         var go = ScreenBuilder.Root(out ChooseInputUI view);
         view.depth = 30;
         ScreenBuilder.Backdrop(go.transform, new Color(0f, 0f, 0f, 0.7f));
-        var panel = ScreenBuilder.Image("Panel", go.transform, 0f, 0f, 1400f, 880f, ScreenBuilder.Panel).transform;
+        var panel = ScreenBuilder.Image("Panel", go.transform, 0f, 0f, 1400f, 880f, ScreenBuilder.SolidPanel).transform;
         ScreenBuilder.Text("Title", panel, 0f, 330f, 1200f, 90f, "CHOOSE YOUR CONTROLS", 60);
         ScreenBuilder.Text("Hint", panel, 0f, 260f, 1200f, 60f, "You can change this later in the settings.", 30);
 

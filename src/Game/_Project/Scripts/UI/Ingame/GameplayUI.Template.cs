@@ -200,11 +200,17 @@ public partial class GameplayUI
         }
     }
 
+    /// <summary>
+    /// The finish banners fill the middle column between the timer groups and the look buttons, clear of both on
+    /// either hand.
+    /// </summary>
+    private const float BannerWidth = 680f;
+
     private static GameObject Banner(string name, Transform root, string text, Color colour)
     {
-        var banner = ScreenBuilder.Image(name, root, 0f, 180f, 900f, 140f, colour);
+        var banner = ScreenBuilder.Image(name, root, 0f, 180f, BannerWidth, 140f, colour);
         banner.raycastTarget = false;
-        ScreenBuilder.Text("Text", banner.transform, 0f, 0f, 880f, 120f, text, 72);
+        ScreenBuilder.Text("Text", banner.transform, 0f, 0f, BannerWidth - 20f, 120f, text, 64);
         banner.gameObject.SetActive(false);
         return banner.gameObject;
     }

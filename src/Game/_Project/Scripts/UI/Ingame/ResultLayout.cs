@@ -11,7 +11,7 @@ internal static class ResultLayout
     public static Transform Panel(GameObject root, float w, float h, out CanvasGroup group)
     {
         ScreenBuilder.Backdrop(root.transform, Dim);
-        var panel = ScreenBuilder.Image("Panel", root.transform, 0f, 0f, w, h, ScreenBuilder.Panel);
+        var panel = ScreenBuilder.Image("Panel", root.transform, 0f, 0f, w, h, ScreenBuilder.SolidPanel);
         group = panel.gameObject.AddComponent<CanvasGroup>();
         return panel.transform;
     }

@@ -72,7 +72,7 @@ public partial class WinMissionUI
         root.anchorMin = Vector2.zero;
         root.anchorMax = Vector2.one;
         ScreenBuilder.Backdrop(root, ResultLayout.Dim);
-        var box = ScreenBuilder.Image("Box", root, 0f, 0f, 820f, 480f, ScreenBuilder.Panel).transform;
+        var box = ScreenBuilder.Image("Box", root, 0f, 0f, 820f, 480f, ScreenBuilder.SolidPanel).transform;
         ScreenBuilder.Text("Title", box, 0f, 150f, 760f, 90f, title, 54).color = ResultScreenKit.StarColor;
         text = ScreenBuilder.Text("Value", box, 0f, 10f, 760f, 110f, "", 72);
         ok = ResultLayout.AccentButton("Ok", box, 0f, -150f, 300f, 100f, button);

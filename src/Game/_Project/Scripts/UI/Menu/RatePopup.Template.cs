@@ -12,7 +12,7 @@ public partial class RatePopup
         var go = ScreenBuilder.Root(out RatePopup view);
         view.depth = 50;
         ScreenBuilder.Backdrop(go.transform, new Color(0f, 0f, 0f, 0.7f));
-        var panelImage = ScreenBuilder.Image("Panel", go.transform, 0f, 0f, 1000f, 560f, ScreenBuilder.Panel);
+        var panelImage = ScreenBuilder.Image("Panel", go.transform, 0f, 0f, 1000f, 560f, ScreenBuilder.SolidPanel);
         var panel = panelImage.transform;
         var popup = panel.gameObject.AddComponent<PopupRating>();
         popup.isAutoHideAndDestroy = false;

@@ -40,7 +40,7 @@ public partial class DailyRewardsUI
         var go = ScreenBuilder.Root(out DailyRewardsUI view);
         view.depth = 45;
         ScreenBuilder.Backdrop(go.transform, new Color(0f, 0f, 0f, 0.7f));
-        var panel = ScreenBuilder.Image("Panel", go.transform, 0f, 0f, 1600f, 760f, ScreenBuilder.Panel).transform;
+        var panel = ScreenBuilder.Image("Panel", go.transform, 0f, 0f, 1600f, 760f, ScreenBuilder.SolidPanel).transform;
         ScreenBuilder.Text("Title", panel, 0f, 300f, 1000f, 100f, "DAILY REWARDS", 64);
 
         var cells = LoadCells();

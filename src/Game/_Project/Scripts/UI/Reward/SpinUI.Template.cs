@@ -44,7 +44,7 @@ public partial class SpinUI
         var go = ScreenBuilder.Root(out SpinUI view);
         view.depth = 45;
         ScreenBuilder.Backdrop(go.transform, new Color(0f, 0f, 0f, 0.75f));
-        var panel = ScreenBuilder.Image("Panel", go.transform, 0f, 0f, 1600f, 800f, ScreenBuilder.Panel).transform;
+        var panel = ScreenBuilder.Image("Panel", go.transform, 0f, 0f, 1600f, 800f, ScreenBuilder.SolidPanel).transform;
         ScreenBuilder.Text("Title", panel, 0f, 320f, 1000f, 100f, "LUCKY SPIN", 64);
 
         var window = ScreenBuilder.Image("Window", panel, 0f, 40f, 1332f, 360f, new Color(0f, 0f, 0f, 0.4f));

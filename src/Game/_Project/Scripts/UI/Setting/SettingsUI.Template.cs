@@ -11,7 +11,7 @@ public partial class SettingsUI
         var go = ScreenBuilder.Root(out SettingsUI view);
         view.depth = 40;
         ScreenBuilder.Backdrop(go.transform, new Color(0f, 0f, 0f, 0.75f));
-        var panel = ScreenBuilder.Image("Panel", go.transform, 0f, 0f, 1500f, 900f, ScreenBuilder.Panel).transform;
+        var panel = ScreenBuilder.Image("Panel", go.transform, 0f, 0f, 1500f, 900f, ScreenBuilder.SolidPanel).transform;
         ScreenBuilder.Text("Title", panel, 0f, 380f, 800f, 100f, "SETTINGS", 64);
 
         Label(panel, -520f, 220f, "Steering");
