@@ -10,6 +10,8 @@ public sealed class Camera : Behaviour
 {
     private static long s_enableCounter;
 
+    // The place in the render world's list belongs to this instance: a copy made by Instantiate joins on its own.
+    [NonSerialized]
     internal int _worldIndex = -1;
     internal long _enableOrder;
     private Matrix4x4 _customView;

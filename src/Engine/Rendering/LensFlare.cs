@@ -8,6 +8,8 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class LensFlare : Behaviour
 {
+    // The place in the render world's list belongs to this instance: a copy made by Instantiate joins on its own.
+    [NonSerialized]
     internal int _worldIndex = -1;
     private readonly List<LensFlareElement> _elements =
     [

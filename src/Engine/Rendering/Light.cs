@@ -7,6 +7,8 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class Light : Behaviour
 {
+    // The place in the render world's list belongs to this instance: a copy made by Instantiate joins on its own.
+    [NonSerialized]
     internal int _worldIndex = -1;
 
     public LightType type { get; set; } = LightType.Point;

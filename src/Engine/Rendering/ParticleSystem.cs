@@ -9,6 +9,8 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed partial class ParticleSystem : Behaviour
 {
+    // The place in the render world's list belongs to this instance: a copy made by Instantiate joins on its own.
+    [NonSerialized]
     internal int _worldIndex = -1;
 
     internal float _duration = 5f;

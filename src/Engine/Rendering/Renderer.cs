@@ -6,6 +6,8 @@ namespace Engine.Rendering;
 /// </summary>
 public abstract class Renderer : Behaviour
 {
+    // The place in the render world's list belongs to this instance: a copy made by Instantiate joins on its own.
+    [NonSerialized]
     internal int _worldIndex = -1;
     private Material?[] _sharedMaterials = [null];
     private bool _ownsMaterials;

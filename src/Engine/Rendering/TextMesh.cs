@@ -10,6 +10,8 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class TextMesh : Behaviour
 {
+    // The place in the render world's list belongs to this instance: a copy made by Instantiate joins on its own.
+    [NonSerialized]
     internal int _worldIndex = -1;
 
     public string text { get; set; } = "";

@@ -204,7 +204,13 @@ public partial class MotorMover
         }
 
         SetRenderersEnabled(true);
-        GameStateManager.motorState = MotorState.Going;
+
+        // Past the finish line the bike stays out of reach of traffic until the result.
+        if (_keeper == null || !_keeper.isLevelCompleted)
+        {
+            GameStateManager.motorState = MotorState.Going;
+        }
+
         _blink = null;
     }
 

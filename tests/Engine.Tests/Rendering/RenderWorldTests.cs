@@ -35,6 +35,31 @@ public class RenderWorldTests : EngineTestBase
     }
 
     [Fact]
+    public void ACopyOfALiveObject_JoinsOnItsOwn_AndLeavingTakesNothingElseWithIt()
+    {
+        MeshRenderer a = Box("A"), b = Box("B");
+        var text = a.gameObject.AddComponent<TextMesh>();
+        var light = a.gameObject.AddComponent<Light>();
+        var copy = EngineObject.Instantiate(a.gameObject);
+        var copyRenderer = copy.GetComponent<MeshRenderer>()!;
+        Assert.Contains(copyRenderer, World.renderers);
+        Assert.Contains(copy.GetComponent<TextMesh>()!, World.textMeshes);
+        Assert.Contains(copy.GetComponent<Light>()!, World.lights);
+
+        // Leaving the world must remove the copy itself, not whatever sits at the original's slot.
+        copy.SetActive(false);
+        Assert.Equal([a, b], World.renderers.OrderBy(r => r.name));
+        Assert.Equal([text], World.textMeshes);
+        Assert.Equal([light], World.lights);
+
+        // The original toggled off and on again (as a blink does) stays drawn, and so does its neighbour.
+        a.enabled = false;
+        a.enabled = true;
+        copy.SetActive(true);
+        Assert.Equal(["A", "A(Clone)", "B"], World.renderers.Select(r => r.name).OrderBy(n => n, StringComparer.Ordinal));
+    }
+
+    [Fact]
     public void CamerasDrawByDepth_ThenInTheOrderTheyWereEnabled()
     {
         Camera Make(string name, float depth)

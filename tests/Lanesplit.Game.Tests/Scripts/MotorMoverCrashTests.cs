@@ -142,6 +142,32 @@ public class MotorMoverCrashTests : MotorTestBase
     }
 
     [Fact]
+    public void AFinishLinePassedWhileBlinking_KeepsTheBikeUnhittable_AndShown_AfterTheBlinking()
+    {
+        // Disabled: only its finish flag is wanted, not its scoring steps.
+        var keeperObject = new GameObject("Keeper");
+        keeperObject.SetActive(false);
+        var keeper = keeperObject.AddComponent<GameManager>();
+        keeper.enabled = false;
+        keeperObject.SetActive(true);
+        var bike = CreateVisibleBike();
+        bike.Crash();
+        bike.ResumeOrResetMotor(false);
+        Host.Step(30, Frame);
+
+        keeper.isLevelCompleted = true;
+        GameStateManager.motorState = MotorState.Blinking;
+        Host.Step(120, Frame);
+
+        Assert.Equal(MotorState.Blinking, GameStateManager.motorState);
+        Assert.True(_body!.enabled);
+        var crashes = PlayerStats.lifetimeCrashes;
+        bike.HitTraffic(Car(bike.GetPosX(), bike.GetPosZ() + 10f, 20f, opposite: true));
+        Assert.False(bike.isCrashed);
+        Assert.Equal(crashes, PlayerStats.lifetimeCrashes);
+    }
+
+    [Fact]
     public void CrashAfterTheRideFinished_IsIgnored()
     {
         var bike = CreateVisibleBike();

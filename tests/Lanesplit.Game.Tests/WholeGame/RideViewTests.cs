@@ -100,6 +100,59 @@ public sealed class RideViewTests : GameStateTestBase
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
+    public void AfterEachPutBack_TheWholeBikeIsDrawnAgain_OnceTheBlinkingEnds(bool buttons)
+    {
+        using var game = new HeadlessGame(seed: 24);
+        game.ReachMenu();
+        StartCareerLevel(game, "01");
+        game.AnswerControlChoice(buttons);
+        var rider = new ScriptedRider(game);
+        var planes = new Plane[6];
+        bool InView(MeshRenderer r) => RenderWorld.Current.renderers.Contains(r) && r.drawnMesh is { vertexCount: > 0 } && FrustumPlanes.Intersects(planes, r.bounds);
+
+        // What of the bike the rider sees before any crash.
+        rider.RideUntil(() => Bike(game) is { } b && b.GetSpeedKmh() > 40f, "40 km/h", 1800);
+        Camera.main!.GetFrustumPlanes(planes);
+        var seen = Bike(game)!.GetComponentsInChildren<MeshRenderer>(true).Where(InView).ToList();
+        Assert.NotEmpty(seen);
+
+        for (var crash = 1; crash <= 3; crash++)
+        {
+            rider.Style = RiderStyle.IntoTraffic;
+            rider.RideUntil(() => Bike(game) is { isCrashed: true }, "crash " + crash, 3600);
+            rider.Style = RiderStyle.SplitLanes;
+            rider.RideUntil(() => Bike(game) is { isCrashed: false } && GameStateManager.motorState == MotorState.Blinking, "put-back " + crash, 600);
+            rider.RideUntil(() => GameStateManager.motorState == MotorState.Going, "blink end " + crash, 600);
+
+            // Two seconds of riding on: every frame the whole bike is drawn.
+            for (var i = 0; i < 120 && GameStateManager.gameState == GameState.Running; i++)
+            {
+                rider.Step();
+                var bike = Bike(game)!;
+                if (bike.isCrashed)
+                {
+                    break;
+                }
+
+                var hidden = bike.GetComponentsInChildren<Renderer>(true).Where(r => !r.isActiveAndEnabled).Select(r => r.gameObject.name)
+                    .Concat(bike.GetComponentsInChildren<TextMesh>(true).Where(t => !t.isActiveAndEnabled).Select(t => t.gameObject.name))
+                    .ToList();
+                Assert.True(hidden.Count == 0, $"crash {crash}, {i} frames after the blinking: hidden {string.Join(", ", hidden)}");
+
+                // Enabled is not enough: what showed before the crash must be in the drawn world and in the view again.
+                var camera = Camera.main!;
+                camera.GetFrustumPlanes(planes);
+                var undrawn = seen.Where(r => !InView(r)).Select(r => r.gameObject.name).ToList();
+                Assert.True(undrawn.Count == 0, $"crash {crash}, {i} frames after the blinking, camera at {camera.transform.position} bike at {bike.transform.position}: undrawn {string.Join(", ", undrawn)}");
+            }
+        }
+
+        Assert.Empty(game.Errors());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
     public void TheWheelieGauges_AndTheTimerGroups_StayOnScreen_ClearOfEveryRideControl(bool buttons)
     {
         using var game = new HeadlessGame(seed: 23);
