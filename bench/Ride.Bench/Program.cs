@@ -42,7 +42,11 @@ public static class Program
                 return 0;
             case "still":
                 (Location l, TimeOfDay t) = ParseRide(o.Ride!);
-                StillFrame.Run(l, t, o.Frames, o.Screenshot ?? "ride.png");
+                foreach (string line in StillFrame.Run(l, t, o.Frames, o.Screenshot ?? "ride.png", o.Repeat))
+                {
+                    Console.WriteLine(line);
+                }
+
                 return 0;
             case "empty":
                 Console.WriteLine(EmptyFrame.Run(120, o.Frames).ToLine());

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using Engine;
 using Engine.Raylib;
 using Engine.Rendering;
@@ -8,11 +10,17 @@ namespace Ride.Bench;
 /// <summary>
 /// One frame of a ride as a PNG, the same on every run: the clock steps 1/60 s a frame whatever the wall clock
 /// says, the generator is seeded and the rider's keys follow the frame count, so two builds can be compared
-/// picture by picture.
+/// picture by picture. With a repeat count, the clock then stops and the same frame is drawn again that many times
+/// lit and as many with the floor, in turn; each lit frame is set against the floor frame just before it, so a
+/// load that changes over the run weighs on both sides of each pair alike, and the median of those ratios is
+/// printed with the lit and floor frames' own medians.
 /// </summary>
 internal static class StillFrame
 {
-    public static void Run(Location location, TimeOfDay timeOfDay, int frames, string path)
+    /// <summary>Frames drawn with the world held before the timed ones, so the held frame's draw has settled.</summary>
+    private const int Settle = 10;
+
+    public static List<string> Run(Location location, TimeOfDay timeOfDay, int frames, string path, int repeat)
     {
         string data = Path.Combine(Path.GetTempPath(), "lanesplit-ridebench-" + Guid.NewGuid().ToString("N"));
         var input = new ScriptedInputSource();
@@ -33,23 +41,45 @@ internal static class StillFrame
             throw new InvalidOperationException(error);
         }
 
+        var lines = new List<string>();
         try
         {
             using (host)
             {
                 host!.Unpaced = true;
                 var rider = new RideDriver(host.Runtime, input);
+                var split = new SplitFrames(host.Runtime, host.Renderer);
+                long[] starts = new long[repeat > 0 ? (2 * repeat) + 1 : 0];
                 int frame = 0;
                 host.Runtime.AddFrameHook(FramePhase.FrameStart, () =>
                 {
-                    clock.Advance(1.0 / 60.0);
-                    rider.Drive();
-                    if (++frame == frames)
+                    frame++;
+                    int timed = frame - frames - Settle - 1;
+                    if (timed >= 0 && timed < starts.Length)
+                    {
+                        starts[timed] = Stopwatch.GetTimestamp();
+                    }
+
+                    if (frame <= frames)
+                    {
+                        clock.Advance(1.0 / 60.0);
+                        rider.Drive();
+                    }
+
+                    split.FrameStart(timed >= 0 && timed < starts.Length - 1);
+                    if (frame == frames)
                     {
                         ScreenCapture.CaptureScreenshot(path);
                     }
                 });
-                host.Run(frames);
+                host.Run(frames + (repeat > 0 ? Settle + starts.Length : 0));
+                if (repeat > 0)
+                {
+                    string name = location + ":" + timeOfDay + " still";
+                    lines.Add(Measurement.Of(name, split.Lit, 0, 0).ToLine());
+                    lines.Add(Measurement.Of(name + Measurement.FloorSuffix, split.Floor, 0, 0).ToLine());
+                    lines.Add(PairedRatios(starts));
+                }
             }
         }
         finally
@@ -59,5 +89,21 @@ internal static class StillFrame
                 Directory.Delete(data, true);
             }
         }
+
+        return lines;
+    }
+
+    /// <summary>The timed frames alternate floor, lit, floor, …: each lit frame over the floor frame before it.</summary>
+    private static string PairedRatios(long[] starts)
+    {
+        var ratios = new List<double>();
+        for (int i = 0; i + 2 < starts.Length; i += 2)
+        {
+            ratios.Add((double)(starts[i + 2] - starts[i + 1]) / (starts[i + 1] - starts[i]));
+        }
+
+        ratios.Sort();
+        return string.Create(CultureInfo.InvariantCulture,
+            $"PAIRED lit/floor over {ratios.Count} pairs: median {ratios[ratios.Count / 2]:F3} (quartiles {ratios[ratios.Count / 4]:F3}-{ratios[3 * ratios.Count / 4]:F3})");
     }
 }
