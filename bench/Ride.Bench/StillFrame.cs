@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
 using Engine;
 using Engine.Raylib;
 using Engine.Rendering;
@@ -11,9 +9,7 @@ namespace Ride.Bench;
 /// One frame of a ride as a PNG, the same on every run: the clock steps 1/60 s a frame whatever the wall clock
 /// says, the generator is seeded and the rider's keys follow the frame count, so two builds can be compared
 /// picture by picture. With a repeat count, the clock then stops and the same frame is drawn again that many times
-/// lit and as many with the floor, in turn; each lit frame is set against the floor frame just before it, so a
-/// load that changes over the run weighs on both sides of each pair alike, and the median of those ratios is
-/// printed with the lit and floor frames' own medians.
+/// lit and as many with the floor, in turn, and timed as the ride's frames are (see <see cref="SplitFrames"/>).
 /// </summary>
 internal static class StillFrame
 {
@@ -48,37 +44,31 @@ internal static class StillFrame
             {
                 host!.Unpaced = true;
                 var rider = new RideDriver(host.Runtime, input);
-                var split = new SplitFrames(host.Runtime, host.Renderer);
-                long[] starts = new long[repeat > 0 ? (2 * repeat) + 1 : 0];
+                var split = new SplitFrames(host.Runtime, host.Renderer, repeat);
+                int timedFrames = 2 * repeat;
                 int frame = 0;
                 host.Runtime.AddFrameHook(FramePhase.FrameStart, () =>
                 {
                     frame++;
                     int timed = frame - frames - Settle - 1;
-                    if (timed >= 0 && timed < starts.Length)
-                    {
-                        starts[timed] = Stopwatch.GetTimestamp();
-                    }
-
                     if (frame <= frames)
                     {
                         clock.Advance(1.0 / 60.0);
                         rider.Drive();
                     }
 
-                    split.FrameStart(timed >= 0 && timed < starts.Length - 1);
+                    split.FrameStart(timed >= 0 && timed < timedFrames);
                     if (frame == frames)
                     {
                         ScreenCapture.CaptureScreenshot(path);
                     }
                 });
-                host.Run(frames + (repeat > 0 ? Settle + starts.Length : 0));
+                host.Run(frames + (repeat > 0 ? Settle + timedFrames + 1 : 0));
                 if (repeat > 0)
                 {
                     string name = location + ":" + timeOfDay + " still";
-                    lines.Add(Measurement.Of(name, split.Lit, 0, 0).ToLine());
+                    lines.Add((Measurement.Of(name, split.Lit, 0, 0) with { Paired = split.PairedMedian() }).ToLine());
                     lines.Add(Measurement.Of(name + Measurement.FloorSuffix, split.Floor, 0, 0).ToLine());
-                    lines.Add(PairedRatios(starts));
                 }
             }
         }
@@ -91,19 +81,5 @@ internal static class StillFrame
         }
 
         return lines;
-    }
-
-    /// <summary>The timed frames alternate floor, lit, floor, …: each lit frame over the floor frame before it.</summary>
-    private static string PairedRatios(long[] starts)
-    {
-        var ratios = new List<double>();
-        for (int i = 0; i + 2 < starts.Length; i += 2)
-        {
-            ratios.Add((double)(starts[i + 2] - starts[i + 1]) / (starts[i + 1] - starts[i]));
-        }
-
-        ratios.Sort();
-        return string.Create(CultureInfo.InvariantCulture,
-            $"PAIRED lit/floor over {ratios.Count} pairs: median {ratios[ratios.Count / 2]:F3} (quartiles {ratios[ratios.Count / 4]:F3}-{ratios[3 * ratios.Count / 4]:F3})");
     }
 }
