@@ -124,8 +124,8 @@ internal static unsafe class PlainLoop
     // and 1 / range², the direction and the cone's cosine, the colour and 1 / the cosine's fade.
     private static readonly float SpotCos = MathF.Cos(25f * MathF.PI / 180f);
     private static readonly Num.Vector4[] LightPos = [new(0f - BoxField.Eye.x, 5f - BoxField.Eye.y, 10f - BoxField.Eye.z, 1f / (15f * 15f))];
-    private static readonly Num.Vector4[] LightDir = [new(0f, -1f, 0f, SpotCos)];
-    private static readonly Num.Vector4[] LightColor = [new(2f, 1.8f, 1.2f, 4f / (1f - SpotCos))];
+    private static readonly Num.Vector4[] LightDir = [RaylibRenderer.ConeFactor(Engine.Vector3.down, SpotCos)];
+    private static readonly Num.Vector4[] LightColor = [new(2f, 1.8f, 1.2f, 0f)];
 
     private struct Box
     {

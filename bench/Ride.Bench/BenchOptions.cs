@@ -6,7 +6,7 @@ namespace Ride.Bench;
 internal sealed class BenchOptions
 {
     public const string Usage =
-        "usage: Ride.Bench [all [--only LOCATION:TIME] | ride LOCATION:TIME | still LOCATION:TIME --frames N --screenshot FILE | empty | headless [LOCATION]] [--warmup SECONDS] [--frames N] [--minutes SIMULATED] [--screenshot FILE]";
+        "usage: Ride.Bench [all [--only LOCATION:TIME] | ride LOCATION:TIME | still LOCATION:TIME --frames N --screenshot FILE [--repeat N] | empty | headless [LOCATION]] [--warmup SECONDS] [--frames N] [--minutes SIMULATED] [--screenshot FILE]";
 
     public string Mode { get; private set; } = "all";
 
@@ -22,6 +22,9 @@ internal sealed class BenchOptions
     public double HeadlessMinutes { get; private set; } = 60;
 
     public string? Screenshot { get; private set; }
+
+    /// <summary>How many times the still frame is drawn again with its world held, each time lit and floor (0: none).</summary>
+    public int Repeat { get; private set; }
 
     public static BenchOptions? Parse(string[] args)
     {
@@ -58,6 +61,9 @@ internal sealed class BenchOptions
                     break;
                 case "--only" when value is not null:
                     o.Only = value;
+                    break;
+                case "--repeat" when int.TryParse(value, NumberStyles.None, c, out int r) && r > 1:
+                    o.Repeat = r;
                     break;
                 case "--screenshot" when value is not null:
                     o.Screenshot = value;

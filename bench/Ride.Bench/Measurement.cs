@@ -9,6 +9,9 @@ namespace Ride.Bench;
 /// </summary>
 internal sealed record Measurement(string Name, long Frames, double Frame, double Update, double WorldDraw, double Present, long Bytes, long AllocatingFrames, string Extra)
 {
+    /// <summary>A lit run's median of each lit frame over the floor frame before it (NaN: none).</summary>
+    public double Paired { get; init; } = double.NaN;
+
     private const string Prefix = "RESULT ";
 
     /// <summary>What names a ride's floor run: the ride's name and this.</summary>
@@ -26,7 +29,7 @@ internal sealed record Measurement(string Name, long Frames, double Frame, doubl
     public double BytesPerFrame => Frames == 0 ? 0 : Bytes / (double)Frames;
 
     public string ToLine() => string.Create(CultureInfo.InvariantCulture,
-        $"{Prefix}{Name}|{Frames}|{Frame:F3}|{Update:F3}|{WorldDraw:F3}|{Present:F3}|{Bytes}|{AllocatingFrames}|{Extra}");
+        $"{Prefix}{Name}|{Frames}|{Frame:F3}|{Update:F3}|{WorldDraw:F3}|{Present:F3}|{Bytes}|{AllocatingFrames}|{Extra}|{Paired:F3}");
 
     public static Measurement? Parse(string output) => ParseAll(output).FirstOrDefault();
 
@@ -43,7 +46,10 @@ internal sealed record Measurement(string Name, long Frames, double Frame, doubl
 
             string[] f = line[Prefix.Length..].TrimEnd('\r').Split('|');
             CultureInfo c = CultureInfo.InvariantCulture;
-            all.Add(new Measurement(f[0], long.Parse(f[1], c), double.Parse(f[2], c), double.Parse(f[3], c), double.Parse(f[4], c), double.Parse(f[5], c), long.Parse(f[6], c), long.Parse(f[7], c), f[8]));
+            all.Add(new Measurement(f[0], long.Parse(f[1], c), double.Parse(f[2], c), double.Parse(f[3], c), double.Parse(f[4], c), double.Parse(f[5], c), long.Parse(f[6], c), long.Parse(f[7], c), f[8])
+            {
+                Paired = f.Length > 9 ? double.Parse(f[9], c) : double.NaN,
+            });
         }
 
         return all;

@@ -42,7 +42,11 @@ public static class Program
                 return 0;
             case "still":
                 (Location l, TimeOfDay t) = ParseRide(o.Ride!);
-                StillFrame.Run(l, t, o.Frames, o.Screenshot ?? "ride.png");
+                foreach (string line in StillFrame.Run(l, t, o.Frames, o.Screenshot ?? "ride.png", o.Repeat))
+                {
+                    Console.WriteLine(line);
+                }
+
                 return 0;
             case "empty":
                 Console.WriteLine(EmptyFrame.Run(120, o.Frames).ToLine());
@@ -78,8 +82,8 @@ public static class Program
         double floor = Math.Min(before?.Frame ?? double.NaN, after?.Frame ?? double.NaN);
 
         Console.WriteLine();
-        Console.WriteLine("| ride | frame | update | world draw | present | floor frame | floor draw | floor present | frame / floor | bytes per steady frame | frame / empty |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|");
+        Console.WriteLine("| ride | frame | update | world draw | present | floor frame | floor draw | floor present | frame / floor | paired | bytes per steady frame | frame / empty |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach ((Measurement? m, Measurement? f) in rows)
         {
             if (m is null || f is null)
@@ -91,7 +95,7 @@ public static class Program
             long frames = m.Frames + f.Frames;
             double bytes = frames == 0 ? 0 : m.Bytes / (double)frames;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {name} | {m.Frame:F2} ms | {m.Update:F2} | {m.WorldDraw:F2} | {m.Present:F2} | {f.Frame:F2} ms | {f.WorldDraw:F2} | {f.Present:F2} | {m.Frame / f.Frame:F2}x | {bytes:F1} ({m.AllocatingFrames} of {frames} frames) | {m.Frame / floor:F2}x |"));
+                $"| {name} | {m.Frame:F2} ms | {m.Update:F2} | {m.WorldDraw:F2} | {m.Present:F2} | {f.Frame:F2} ms | {f.WorldDraw:F2} | {f.Present:F2} | {m.Frame / f.Frame:F2}x | {m.Paired:F2}x | {bytes:F1} ({m.AllocatingFrames} of {frames} frames) | {m.Frame / floor:F2}x |"));
         }
 
         foreach (Measurement? m in new[] { before, after })
@@ -99,7 +103,7 @@ public static class Program
             if (m is not null)
             {
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"| empty frame | {m.Frame:F2} ms | {m.Update:F2} | {m.WorldDraw:F2} | {m.Present:F2} | | | | | {m.BytesPerFrame:F1} | 1.00x |"));
+                    $"| empty frame | {m.Frame:F2} ms | {m.Update:F2} | {m.WorldDraw:F2} | {m.Present:F2} | | | | | | {m.BytesPerFrame:F1} | 1.00x |"));
             }
         }
 

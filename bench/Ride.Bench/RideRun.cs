@@ -45,7 +45,7 @@ internal static class RideRun
             {
                 host!.Unpaced = true;
                 var rider = new RideDriver(host.Runtime, input);
-                var split = new SplitFrames(host.Runtime, host.Renderer);
+                var split = new SplitFrames(host.Runtime, host.Renderer, measured);
                 var steady = new SteadyFrames(host.Runtime, null, measured * 2, screenshot, () => rider.RiderBytes);
                 var clock = new Stopwatch();
                 bool endedWhileMeasured = false;
@@ -81,7 +81,7 @@ internal static class RideRun
                 }
 
                 string name = location + ":" + timeOfDay;
-                return (Measurement.Of(name, split.Lit, steady.Bytes, steady.AllocatingFrames, extra),
+                return (Measurement.Of(name, split.Lit, steady.Bytes, steady.AllocatingFrames, extra) with { Paired = split.PairedMedian() },
                     Measurement.Of(name + Measurement.FloorSuffix, split.Floor, 0, 0, extra));
             }
         }

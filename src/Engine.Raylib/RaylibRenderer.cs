@@ -52,6 +52,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     private readonly Num.Vector4[] _lightPos = new Num.Vector4[ShaderSources.MaxLights];
     private readonly Num.Vector4[] _lightDir = new Num.Vector4[ShaderSources.MaxLights];
     private readonly Num.Vector4[] _lightColor = new Num.Vector4[ShaderSources.MaxLights];
+    private readonly Num.Vector4[] _lightCone = new Num.Vector4[ShaderSources.MaxLights];
     private readonly float[] _lightScore = new float[ShaderSources.MaxLights];
     private readonly float[] _lightRange = new float[ShaderSources.MaxLights];
     private readonly Num.Vector4[] _partLightPos = new Num.Vector4[ShaderSources.MaxLights];
@@ -533,8 +534,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             float cosHalf = l.type == LightType.Spot ? MathF.Cos(Math.Clamp(l.spotAngle, 1f, 179f) * 0.5f * Mathf.Deg2Rad) : -2f;
             _lightDir[slot] = new Num.Vector4(f.x, f.y, f.z, cosHalf);
             Color c = l.color * l.intensity;
-            // The spot fades in over the outer quarter of the cosine between its edge and its axis.
-            _lightColor[slot] = new Num.Vector4(c.r, c.g, c.b, cosHalf > -1.5f ? 4f / Math.Max(1f - cosHalf, 1e-6f) : 0f);
+            _lightColor[slot] = new Num.Vector4(c.r, c.g, c.b, 0f);
+            _lightCone[slot] = ConeFactor(f, cosHalf);
         }
 
         return count;
@@ -589,8 +590,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
                 }
                 else if (_opaqueCount < _opaque.Length)
                 {
-                    _opaque[_opaqueCount] = new OpaqueDraw(gpu, s, material, model);
-                    _opaqueDistance[_opaqueCount] = distance;
+                    _opaque[_opaqueCount] = OpaqueDrawOf(gpu, s, material, model);
+                    _opaqueDistance[_opaqueCount] = OpaqueSortKey(distance, _opaque[_opaqueCount].variant);
                     _opaqueCount++;
                 }
                 else
@@ -600,12 +601,23 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             }
         }
 
-        // Near to far, so the depth test turns away what nearer surfaces hide before it is shaded.
         SortNearFirst(_opaqueDistance, _opaqueOrder, _opaqueCount);
         for (int i = 0; i < _opaqueCount; i++)
         {
             ref OpaqueDraw d = ref _opaque[_opaqueOrder[i]];
-            DrawPart(d.mesh, d.part, d.material, d.model);
+            Rl.Mesh part = d.mesh.parts[d.part];
+            if (d.material.shader.kind == ShaderKind.Skybox)
+            {
+                DrawPart(part, d.material, d.model);
+            }
+            else if (floorShading)
+            {
+                DrawWith(MeshVariant.Floor, part, d.material, d.model, DiffuseOf(d.material), 0);
+            }
+            else
+            {
+                DrawWith(d.variant, part, d.material, d.model, d.diffuse, d.lightMask);
+            }
         }
 
         Array.Clear(_opaque, 0, _opaqueCount);
@@ -657,6 +669,43 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         DrawPart(mesh.parts[index], material, model, true, worldBounds, mesh.flat[index]);
     }
 
+    /// <summary>An opaque part to draw, with the variant its full shading takes (chosen once, for sorting too).</summary>
+    private OpaqueDraw OpaqueDrawOf(GpuMesh mesh, int index, Material material, in Matrix4x4 model)
+    {
+        if (material.shader.kind == ShaderKind.Skybox)
+        {
+            return new OpaqueDraw(mesh, index, material, model, default, 0, default);
+        }
+
+        Bounds worldBounds = FrustumPlanes.TransformBounds(model, mesh.bounds[index]);
+        Num.Vector4 diffuse = DiffuseOf(material);
+        MeshVariant variant = ChooseVariant(mesh.parts[index], material, true, worldBounds, mesh.flat[index], false, ref diffuse, out int lightMask);
+        return new OpaqueDraw(mesh, index, material, model, variant, lightMask, diffuse);
+    }
+
+    /// <summary>
+    /// Where an opaque part comes in the draw order: near to far, so the depth test turns away what nearer surfaces
+    /// hide before it is shaded, but by bands of distance (each twice as far as the last), and within a band by
+    /// shader variant, so parts of one variant draw in a run without changing shaders between them. The floor
+    /// frame draws in the same order. Nearest first within a run.
+    /// </summary>
+    internal static float OpaqueSortKey(float sqrDistance, in MeshVariant variant)
+    {
+        float distance = MathF.Sqrt(sqrDistance);
+        int band = distance < 1f ? 0 : Math.Min(1 + (int)MathF.Log2(distance), OpaqueBands - 1);
+        float within = band == 0 ? distance : (distance / (1 << (band - 1))) - 1f;
+        return (band * MeshVariant.KeyCount) + variant.Key + Math.Clamp(within, 0f, 0.999f);
+    }
+
+    /// <summary>How many distance bands order the opaque parts; the last holds everything beyond 2^(n−2) m.</summary>
+    private const int OpaqueBands = 14;
+
+    private static Num.Vector4 DiffuseOf(Material material)
+    {
+        Color32 c = material.color;
+        return new Num.Vector4(c.r / 255f, c.g / 255f, c.b / 255f, c.a / 255f);
+    }
+
     /// <summary>Draws a mesh part of unknown shape: every light of the frame, and the sun per pixel.</summary>
     private void DrawPart(in Rl.Mesh part, Material material, in Matrix4x4 model) => DrawPart(part, material, model, false, default, false);
 
@@ -678,16 +727,27 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
+        Num.Vector4 diffuse = DiffuseOf(material);
+        MeshVariant variant = ChooseVariant(part, material, shapeKnown, worldBounds, flat, floorShading, ref diffuse, out int lightMask);
+        DrawWith(variant, part, material, model, diffuse, lightMask);
+    }
+
+    /// <summary>
+    /// The variant that computes just what the material and the part need (see <see cref="DrawPart(in Rl.Mesh,
+    /// Material, in Matrix4x4, bool, in Bounds, bool)"/>), the lights that reach it, and its colour where that is
+    /// the fog's.
+    /// </summary>
+    private MeshVariant ChooseVariant(in Rl.Mesh part, Material material, bool shapeKnown, in Bounds worldBounds, bool flat, bool floor, ref Num.Vector4 diffuse, out int lightMask)
+    {
         RenderSettingsData rs = _frameSettings!;
+        ShaderKind kind = material.shader.kind;
         bool lit = kind is ShaderKind.Lit or ShaderKind.Transparent;
         bool textured = material.mainTexture is Texture2D;
         int fog = rs.fog ? Math.Clamp((int)rs.fogMode, 1, 3) : 0;
-        bool mirrored = Determinant3(model) < 0f;
-        Color32 c = material.color;
-        var diffuse = new Num.Vector4(c.r / 255f, c.g / 255f, c.b / 255f, c.a / 255f);
-        int lightMask = 0, lights = 0;
+        lightMask = 0;
+        int lights = 0;
         MeshVariant variant;
-        if (floorShading)
+        if (floor)
         {
             variant = MeshVariant.Floor;
         }
@@ -700,6 +760,13 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         }
         else
         {
+            // Nearer than the start of linear fog everywhere, a part keeps its whole colour: the fog adds nothing.
+            if (shapeKnown && fog == 1 && rs.fogEndDistance > rs.fogStartDistance
+                && FarthestDistance(worldBounds, _cameraPosition) * 1.01f < rs.fogStartDistance)
+            {
+                fog = 0;
+            }
+
             if (lit)
             {
                 lightMask = shapeKnown ? LightsReaching(worldBounds) : (1 << _frameLightCount) - 1;
@@ -708,6 +775,17 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
 
             variant = new MeshVariant(lit, lit && flat, textured, fog, lights, false);
         }
+
+        return variant;
+    }
+
+    /// <summary>Draws one mesh part through the chosen variant, with the lights of the mask.</summary>
+    private void DrawWith(in MeshVariant variant, in Rl.Mesh part, Material material, in Matrix4x4 model, Num.Vector4 diffuse, int lightMask)
+    {
+        ShaderKind kind = material.shader.kind;
+        bool textured = material.mainTexture is Texture2D;
+        bool mirrored = Determinant3(model) < 0f;
+        int lights = variant.lights;
 
         int key = variant.Key;
         ref MeshShader s = ref _variants[key];
@@ -877,6 +955,23 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         return spot.W <= 0f || nearest <= 0f || furthest > spot.W * nearest;
     }
 
+    /// <summary>
+    /// What the shader's cone term takes of a light: the spot fades in over the outer quarter of the cosine between
+    /// its edge and its axis, so t = (cos(angle from the axis) − cos(half angle)) · k, with k = 4 / (1 − cos(half
+    /// angle)), written as dot(to the light, xyz) / distance + w. A point light (cosine below −1.5) gives xyz 0 and
+    /// w 1: a full term everywhere.
+    /// </summary>
+    internal static Num.Vector4 ConeFactor(Vector3 direction, float cosHalf)
+    {
+        if (cosHalf <= -1.5f)
+        {
+            return new Num.Vector4(0f, 0f, 0f, 1f);
+        }
+
+        float k = 4f / Math.Max(1f - cosHalf, 1e-6f);
+        return new Num.Vector4(-direction.x * k, -direction.y * k, -direction.z * k, -cosHalf * k);
+    }
+
     /// <summary>How far the nearest point of the bounds is from a point (0 inside).</summary>
     private static float NearestDistance(in Bounds b, Vector3 p)
     {
@@ -884,6 +979,16 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         float dx = Math.Max(Math.Max(min.x - p.x, 0f), p.x - max.x);
         float dy = Math.Max(Math.Max(min.y - p.y, 0f), p.y - max.y);
         float dz = Math.Max(Math.Max(min.z - p.z, 0f), p.z - max.z);
+        return MathF.Sqrt((dx * dx) + (dy * dy) + (dz * dz));
+    }
+
+    /// <summary>How far the furthest point of the bounds is from a point.</summary>
+    private static float FarthestDistance(in Bounds b, Vector3 p)
+    {
+        Vector3 min = b.min, max = b.max;
+        float dx = Math.Max(p.x - min.x, max.x - p.x);
+        float dy = Math.Max(p.y - min.y, max.y - p.y);
+        float dz = Math.Max(p.z - min.z, max.z - p.z);
         return MathF.Sqrt((dx * dx) + (dy * dy) + (dz * dz));
     }
 
@@ -896,7 +1001,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             if ((mask & (1 << i)) != 0)
             {
                 _partLightPos[n] = _lightPos[i];
-                _partLightDir[n] = _lightDir[i];
+                _partLightDir[n] = _lightCone[i];
                 _partLightColor[n] = _lightColor[i];
                 n++;
             }
@@ -1003,7 +1108,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
 
     private readonly record struct BlendedDraw(GpuMesh mesh, int part, Material material, Matrix4x4 model, float distance, int sortingOrder);
 
-    private readonly record struct OpaqueDraw(GpuMesh mesh, int part, Material material, Matrix4x4 model);
+    private readonly record struct OpaqueDraw(GpuMesh mesh, int part, Material material, Matrix4x4 model, MeshVariant variant, int lightMask, Num.Vector4 diffuse);
 
     /// <summary>
     /// Fills <paramref name="order"/> with the indices of the first <paramref name="count"/> distances, nearest first;

@@ -127,21 +127,18 @@ internal static class ShaderSources
             if (!gl_FrontFacing) n = -n;
             vec3 light = ambient + sunColor * max(dot(n, -sunDir), 0.0);
         #if LIGHTS > 0
-            // lightPos: place relative to the camera, 1 / range²; lightDir: direction, the cone's cosine (−2 for a
-            // point light); lightColor: colour, 1 / the cosine's fade from the cone's edge inwards.
+            // lightPos: place relative to the camera, 1 / range²; lightDir: the cone term's factors, so that
+            // dot(toLight, xyz) / distance + w runs from 0 at the cone's edge to 1 where it is fully lit (a point
+            // light: 0 and 1); lightColor: colour. The distance divides once, after the dot products.
             for (int i = 0; i < LIGHTS; i++)
             {
                 vec3 toLight = lightPos[i].xyz - fragOffset;
                 float d2 = dot(toLight, toLight);
-                vec3 l = toLight * inversesqrt(max(d2, 1e-8));
-                float atten = clamp(1.0 - d2 * lightPos[i].w, 0.0, 1.0);
-                atten *= atten;
-                if (lightDir[i].w > -1.5)
-                {
-                    float t = clamp((dot(-l, lightDir[i].xyz) - lightDir[i].w) * lightColor[i].w, 0.0, 1.0);
-                    atten *= t * t * (3.0 - 2.0 * t);
-                }
-                light += lightColor[i].rgb * atten * max(dot(n, l), 0.0);
+                float inv = inversesqrt(max(d2, 1e-8));
+                float atten = max(1.0 - d2 * lightPos[i].w, 0.0);
+                float t = clamp(dot(toLight, lightDir[i].xyz) * inv + lightDir[i].w, 0.0, 1.0);
+                float facing = max(dot(n, toLight), 0.0) * inv;
+                light += lightColor[i].rgb * (atten * atten * (t * t * (3.0 - 2.0 * t)) * facing);
             }
         #endif
             vec3 color = albedo.rgb * light + emission;

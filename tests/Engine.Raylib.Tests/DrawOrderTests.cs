@@ -25,6 +25,35 @@ public class DrawOrderTests
         int[] expected = Enumerable.Range(0, distances.Length).OrderBy(i => distances[i]).ToArray();
         Assert.Equal(expected, order);
     }
+
+    private const int Plain = 0, TwoLights = 1, Textured = 2;
+
+    private static readonly MeshVariant[] Variants =
+    [
+        new(true, true, false, 1, 0, false),
+        new(true, true, false, 1, 2, false),
+        new(true, false, true, 1, 1, false),
+    ];
+
+    public static TheoryData<string, (float distance, int variant)[], int[]> Orders => new()
+    {
+        // name, parts (distance, variant), the order they draw in
+        { "bands nearest first, whatever the variant", [(40f, Plain), (0.5f, TwoLights), (5f, Textured), (1.5f, Plain)], [1, 3, 2, 0] },
+        { "one band: runs of a variant, each near to far", [(9f, TwoLights), (12f, Plain), (10f, TwoLights), (8.5f, Plain), (15f, TwoLights)], [3, 1, 0, 2, 4] },
+        { "band edges", [(2f, Plain), (1.999f, TwoLights), (4f, Plain), (3.999f, Textured)], [1, 0, 3, 2] },
+        { "the last band holds all beyond", [(5000f, Plain), (9e5f, TwoLights), (4500f, Plain)], [2, 0, 1] },
+    };
+
+    /// <summary>Opaque parts draw by bands of distance, and within a band by variant, so shader changes are few.</summary>
+    [Theory]
+    [MemberData(nameof(Orders))]
+    public void OpaqueSortKey_OrdersByBandThenVariantThenDistance(string name, (float distance, int variant)[] parts, int[] expected)
+    {
+        float[] keys = parts.Select(p => RaylibRenderer.OpaqueSortKey(p.distance * p.distance, Variants[p.variant])).ToArray();
+        var order = new int[keys.Length];
+        RaylibRenderer.SortNearFirst(keys, order, keys.Length);
+        Assert.True(expected.SequenceEqual(order), name + ": " + string.Join(",", order));
+    }
 }
 
 /// <summary>
@@ -33,22 +62,42 @@ public class DrawOrderTests
 /// </summary>
 public class LightReachTests
 {
-    // The shader's attenuation of a light at a point (before the surface's angle to it).
+    // The shader's attenuation of a light at a point (before the surface's angle to it), from the cone factors
+    // the renderer gives it.
     private static float Shade(Vector3 point, Vector3 light, float range, System.Numerics.Vector4 spot)
     {
         Vector3 to = light - point;
         float d2 = to.sqrMagnitude;
-        float atten = Math.Clamp(1f - (d2 / (range * range)), 0f, 1f);
+        float atten = Math.Max(1f - (d2 / (range * range)), 0f);
         atten *= atten;
-        if (spot.W > -1.5f)
-        {
-            Vector3 l = to / MathF.Sqrt(Math.Max(d2, 1e-8f));
-            float c = -((l.x * spot.X) + (l.y * spot.Y) + (l.z * spot.Z));
-            float t = Math.Clamp((c - spot.W) * 4f / (1f - spot.W), 0f, 1f);
-            atten *= t * t * (3f - (2f * t));
-        }
+        System.Numerics.Vector4 cone = RaylibRenderer.ConeFactor(new Vector3(spot.X, spot.Y, spot.Z), spot.W);
+        float t = Math.Clamp((((to.x * cone.X) + (to.y * cone.Y) + (to.z * cone.Z)) / MathF.Sqrt(Math.Max(d2, 1e-8f))) + cone.W, 0f, 1f);
+        return atten * t * t * (3f - (2f * t));
+    }
 
-        return atten;
+    /// <summary>The cone term fades from 0 at the cone's edge to 1 a quarter of the cosine inwards; a point light is 1.</summary>
+    [Theory]
+    [InlineData(55f, 0f, 1f)]
+    [InlineData(55f, 55f, 0f)]
+    [InlineData(55f, 70f, 0f)]
+    [InlineData(27.5f, 0f, 1f)]
+    [InlineData(27.5f, 27.5f, 0f)]
+    [InlineData(0f, 120f, 1f)]
+    public void ConeFactor_FadesInFromTheEdge(float halfAngle, float angle, float expected)
+    {
+        float cosHalf = halfAngle == 0f ? -2f : MathF.Cos(halfAngle * MathF.PI / 180f);
+        System.Numerics.Vector4 cone = RaylibRenderer.ConeFactor(Vector3.down, cosHalf);
+        // A point below and to the side of the light, seen from the light at the angle from its axis (down).
+        float a = angle * MathF.PI / 180f;
+        var toLight = new Vector3(-MathF.Sin(a), MathF.Cos(a), 0f) * 7f;
+        float t = Math.Clamp((((toLight.x * cone.X) + (toLight.y * cone.Y) + (toLight.z * cone.Z)) / 7f) + cone.W, 0f, 1f);
+        Assert.Equal(expected, t, 4);
+        if (halfAngle > 0f)
+        {
+            // A quarter of the way in (by cosine) it is full.
+            float cosFull = cosHalf + ((1f - cosHalf) / 4f);
+            Assert.Equal(1f, (cosFull * cone.Y) + cone.W, 4);
+        }
     }
 
     public static TheoryData<Vector3, Vector3, Vector3, float, float, bool> Cases => new()
