@@ -51,6 +51,28 @@ public sealed unsafe partial class RaylibRenderer
         return gpu;
     }
 
+    /// <summary>
+    /// Whether a mesh's vertex colours change what it draws: opaque white at every vertex is what a mesh without
+    /// them gets, so such a mesh uploads none, and counts as plain-coloured where the renderer can skip its shading.
+    /// </summary>
+    internal static bool NeedsColours(ReadOnlySpan<Color32> colours, int vertexCount)
+    {
+        if (colours.Length != vertexCount)
+        {
+            return false;
+        }
+
+        foreach (Color32 c in colours)
+        {
+            if ((c.r & c.g & c.b & c.a) != 255)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private static Rl.Mesh BuildPart(Mesh mesh, int submesh)
     {
         ReadOnlySpan<Vector3> v = mesh.GetVertexData();
@@ -71,7 +93,7 @@ public sealed unsafe partial class RaylibRenderer
         m.Vertices = (float*)MemAlloc((uint)(count * 3 * sizeof(float)));
         m.Normals = (float*)MemAlloc((uint)(count * 3 * sizeof(float)));
         m.TexCoords = (float*)MemAlloc((uint)(count * 2 * sizeof(float)));
-        if (col.Length == v.Length)
+        if (NeedsColours(col, v.Length))
         {
             m.Colors = (byte*)MemAlloc((uint)(count * 4));
         }

@@ -31,6 +31,33 @@ public class PartShapeTests
         Assert.Equal(mesh.bounds.max, bounds.max);
     }
 
+    public static TheoryData<string, Color32[], int, bool> Colourings => new()
+    {
+        { "none", [], 3, false },
+        { "all opaque white", [new(255, 255, 255, 255), new(255, 255, 255, 255), new(255, 255, 255, 255)], 3, false },
+        { "one tinted", [new(255, 255, 255, 255), new(255, 254, 255, 255), new(255, 255, 255, 255)], 3, true },
+        { "one see-through", [new(255, 255, 255, 255), new(255, 255, 255, 255), new(255, 255, 255, 0)], 3, true },
+        { "not one a vertex", [new(10, 20, 30, 255)], 3, false },
+    };
+
+    /// <summary>Only colours that change the picture are uploaded; white everywhere is what none gives.</summary>
+    [Theory]
+    [MemberData(nameof(Colourings))]
+    public void VertexColours_AreUploadedOnlyWhereTheyChangeThePicture(string name, Color32[] colours, int vertices, bool needed)
+    {
+        Assert.True(needed == RaylibRenderer.NeedsColours(colours, vertices), name);
+    }
+
+    [Fact]
+    public void Primitives_HaveNoColoursToUpload()
+    {
+        foreach (PrimitiveType type in Enum.GetValues<PrimitiveType>())
+        {
+            Mesh mesh = Primitives.GetMesh(type);
+            Assert.False(RaylibRenderer.NeedsColours(mesh.GetColorData(), mesh.vertexCount), type.ToString());
+        }
+    }
+
     [Fact]
     public void EachSubMesh_HasTheBoundsOfItsOwnTriangles_AndItsOwnFlatness()
     {
