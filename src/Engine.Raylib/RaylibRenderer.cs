@@ -712,8 +712,9 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     /// <summary>
     /// Draws one mesh part with its material, through the shader variant that computes just what the material and
     /// the part need: lit or not, textured or plain, the frame's fog, the lights whose range reaches the part's
-    /// bounds, the sun per vertex on flat faces; a plain opaque part wholly past the end of linear fog is drawn in
-    /// the fog colour alone (which is what the full shading gives there). Runs of parts keep the shader, texture and
+    /// bounds, the sun per vertex on flat faces; no fog for a part wholly nearer than where linear fog starts, and a
+    /// plain opaque part wholly past its end is drawn in the fog colour alone (which is what the full shading gives
+    /// there). Runs of parts keep the shader, texture and
     /// vertex state bound and set only the uniforms that differ from the last draw with the same variant;
     /// <see cref="EndMeshDraws"/> closes a run before anything else draws.
     /// </summary>
