@@ -48,6 +48,9 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     private int _cameraStamp;
     private uint _boundShader;
     private uint _boundTexture;
+
+    // Off while a run of opaque parts draws: their pixels replace what is behind, whatever their colour's alpha.
+    private bool _blendOff;
     private int _opaqueCount;
     private readonly Num.Vector4[] _lightPos = new Num.Vector4[ShaderSources.MaxLights];
     private readonly Num.Vector4[] _lightDir = new Num.Vector4[ShaderSources.MaxLights];
@@ -854,6 +857,21 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         }
 
         state.valid = true;
+        bool blended = material.renderQueue >= 2500 || kind is ShaderKind.Transparent or ShaderKind.UnlitTransparent or ShaderKind.Additive;
+        if (blended == _blendOff)
+        {
+            if (blended)
+            {
+                Rlgl.EnableColorBlend();
+            }
+            else
+            {
+                Rlgl.DisableColorBlend();
+            }
+
+            _blendOff = !blended;
+        }
+
         Rlgl.SetBlendMode(kind == ShaderKind.Additive ? Rl.BlendMode.Additive : Rl.BlendMode.Alpha);
         uint texture = textured && !variant.floor ? GetTexture(material.mainTexture).Id : _white.Id;
         if (_boundTexture != texture)
@@ -1016,6 +1034,12 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Unbinds what a run of <see cref="DrawPart"/> left bound, so raylib's own drawing starts clean.</summary>
     private void EndMeshDraws()
     {
+        if (_blendOff)
+        {
+            Rlgl.EnableColorBlend();
+            _blendOff = false;
+        }
+
         if (_boundShader == 0 && _boundTexture == 0)
         {
             return;

@@ -37,9 +37,10 @@ public static class TrafficCarBuilder
         Box(root, "signal_left", new Vector3(-data.halfWidth, h * 0.4f, -front), lightSize, amber);
         Box(root, "signal_right", new Vector3(data.halfWidth, h * 0.4f, -front), lightSize, amber);
 
-        Box(root, "shadow", new Vector3(0.3f, 0.02f, -0.3f), new Vector3(w * 1.1f, 0.01f, 1f), new Color(0f, 0f, 0f, 0.5f));
-        Box(root, "shadowHigh", new Vector3(0.4f, 0.02f, -0.4f), new Vector3(w * 1.15f, 0.01f, 1f), new Color(0f, 0f, 0f, 0.6f));
-        Box(root, "tr_light_ground", new Vector3(0f, 0.03f, front + 4f), new Vector3(w, 0.01f, 6f), new Color(1f, 1f, 0.85f, 0.5f));
+        // The shadow and the headlights' pool on the road show the road through them.
+        Box(root, "shadow", new Vector3(0.3f, 0.02f, -0.3f), new Vector3(w * 1.1f, 0.01f, 1f), new Color(0f, 0f, 0f, 0.5f), ShaderNames.UnlitTransparent);
+        Box(root, "shadowHigh", new Vector3(0.4f, 0.02f, -0.4f), new Vector3(w * 1.15f, 0.01f, 1f), new Color(0f, 0f, 0f, 0.6f), ShaderNames.UnlitTransparent);
+        Box(root, "tr_light_ground", new Vector3(0f, 0.03f, front + 4f), new Vector3(w, 0.01f, 6f), new Color(1f, 1f, 0.85f, 0.5f), ShaderNames.UnlitTransparent);
 
         var wheels = new List<Transform>(4);
         const float radius = 0.35f;
@@ -70,14 +71,19 @@ public static class TrafficCarBuilder
         return root;
     }
 
-    private static void Box(GameObject parent, string name, Vector3 position, Vector3 size, Color color)
+    private static void Box(GameObject parent, string name, Vector3 position, Vector3 size, Color color, string? shader = null)
     {
         var box = GameObject.CreatePrimitive(PrimitiveType.Cube);
         box.name = name;
         box.transform.SetParent(parent.transform, false);
         box.transform.localPosition = position;
         box.transform.localScale = size;
-        if (box.GetComponent<MeshRenderer>()?.material is { } material)
+        var renderer = box.GetComponent<MeshRenderer>();
+        if (renderer != null && shader != null)
+        {
+            renderer.sharedMaterial = new Material(shader) { name = name, color = color };
+        }
+        else if (renderer?.material is { } material)
         {
             material.color = color;
         }
