@@ -22,9 +22,11 @@ public static class StaticBatchingUtility
 
     /// <summary>
     /// As <see cref="Combine(GameObject)"/>, and keeps renderers apart by the cell of the root's ground plane their
-    /// bounds' centre lies in: cells of <paramref name="cell"/>.x along the root's x and <paramref name="cell"/>.y
-    /// along its z, centred on the root's origin (0: no cells along that axis); parts no more than half a cell across
-    /// both ways go with the middle cell. Smaller combined meshes let a light be left out of those beyond its reach.
+    /// bounds' centre lies in: cells of <paramref name="cell"/>.x along the root's x, starting from its origin either
+    /// way, so the two sides of x = 0 never share a cell, and of <paramref name="cell"/>.y along its z, centred on the
+    /// origin (0: no cells along that axis). Parts no more than half a cell across both ways go with the middle cell
+    /// along z and the cell next to the origin on their side along x. Smaller combined meshes let a light be left out
+    /// of those beyond its reach.
     /// </summary>
     public static int Combine(GameObject root, Vector2 cell)
     {
@@ -45,12 +47,13 @@ public static class StaticBatchingUtility
             Mesh mesh = r.drawnMesh!;
             Matrix4x4 toMerged = toRoot * r.transform.localToWorldMatrix;
             Vector3 centre = toMerged.MultiplyPoint3x4(mesh.bounds.center);
-            // A part much smaller than a cell covers few pixels: it joins the middle cell, so it costs no draw of its own.
+            // A part much smaller than a cell covers few pixels: it joins a middle cell, so it costs no draw of its own.
             Vector3 b = mesh.bounds.size;
             float acrossX = (MathF.Abs(toMerged.m00) * b.x) + (MathF.Abs(toMerged.m01) * b.y) + (MathF.Abs(toMerged.m02) * b.z);
             float acrossZ = (MathF.Abs(toMerged.m20) * b.x) + (MathF.Abs(toMerged.m21) * b.y) + (MathF.Abs(toMerged.m22) * b.z);
             bool small = acrossX <= cell.x * 0.5f && acrossZ <= cell.y * 0.5f;
-            int cellX = cell.x > 0f && !small ? (int)MathF.Round(centre.x / cell.x) : 0;
+            int cellX = cell.x > 0f ? (int)MathF.Floor(centre.x / cell.x) : 0;
+            cellX = small ? Math.Clamp(cellX, -1, 0) : cellX;
             int cellZ = cell.y > 0f && !small ? (int)MathF.Round(centre.z / cell.y) : 0;
             Batch batch = BatchFor(batches, r.gameObject.layer, cellX, cellZ, mesh.vertexCount);
             batch.Add(mesh, r, toMerged);

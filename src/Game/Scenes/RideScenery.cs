@@ -20,8 +20,9 @@ public static class RideScenery
     private const float FarGroundWidth = 380f;
 
     /// <summary>
-    /// The cells a dressed piece's still parts are combined in: the road's sections along it, and across it the road
-    /// with what stands beside it apart from the far ground on either side (which the street lamps do not reach).
+    /// The cells a dressed piece's still parts are combined in: the road's sections along it, and across it each side
+    /// of the road apart (a lamp lights its own side), and what stands beside the road apart from the far ground
+    /// (which the street lamps do not reach).
     /// </summary>
     private static readonly Vector2 CombineCells = new(100f, RoadBuilder.SectionLength);
     private const float VergeOuterX = RoadBuilder.RoadWidth * 0.5f + 20f;

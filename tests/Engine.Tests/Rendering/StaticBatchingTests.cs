@@ -88,15 +88,17 @@ public class StaticBatchingTests : EngineTestBase
         var grey = new Material(ShaderNames.Lit);
         var root = new GameObject("Piece");
         root.transform.position = new Vector3(0f, 0f, 500f);
-        // Cells of 30 along z, centred on the root: −15..15 is one cell, 15..45 the next; 100 across.
-        Cube(root.transform, "middle", grey, new Vector3(0f, 0f, -14f), new Vector3(1f, 1f, 20f));
+        // Cells of 30 along z, centred on the root: −15..15 is one cell, 15..45 the next; across, 0..100 and −100..0.
+        Cube(root.transform, "middle", grey, new Vector3(1f, 0f, -14f), new Vector3(1f, 1f, 20f));
         Cube(root.transform, "middle too", grey, new Vector3(3f, 0f, 14f), new Vector3(1f, 1f, 16f));
-        Cube(root.transform, "ahead", grey, new Vector3(0f, 0f, 16f), new Vector3(1f, 1f, 40f));
+        Cube(root.transform, "ahead", grey, new Vector3(1f, 0f, 16f), new Vector3(1f, 1f, 40f));
+        Cube(root.transform, "left of the middle", grey, new Vector3(-3f, 0f, 0f), new Vector3(1f, 1f, 20f));
         Cube(root.transform, "far left", grey, new Vector3(-220f, 0f, 0f), new Vector3(380f, 0.1f, 1f));
-        // Small parts go with the middle cell wherever they are.
-        Cube(root.transform, "small", grey, new Vector3(-220f, 0f, 40f), Vector3.one);
+        // Small parts go with the middle cell of their side wherever they are.
+        Cube(root.transform, "small, left", grey, new Vector3(-220f, 0f, 40f), Vector3.one);
+        Cube(root.transform, "small, right", grey, new Vector3(40f, 0f, -40f), Vector3.one);
 
-        Assert.Equal(5, StaticBatchingUtility.Combine(root, new Vector2(100f, 30f)));
+        Assert.Equal(7, StaticBatchingUtility.Combine(root, new Vector2(100f, 30f)));
 
         var counts = new List<int>();
         for (int i = 0; i < root.transform.childCount; i++)
@@ -109,7 +111,7 @@ public class StaticBatchingTests : EngineTestBase
         }
 
         counts.Sort();
-        Assert.Equal(new[] { 1, 1, 3 }, counts);
+        Assert.Equal(new[] { 1, 1, 2, 3 }, counts);
     }
 
     [Fact]
