@@ -1,12 +1,16 @@
+using System.Collections;
 using System.Globalization;
 using Engine;
+using Kelm;
+using Services.Consent;
 
 namespace Lanesplit;
 
 /// <summary>
 /// The developer start of <c>--ride</c>: placed in the boot scene beside the framework's bootstrap, it waits for the
 /// boot objects to wake (the framework's modules, the saved settings), removes the boot splash so it cannot take
-/// the game to the menu, and starts an Endless ride at the chosen location and time of day the way the menu does.
+/// the game to the menu, and, once the consent form is answered (as the splash waits for it), starts an Endless
+/// ride at the chosen location and time of day the way the menu does.
 /// It stays for the ride and logs what a check needs to see: the traffic placed and the result's payout. In a
 /// headless run, where nobody can answer it, the first ride's control choice takes button steering. For checks of
 /// the view it can hold the frame rate and the bike's speed; it runs before the bike in each frame for that.
@@ -56,6 +60,22 @@ public sealed class DevRideStart : Behaviour
         }
 
         Application.targetFrameRate = frameRate > 0 ? frameRate : 60;
+        DontDestroyOnLoad(gameObject);
+        StartCoroutine(StartRideWhenAsked());
+    }
+
+    // A ride started under the consent form would offer ads on its result that the answer may then refuse. Like the
+    // splash, the start waits for the answer, or for as long as the splash waits for the SDK when no form comes.
+    private IEnumerator StartRideWhenAsked()
+    {
+        ConsentService consent = ConsentService.DefaultInstance;
+        float waited = 0f;
+        while (consent.OpenForm != null
+               || (!GoogleUmpManager.IsConsentRefused && !GoogleUmpManager.CanRequestAds && waited < SplashUI.maxTimeLoadSDK))
+        {
+            yield return null;
+            waited += Time.unscaledDeltaTime;
+        }
 
         // What the choice's continue button does, with buttons chosen: the setting saved and the choice done.
         if (answerControlChoice && GameData.IsShowControlChoose)
@@ -72,7 +92,6 @@ public sealed class DevRideStart : Behaviour
         GameStateManager.location = location;
         GameStateManager.timeOfDay = timeOfDay;
         _cashBefore = PlayerStats.totalGold;
-        DontDestroyOnLoad(gameObject);
         Debug.Log("[Dev] Straight into the ride " + Utility.RideSceneName(location, timeOfDay) + " (" + timeOfDay + ").");
         MainManager.OnStartIngame(false);
     }

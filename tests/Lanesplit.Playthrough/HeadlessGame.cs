@@ -34,7 +34,9 @@ public sealed class HeadlessGame : IDisposable
     /// <param name="developer">The developer switch, as <c>--dev</c> sets it: the back-quote key opens the developer console.</param>
     /// <param name="width">The screen's width in pixels, as <c>--width</c> sets the window's.</param>
     /// <param name="height">The screen's height in pixels.</param>
-    public HeadlessGame(string? dataFolder = null, int seed = 1, bool developer = false, int width = 1280, int height = 720)
+    /// <param name="scenes">The build list booted instead of the game's own (a start placed in its boot scene).</param>
+    public HeadlessGame(string? dataFolder = null, int seed = 1, bool developer = false, int width = 1280, int height = 720,
+        IList<SceneDefinition>? scenes = null)
     {
         // Each boot starts from what a new process holds, whatever earlier boots in this process left behind.
         GameStatics.ResetAll();
@@ -58,7 +60,7 @@ public sealed class HeadlessGame : IDisposable
             CaptureLog = true,
             WritePlayerLog = true,
             Seed = seed,
-            Scenes = SceneBuildList.Create(),
+            Scenes = scenes ?? SceneBuildList.Create(),
             InputSource = Input,
             DeveloperConsole = developer,
             ScreenWidth = width,
