@@ -65,13 +65,15 @@ public sealed class DevRideStart : Behaviour
     }
 
     // A ride started under the consent form would offer ads on its result that the answer may then refuse. Like the
-    // splash, the start waits for the answer, or for as long as the splash waits for the SDK when no form comes.
+    // splash, the start waits for the player's answer, or for as long as the splash waits for the SDK when no form
+    // comes. A run without a form in the window (headless, scripted) is answered without the player and starts at once.
     private IEnumerator StartRideWhenAsked()
     {
         ConsentService consent = ConsentService.DefaultInstance;
         float waited = 0f;
         while (consent.OpenForm != null
-               || (!GoogleUmpManager.IsConsentRefused && !GoogleUmpManager.CanRequestAds && waited < SplashUI.maxTimeLoadSDK))
+               || (consent.ShowsFormInWindow && !GoogleUmpManager.IsConsentRefused && !GoogleUmpManager.CanRequestAds
+                   && waited < SplashUI.maxTimeLoadSDK))
         {
             yield return null;
             waited += Time.unscaledDeltaTime;

@@ -717,9 +717,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     /// the part need: lit or not, textured or plain, the frame's fog, the lights whose range reaches the part's
     /// bounds, the sun per vertex on flat faces; no fog for a part wholly nearer than where linear fog starts, and a
     /// plain opaque part wholly past its end is drawn in the fog colour alone (which is what the full shading gives
-    /// there). Runs of parts keep the shader, texture and
-    /// vertex state bound and set only the uniforms that differ from the last draw with the same variant;
-    /// <see cref="EndMeshDraws"/> closes a run before anything else draws.
+    /// there). Runs of parts keep the shader, texture and vertex state bound and set only the uniforms that differ
+    /// from the last draw with the same variant; <see cref="EndMeshDraws"/> closes a run before anything else draws.
     /// </summary>
     private void DrawPart(in Rl.Mesh part, Material material, in Matrix4x4 model, bool shapeKnown, in Bounds worldBounds, bool flat)
     {
@@ -857,7 +856,9 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         }
 
         state.valid = true;
-        bool blended = material.renderQueue >= 2500 || kind is ShaderKind.Transparent or ShaderKind.UnlitTransparent or ShaderKind.Additive;
+        // The queue decides the pass, and the pass decides the blending: opaque parts draw near to far, before what
+        // lies behind them, so mixing with it would only show the clear colour.
+        bool blended = material.renderQueue >= 2500;
         if (blended == _blendOff)
         {
             if (blended)

@@ -70,10 +70,13 @@ public class LightReachTests
         float d2 = to.sqrMagnitude;
         float atten = Math.Max(1f - (d2 / (range * range)), 0f);
         atten *= atten;
-        System.Numerics.Vector4 cone = RaylibRenderer.ConeFactor(new Vector3(spot.X, spot.Y, spot.Z), spot.W);
-        float t = Math.Clamp((((to.x * cone.X) + (to.y * cone.Y) + (to.z * cone.Z)) / MathF.Sqrt(Math.Max(d2, 1e-8f))) + cone.W, 0f, 1f);
+        float t = ConeTerm(to, RaylibRenderer.ConeFactor(new Vector3(spot.X, spot.Y, spot.Z), spot.W));
         return atten * t * t * (3f - (2f * t));
     }
+
+    // The shader's cone term at a point, from the way to the light and the light's cone factors.
+    private static float ConeTerm(Vector3 toLight, System.Numerics.Vector4 cone) =>
+        Math.Clamp((((toLight.x * cone.X) + (toLight.y * cone.Y) + (toLight.z * cone.Z)) / MathF.Sqrt(Math.Max(toLight.sqrMagnitude, 1e-8f))) + cone.W, 0f, 1f);
 
     /// <summary>The cone term fades from 0 at the cone's edge to 1 a quarter of the cosine inwards; a point light is 1.</summary>
     [Theory]
@@ -90,8 +93,7 @@ public class LightReachTests
         // A point below and to the side of the light, seen from the light at the angle from its axis (down).
         float a = angle * MathF.PI / 180f;
         var toLight = new Vector3(-MathF.Sin(a), MathF.Cos(a), 0f) * 7f;
-        float t = Math.Clamp((((toLight.x * cone.X) + (toLight.y * cone.Y) + (toLight.z * cone.Z)) / 7f) + cone.W, 0f, 1f);
-        Assert.Equal(expected, t, 4);
+        Assert.Equal(expected, ConeTerm(toLight, cone), 4);
         if (halfAngle > 0f)
         {
             // A quarter of the way in (by cosine) it is full.

@@ -4,6 +4,7 @@ using Engine;
 namespace Lanesplit.Tests.App;
 
 [UnsupportedOSPlatform("windows")]
+[Collection(InProcessGame.Name)]
 public sealed class CommandLineTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanesplit-cli-" + Guid.NewGuid().ToString("N"));

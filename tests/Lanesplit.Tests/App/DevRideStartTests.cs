@@ -6,6 +6,7 @@ using Services.Consent;
 namespace Lanesplit.Tests.App;
 
 /// <summary>The developer start of a ride on a fresh data folder, where the consent form comes first.</summary>
+[Collection(InProcessGame.Name)]
 public sealed class DevRideStartTests
 {
     [Fact]
